@@ -1,0 +1,6 @@
+namespace Stuntline.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
