@@ -1,0 +1,226 @@
+using System.Collections;
+using Stuntline.Engine.Platform;
+
+namespace Stuntline.Engine.Core;
+
+/// <summary>
+/// One running engine: its clocks, scenes, templates, hooks, timers, routines and subsystems, and
+/// the frame loop a host drives. Each frame, in order:
+/// 1. input; 2. fixed steps (fixed-step hooks, then each system's step, e.g. physics and its notifications);
+/// 3. per-frame hooks; 4. timers and routines that are due; 5. after-update hooks; 6. drawing;
+/// 7. routines waiting for the end of the frame; 8. deferred destroys, then a pending scene swap.
+/// The runtime is current on the thread that created it, so <c>new GameObject()</c> finds it.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic]
+    private static Runtime? current;
+
+    private readonly List<IEngineSystem> systems = new();
+    private readonly List<PendingDestroy> destroys = new(32);
+    private readonly Action<IEnumerator> startDispatched;
+    private int quitCode;
+
+    public Runtime(Logger? logger = null)
+    {
+        Logger = logger ?? new Logger();
+        Time = new Time();
+        Lifecycle = new Lifecycle(this);
+        Timers = new TimerQueue(this);
+        Coroutines = new CoroutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Templates = new TemplateRegistry(this);
+        Dispatcher = new MainThreadDispatcher();
+        startDispatched = routine => Coroutines.Start(routine);
+        MakeCurrent();
+    }
+
+    /// <summary>The runtime of this thread.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException(
+        "No engine runtime on this thread: create a Runtime (or a host) first, or call MakeCurrent() on the thread that runs it.");
+
+    public static Runtime? CurrentOrNull => current;
+
+    public Logger Logger { get; }
+
+    public Time Time { get; }
+
+    public SceneManager Scenes { get; }
+
+    public TemplateRegistry Templates { get; }
+
+    public TimerQueue Timers { get; }
+
+    public CoroutineScheduler Coroutines { get; }
+
+    /// <summary>Any thread may queue work here; it starts on the main thread in the next frame's update.</summary>
+    public MainThreadDispatcher Dispatcher { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Called at step 6; the window host draws here, the headless host draws nothing.</summary>
+    public Action? Draw { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public int ExitCode => quitCode;
+
+    /// <summary>Frame-loop failures (hooks, timers, routines) logged so far; tests read it.</summary>
+    public int FailureCount { get; private set; }
+
+    public void MakeCurrent()
+    {
+        current = this;
+        Logger.Current = Logger;
+    }
+
+    public void AddSystem(IEngineSystem system) => systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var s in systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Asks the host to stop after this frame.</summary>
+    public void Quit(int exitCode = 0)
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        quitCode = exitCode;
+    }
+
+    /// <summary>Destroys an object or a component at the end of this frame, or after <paramref name="delay"/> game seconds.</summary>
+    public void Destroy(EngineObject target, float delay = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.IsDestroyed) return;
+        if (target is Transform) throw new InvalidOperationException("A transform cannot be destroyed on its own: destroy its game object.");
+        if (delay <= 0f)
+        {
+            if (target.DestroyPending) return;
+            target.DestroyPending = true;
+        }
+        destroys.Add(new PendingDestroy(target, Time.TimeAsDouble + Math.Max(0f, delay)));
+    }
+
+    /// <summary>Destroys at once, running the disable and destroy hooks now. For tests and tools.</summary>
+    public void DestroyImmediate(EngineObject target)
+    {
+        switch (target)
+        {
+            case GameObject go: Lifecycle.DestroyObjectNow(go); break;
+            case Component c: Lifecycle.DestroyComponentNow(c); break;
+        }
+    }
+
+    public void DontDestroyOnLoad(GameObject go) => Scenes.DontDestroyOnLoad(go);
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> host seconds.</summary>
+    public void Frame(float unscaledDeltaTime)
+    {
+        MakeCurrent();
+        Time.BeginFrame(unscaledDeltaTime);
+
+        // 1. Input.
+        foreach (var s in systems) Guard(s, static (x, _) => x.OnInput(), 0f, "OnInput");
+        Lifecycle.RunPendingStarts();
+
+        // 2. Fixed steps.
+        float step = Time.FixedDeltaTime;
+        while (Time.FixedAccumulator >= step - 1e-7)
+        {
+            Time.FixedAccumulator -= step;
+            Time.AdvanceFixed();
+            Time.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunFixedUpdate();
+                foreach (var s in systems) Guard(s, static (x, dt) => x.OnFixedStep(dt), step, "OnFixedStep");
+                Coroutines.RunAfterFixedStep();
+            }
+            finally { Time.InFixedStep = false; }
+            Lifecycle.RunPendingStarts();
+        }
+
+        // 3. Per-frame hooks; queued main-thread work starts first.
+        Dispatcher.Drain(startDispatched);
+        Lifecycle.RunUpdate();
+
+        // 4. Timers and routines.
+        Timers.RunDue();
+        Coroutines.RunAfterUpdate();
+        foreach (var s in systems) Guard(s, static (x, _) => x.OnAfterUpdate(), 0f, "OnAfterUpdate");
+
+        // 5. After-update hooks.
+        Lifecycle.RunLateUpdate();
+        foreach (var s in systems) Guard(s, static (x, _) => x.OnBeforeDraw(), 0f, "OnBeforeDraw");
+
+        // 6. Drawing.
+        if (Draw is { } draw) Guard(draw, "Draw");
+
+        // 7. End of frame.
+        Coroutines.RunEndOfFrame();
+
+        // 8. Destroys, then a scene swap.
+        RunDestroys();
+        Scenes.ProcessPending();
+    }
+
+    private void RunDestroys()
+    {
+        if (destroys.Count == 0) return;
+        double now = Time.TimeAsDouble;
+        for (int i = 0; i < destroys.Count; i++)
+        {
+            var d = destroys[i];
+            if (d.At > now) continue;
+            destroys.RemoveAt(i--);
+            d.Target.DestroyPending = false;
+            try { DestroyImmediate(d.Target); }
+            catch (Exception e) { ReportFailure(e, "Destroy"); }
+        }
+    }
+
+    internal void NotifySceneUnloaded(Scene scene)
+    {
+        foreach (var s in systems) Guard(() => s.OnSceneUnloaded(scene), "OnSceneUnloaded");
+        destroys.RemoveAll(d => d.Target.IsDestroyed);
+    }
+
+    internal void ReportHookFailure(Exception e, Behaviour b, string hook)
+    {
+        var where = b.GameObjectOrNull is { } go ? $"{b.GetType().Name}.{hook} on '{go.Name}'" : $"{b.GetType().Name}.{hook}";
+        ReportFailure(e, where);
+    }
+
+    internal void ReportRoutineFailure(Exception e, Behaviour? owner) =>
+        ReportFailure(e, owner is null ? "routine" : $"routine of {owner.GetType().Name}");
+
+    internal void ReportFailure(Exception e, string where)
+    {
+        FailureCount++;
+        Logger.Exception(e, where);
+    }
+
+    internal void Guard(Action action, string where)
+    {
+        try { action(); }
+        catch (Exception e) { ReportFailure(e, where); }
+    }
+
+    private void Guard(IEngineSystem s, Action<IEngineSystem, float> call, float dt, string phase)
+    {
+        try { call(s, dt); }
+        catch (Exception e) { ReportFailure(e, $"{s.GetType().Name}.{phase}"); }
+    }
+
+    public void Dispose()
+    {
+        if (current == this) current = null;
+        if (Logger.Current == Logger) Logger.Current = null;
+    }
+
+    private readonly record struct PendingDestroy(EngineObject Target, double At);
+}

@@ -1,0 +1,34 @@
+namespace Stuntline.Engine.Platform;
+
+/// <summary>What the game may ask about the device it runs on; each value can be overridden (<see cref="DeviceOverrides"/>).</summary>
+public sealed class DeviceInfo
+{
+    private readonly DeviceOverrides overrides;
+    private readonly Lazy<int> systemMemoryMB = new(DeviceProbe.SystemMemoryMB);
+    private readonly Lazy<string> processorType = new(DeviceProbe.ProcessorType);
+
+    public DeviceInfo(DeviceOverrides? overrides = null)
+    {
+        this.overrides = overrides ?? new DeviceOverrides();
+        if (this.overrides.SystemMemoryMB < 0)
+            throw new ArgumentOutOfRangeException(nameof(overrides), this.overrides.SystemMemoryMB, "Device memory must not be negative.");
+        if (this.overrides.ProcessorCount < 1)
+            throw new ArgumentOutOfRangeException(nameof(overrides), this.overrides.ProcessorCount, "A device has at least one processor.");
+    }
+
+    /// <summary>System memory in megabytes.</summary>
+    public int SystemMemorySize => overrides.SystemMemoryMB ?? systemMemoryMB.Value;
+
+    public int ProcessorCount => overrides.ProcessorCount ?? Environment.ProcessorCount;
+
+    /// <summary>The processor's model name, e.g. "AMD Ryzen 7 5800X 8-Core Processor".</summary>
+    public string ProcessorType => overrides.ProcessorType ?? processorType.Value;
+
+    public string DeviceName => overrides.DeviceName ?? Environment.MachineName;
+
+    /// <summary>For a desktop, "Desktop" with the operating system and architecture, e.g. "Desktop Linux X64".</summary>
+    public string DeviceModel => overrides.DeviceModel ?? DeviceProbe.DeviceModel();
+
+    /// <summary>Asked of the machine at every read, since the network can come and go while the game runs.</summary>
+    public NetworkReachability InternetReachability => overrides.Network ?? DeviceProbe.NetworkReachability();
+}

@@ -1,0 +1,170 @@
+using System.Text.Json;
+
+namespace Stuntline.Engine.Platform;
+
+/// <summary>
+/// Small typed settings (ints, floats, strings) by key, kept as a JSON file in the data folder.
+/// The file is read on first use and written, atomically, by <see cref="Save"/> and <see cref="Dispose"/>.
+/// A key holds one kind of value: reading it as another kind gives the default.
+/// A file that cannot be read is moved aside with an error line, and the store starts empty.
+/// </summary>
+public sealed class KeyValueStore : IDisposable
+{
+    public const string DefaultFileName = "prefs.json";
+
+    private readonly object gate = new();
+    private readonly DataFolder folder;
+    private readonly string fileName;
+    private readonly Logger? logger;
+    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    private bool loaded;
+    private bool dirty;
+
+    /// <param name="logger">Where to report a broken file; null for the log active on the calling thread.</param>
+    public KeyValueStore(DataFolder folder, string fileName = DefaultFileName, Logger? logger = null)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        this.folder = folder;
+        this.fileName = fileName;
+        this.logger = logger;
+    }
+
+    /// <summary>Absolute path of the store's file.</summary>
+    public string FilePath => folder.GetPath(fileName);
+
+    public bool HasKey(string key)
+    {
+        lock (gate)
+        {
+            EnsureLoaded();
+            return values.ContainsKey(key);
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, StoredKind.Int, out StoredValue value) ? value.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, StoredKind.Float, out StoredValue value) ? value.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, StoredKind.String, out StoredValue value) ? value.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, new StoredValue(StoredKind.Int, value, 0f, null));
+
+    public void SetFloat(string key, float value) => Set(key, new StoredValue(StoredKind.Float, 0, value, null));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, new StoredValue(StoredKind.String, 0, 0f, value));
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (gate)
+        {
+            EnsureLoaded();
+            dirty |= values.Remove(key);
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            EnsureLoaded();
+            dirty |= values.Count > 0;
+            values.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Writes the store to its file when anything changed since it was read or last saved.
+    /// A write that fails is logged and retried at the next save; returns false then.
+    /// </summary>
+    public bool Save()
+    {
+        lock (gate)
+        {
+            if (!dirty)
+                return true;
+            try
+            {
+                folder.WriteAllTextAtomic(fileName, KeyValueFile.Write(values));
+                dirty = false;
+                return true;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Logger.Error("Could not save preferences to {0}: {1}", FilePath, exception.Message);
+                return false;
+            }
+        }
+    }
+
+    /// <summary>Saves unsaved changes.</summary>
+    public void Dispose() => Save();
+
+    private Logger Logger => logger ?? Logger.Active;
+
+    private bool TryGet(string key, StoredKind kind, out StoredValue value)
+    {
+        lock (gate)
+        {
+            EnsureLoaded();
+            return values.TryGetValue(key, out value) && value.Kind == kind;
+        }
+    }
+
+    private void Set(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            EnsureLoaded();
+            if (values.TryGetValue(key, out StoredValue old) && old == value)
+                return;
+            values[key] = value;
+            dirty = true;
+        }
+    }
+
+    private void EnsureLoaded()
+    {
+        if (loaded)
+            return;
+        loaded = true;
+        try
+        {
+            if (folder.Exists(fileName))
+                KeyValueFile.Read(folder.ReadAllText(fileName), values);
+        }
+        catch (JsonException exception)
+        {
+            values.Clear();
+            KeepBrokenFileAside(exception.Message);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            values.Clear();
+            Logger.Error("Could not read preferences from {0}: {1}; starting with empty preferences", FilePath, exception.Message);
+        }
+    }
+
+    private void KeepBrokenFileAside(string reason)
+    {
+        try
+        {
+            string aside = folder.MoveAside(fileName);
+            Logger.Error("Preferences file {0} could not be read ({1}); kept it as {2} and started with empty preferences",
+                FilePath, reason, aside);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Logger.Error("Preferences file {0} could not be read ({1}) nor moved aside ({2}); started with empty preferences",
+                FilePath, reason, exception.Message);
+        }
+    }
+}

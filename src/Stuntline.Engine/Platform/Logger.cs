@@ -1,0 +1,162 @@
+using System.Globalization;
+using System.Text;
+
+namespace Stuntline.Engine.Platform;
+
+/// <summary>
+/// The engine's log: one plain line per message, to the console and optionally to a file.
+/// Info lines are the message itself; warning and error lines start with "Warning: " or "Error: ",
+/// so every line contains its message verbatim and automation can match on substrings.
+/// Safe to call from any thread (service callbacks log from their own threads).
+/// </summary>
+public sealed class Logger : IDisposable
+{
+    [ThreadStatic]
+    private static Logger? current;
+
+    private static readonly Encoding FileEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly object gate = new();
+    private readonly TextWriter? console;
+    private StreamWriter? file;
+    private volatile bool enabled = true;
+    private volatile bool consoleOutput = true;
+
+    /// <summary>Creates a log that writes to <see cref="Console.Out"/>, or to <paramref name="console"/> when given.</summary>
+    public Logger(TextWriter? console = null)
+    {
+        this.console = console;
+    }
+
+    /// <summary>The log of the engine running on this thread; null on threads that run no engine.</summary>
+    public static Logger? Current
+    {
+        get => current;
+        set => current = value;
+    }
+
+    /// <summary>The process-wide log used where no engine has made its own log current.</summary>
+    public static Logger Shared { get; } = new();
+
+    /// <summary>The log that <see cref="Log"/> writes to on this thread: <see cref="Current"/>, else <see cref="Shared"/>.</summary>
+    public static Logger Active => current ?? Shared;
+
+    /// <summary>When false, nothing is written and <see cref="LineWritten"/> does not fire until it is switched on again.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set => enabled = value;
+    }
+
+    /// <summary>When false, lines still go to the file and to <see cref="LineWritten"/> but not to the console (quiet tests).</summary>
+    public bool ConsoleOutput
+    {
+        get => consoleOutput;
+        set => consoleOutput = value;
+    }
+
+    /// <summary>The file this log appends to, or null.</summary>
+    public string? FilePath { get; private set; }
+
+    /// <summary>Raised with every line written, on the thread that wrote it.</summary>
+    public event Action<string>? LineWritten;
+
+    /// <summary>
+    /// Starts writing every line to <paramref name="path"/> as well (replacing its content), creating its folder.
+    /// Each line is flushed as it is written, so the log survives a crash.
+    /// </summary>
+    public void OpenFile(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        string fullPath = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(fullPath);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+
+        // Readers (automation, tests) may follow the file while the game runs.
+        var stream = new FileStream(fullPath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        var writer = new StreamWriter(stream, FileEncoding) { AutoFlush = true };
+        lock (gate)
+        {
+            file?.Dispose();
+            file = writer;
+            FilePath = fullPath;
+        }
+    }
+
+    /// <summary>Stops writing to the file; console output and <see cref="LineWritten"/> go on.</summary>
+    public void CloseFile()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+            FilePath = null;
+        }
+    }
+
+    /// <summary>Writes a message. Numbered placeholders ("{0}") are filled in order, invariantly, only when arguments are given.</summary>
+    public void Info(string message, params ReadOnlySpan<object?> args)
+    {
+        if (enabled)
+            Write(null, message, args);
+    }
+
+    public void Warning(string message, params ReadOnlySpan<object?> args)
+    {
+        if (enabled)
+            Write("Warning: ", message, args);
+    }
+
+    public void Error(string message, params ReadOnlySpan<object?> args)
+    {
+        if (enabled)
+            Write("Error: ", message, args);
+    }
+
+    /// <summary>Writes an error line "<paramref name="context"/>: " followed by the exception, its inner exceptions and stack.</summary>
+    public void Exception(System.Exception exception, string context)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        if (enabled)
+            WriteLine($"Error: {context}: {exception}");
+    }
+
+    public void Dispose() => CloseFile();
+
+    private void Write(string? tag, string message, ReadOnlySpan<object?> args)
+    {
+        string text = args.Length == 0 ? message : Format(message, args);
+        WriteLine(tag is null ? text : tag + text);
+    }
+
+    private static string Format(string message, ReadOnlySpan<object?> args)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, message, args);
+        }
+        catch (FormatException)
+        {
+            // A broken placeholder must not take the caller down with it: keep the text and show the values.
+            var values = new StringBuilder(message).Append(" [unformatted:");
+            foreach (object? arg in args)
+                values.Append(' ').Append(Convert.ToString(arg, CultureInfo.InvariantCulture));
+            return values.Append(']').ToString();
+        }
+    }
+
+    private void WriteLine(string line)
+    {
+        lock (gate)
+        {
+            // Checked again under the lock so that switching the log off holds for writers already past the first check.
+            if (!enabled)
+                return;
+            if (consoleOutput)
+                (console ?? Console.Out).WriteLine(line);
+            file?.WriteLine(line);
+            LineWritten?.Invoke(line);
+        }
+    }
+}
