@@ -1,4 +1,5 @@
 using System.Collections;
+using Stuntline.Engine.Automation;
 using Stuntline.Engine.Platform;
 
 namespace Stuntline.Engine.Core;
@@ -55,6 +56,11 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Any thread may queue work here; it starts on the main thread in the next frame's update.</summary>
     public MainThreadDispatcher Dispatcher { get; }
+
+    /// <summary>Named held controls shared by keyboard, on-screen buttons and scripts.</summary>
+    public VirtualControls Controls { get; } = new();
+
+    public AutomationProbe Automation { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
 
