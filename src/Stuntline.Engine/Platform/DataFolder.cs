@@ -51,20 +51,14 @@ public sealed class DataFolder
 
     public string ReadAllText(string path) => File.ReadAllText(GetPath(path), TextEncoding);
 
-    /// <summary>Replaces the file's whole content, creating its folder. A crash mid-write can leave it cut short; see <see cref="WriteAllTextAtomic"/>.</summary>
+    /// <summary>
+    /// Replaces the file's whole content, creating its folder, so that a crash at any moment leaves either the
+    /// old content or the new: the text goes to a temporary file in the same folder, is flushed to disk, and is
+    /// then renamed over the old file.
+    /// </summary>
     public void WriteAllText(string path, string text)
     {
-        string fullPath = GetPath(path);
-        CreateParentFolder(fullPath);
-        File.WriteAllText(fullPath, text, TextEncoding);
-    }
-
-    /// <summary>
-    /// Replaces the file's whole content so that a crash at any moment leaves either the old content or the new:
-    /// the text goes to a temporary file in the same folder, is flushed to disk, and is then renamed over the old file.
-    /// </summary>
-    public void WriteAllTextAtomic(string path, string text)
-    {
+        ArgumentNullException.ThrowIfNull(text);
         string fullPath = GetPath(path);
         string folder = CreateParentFolder(fullPath);
         // Same folder, so the rename never crosses file systems and stays atomic.

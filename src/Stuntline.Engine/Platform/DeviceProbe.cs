@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net.NetworkInformation;
 using System.Runtime.InteropServices;
 
@@ -8,15 +9,23 @@ internal static class DeviceProbe
 {
     private const long BytesPerMegabyte = 1024 * 1024;
 
-    /// <summary>Memory available to this process (physical memory, or a container's limit when one is set).</summary>
-    public static int SystemMemoryMB() =>
-        (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / BytesPerMegabyte);
+    /// <summary>
+    /// Physical memory of the machine: MemTotal of /proc/meminfo on Linux; elsewhere, or when that cannot be read,
+    /// the memory the runtime sees as available (physical memory, or a container's limit).
+    /// </summary>
+    public static int SystemMemoryMB()
+    {
+        long? bytes = null;
+        if (OperatingSystem.IsLinux() && ReadText("/proc/meminfo") is { } meminfo)
+            bytes = ParseTotalMemoryBytes(meminfo);
+        return ToMegabytes(bytes ?? GC.GetGCMemoryInfo().TotalAvailableMemoryBytes);
+    }
 
     public static string ProcessorType()
     {
         string? model = null;
         if (OperatingSystem.IsLinux())
-            model = ReadProcessorModel("/proc/cpuinfo");
+            model = ReadText("/proc/cpuinfo") is { } cpuinfo ? ParseProcessorModel(cpuinfo) : null;
         else if (OperatingSystem.IsWindows())
             model = Environment.GetEnvironmentVariable("PROCESSOR_IDENTIFIER");
         return string.IsNullOrWhiteSpace(model) ? $"{RuntimeInformation.ProcessArchitecture} processor" : model.Trim();
@@ -59,23 +68,57 @@ internal static class DeviceProbe
         return carrier ? Platform.NetworkReachability.ReachableViaCarrierDataNetwork : Platform.NetworkReachability.NotReachable;
     }
 
-    /// <summary>The first "model name" of a cpuinfo text; null when it has none (many ARM boards).</summary>
+    /// <summary>
+    /// The processor's name in a cpuinfo text: "model name" on x86, else "Hardware" (the chip of many ARM boards
+    /// and phones), else the "Processor" line of older ARM kernels; null when it has none of them.
+    /// </summary>
     internal static string? ParseProcessorModel(string cpuinfo)
     {
+        string? hardware = null;
+        string? processor = null;
         foreach (string line in cpuinfo.Split('\n'))
         {
             int colon = line.IndexOf(':', StringComparison.Ordinal);
-            if (colon > 0 && line[..colon].Trim() == "model name")
-                return line[(colon + 1)..].Trim();
+            if (colon <= 0)
+                continue;
+            string key = line[..colon].Trim();
+            string value = line[(colon + 1)..].Trim();
+            if (value.Length == 0)
+                continue;
+            // Keys are case-sensitive: "processor" (lower case) is only the core's number.
+            if (key == "model name")
+                return value;
+            if (key == "Hardware")
+                hardware ??= value;
+            else if (key == "Processor")
+                processor ??= value;
+        }
+        return hardware ?? processor;
+    }
+
+    /// <summary>The "MemTotal" of a meminfo text in bytes (the file counts in kB); null when it has none.</summary>
+    internal static long? ParseTotalMemoryBytes(string meminfo)
+    {
+        foreach (string line in meminfo.Split('\n'))
+        {
+            if (!line.StartsWith("MemTotal:", StringComparison.Ordinal))
+                continue;
+            string[] parts = line["MemTotal:".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length > 0 && long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long kilobytes)
+                && kilobytes > 0 && kilobytes < long.MaxValue / 1024)
+                return kilobytes * 1024;
+            return null;
         }
         return null;
     }
 
-    private static string? ReadProcessorModel(string path)
+    internal static int ToMegabytes(long bytes) => (int)Math.Clamp(bytes / BytesPerMegabyte, 0, int.MaxValue);
+
+    private static string? ReadText(string path)
     {
         try
         {
-            return ParseProcessorModel(File.ReadAllText(path));
+            return File.ReadAllText(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

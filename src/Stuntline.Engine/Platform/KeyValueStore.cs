@@ -6,7 +6,8 @@ namespace Stuntline.Engine.Platform;
 /// Small typed settings (ints, floats, strings) by key, kept as a JSON file in the data folder.
 /// The file is read on first use and written, atomically, by <see cref="Save"/> and <see cref="Dispose"/>.
 /// A key holds one kind of value: reading it as another kind gives the default.
-/// A file that cannot be read is moved aside with an error line, and the store starts empty.
+/// A file that cannot be read is moved aside with an error line before anything is written over it,
+/// and the store starts empty.
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
@@ -19,6 +20,7 @@ public sealed class KeyValueStore : IDisposable
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private bool loaded;
     private bool dirty;
+    private bool unreadFileInPlace;
 
     /// <param name="logger">Where to report a broken file; null for the log active on the calling thread.</param>
     public KeyValueStore(DataFolder folder, string fileName = DefaultFileName, Logger? logger = null)
@@ -90,9 +92,11 @@ public sealed class KeyValueStore : IDisposable
         {
             if (!dirty)
                 return true;
+            if (!KeepUnreadFileAside())
+                return false;
             try
             {
-                folder.WriteAllTextAtomic(fileName, KeyValueFile.Write(values));
+                folder.WriteAllText(fileName, KeyValueFile.Write(values));
                 dirty = false;
                 return true;
             }
@@ -141,30 +145,37 @@ public sealed class KeyValueStore : IDisposable
             if (folder.Exists(fileName))
                 KeyValueFile.Read(folder.ReadAllText(fileName), values);
         }
-        catch (JsonException exception)
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
         {
             values.Clear();
-            KeepBrokenFileAside(exception.Message);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            values.Clear();
-            Logger.Error("Could not read preferences from {0}: {1}; starting with empty preferences", FilePath, exception.Message);
+            unreadFileInPlace = true;
+            Logger.Error("Preferences file {0} could not be read ({1}); starting with empty preferences", FilePath, exception.Message);
+            KeepUnreadFileAside();
         }
     }
 
-    private void KeepBrokenFileAside(string reason)
+    /// <summary>
+    /// Moves a file that could not be read out of the way before anything is written over it.
+    /// When it cannot be moved it stays where it is, and saving waits until it can be.
+    /// </summary>
+    private bool KeepUnreadFileAside()
     {
+        if (!unreadFileInPlace)
+            return true;
         try
         {
-            string aside = folder.MoveAside(fileName);
-            Logger.Error("Preferences file {0} could not be read ({1}); kept it as {2} and started with empty preferences",
-                FilePath, reason, aside);
+            if (folder.Exists(fileName))
+            {
+                string aside = folder.MoveAside(fileName);
+                Logger.Error("Kept the unreadable preferences file as {0}", aside);
+            }
+            unreadFileInPlace = false;
+            return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Logger.Error("Preferences file {0} could not be read ({1}) nor moved aside ({2}); started with empty preferences",
-                FilePath, reason, exception.Message);
+            Logger.Error("Could not move the unreadable preferences file {0} aside ({1}); it is not overwritten", FilePath, exception.Message);
+            return false;
         }
     }
 }

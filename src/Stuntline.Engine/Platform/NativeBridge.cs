@@ -66,14 +66,17 @@ public sealed class NativeBridge
     public static T? Call<T>(INativePlugin target, string method, params object?[] args)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return Convert<T>(Invoke(target, target.GetType().Name, method, args), method);
+        string owner = OwnerName(target);
+        return Convert<T>(Invoke(target, owner, method, args), $"{owner}.{method}");
     }
 
     public static void Call(INativePlugin target, string method, params object?[] args)
     {
         ArgumentNullException.ThrowIfNull(target);
-        Invoke(target, target.GetType().Name, method, args);
+        Invoke(target, OwnerName(target), method, args);
     }
+
+    private static string OwnerName(INativePlugin target) => target is NativePlugin plugin ? plugin.ClassName : target.GetType().Name;
 
     private static object? Invoke(INativePlugin plugin, string owner, string method, object?[]? args)
     {

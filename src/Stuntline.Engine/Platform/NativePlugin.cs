@@ -11,6 +11,15 @@ public sealed class NativePlugin : INativePlugin
     private readonly Dictionary<string, object?> fields = new(StringComparer.Ordinal);
     private readonly object gate = new();
 
+    /// <param name="className">The native class this stands for; failures name it.</param>
+    public NativePlugin(string className = nameof(NativePlugin))
+    {
+        ArgumentException.ThrowIfNullOrEmpty(className);
+        ClassName = className;
+    }
+
+    public string ClassName { get; }
+
     /// <summary>Adds or replaces a method; it receives the call's arguments and returns its result (null for none).</summary>
     public NativePlugin WithMethod(string name, Func<object?[], object?> method)
     {

@@ -1,0 +1,105 @@
+using System.Runtime.InteropServices;
+using Stuntline.Engine.Platform;
+
+namespace Stuntline.Engine.Tests.Platform;
+
+public class DataFolderTests
+{
+    [Theory]
+    [InlineData("LINUX", "/home/ana", "XDG_DATA_HOME", "/data/ana", "/data/ana")]
+    [InlineData("LINUX", "/home/ana", null, null, "/home/ana/.local/share")]
+    // A relative XDG_DATA_HOME is not a base directory; the default is used instead.
+    [InlineData("LINUX", "/home/ana", "XDG_DATA_HOME", "relative/data", "/home/ana/.local/share")]
+    [InlineData("LINUX", "/home/ana", "XDG_DATA_HOME", "", "/home/ana/.local/share")]
+    [InlineData("OSX", "/Users/ana", "XDG_DATA_HOME", "/data/ana", "/Users/ana/Library/Application Support")]
+    [InlineData("WINDOWS", "/home/ana", null, null, "/home/ana/AppData/Roaming")]
+    public void Per_user_data_directory_follows_the_platform(string platform, string home, string? variable, string? value, string expected)
+    {
+        string? Environment(string name) => name == variable ? value : null;
+
+        string root = DataFolder.PlatformDataRoot(OSPlatform.Create(platform), Environment, home);
+
+        Assert.Equal(expected, root.Replace('\\', '/'));
+    }
+
+    [Fact]
+    public void No_home_and_no_data_directory_asks_for_a_data_dir()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => DataFolder.PlatformDataRoot(OSPlatform.Linux, _ => null, ""));
+        Assert.Contains("--data-dir", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Text_written_is_read_back_whole_inside_the_folder_it_creates()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(Path.Combine(temp.Path, "data"));
+        const string text = "{\"name\":\"沙漠 Desert\",\"cash\":1500}\n";
+
+        folder.WriteAllText("GameData.json", text);
+        folder.WriteAllText("levels/Level_3_CameraValues.json", "[]");
+
+        Assert.True(File.Exists(Path.Combine(temp.Path, "data", "GameData.json")));
+        Assert.Equal(text, folder.ReadAllText("GameData.json"));
+        Assert.Equal("[]", folder.ReadAllText(Path.Combine(temp.Path, "data", "levels", "Level_3_CameraValues.json")));
+        // No byte-order mark: other tools read the save as plain UTF-8 JSON.
+        Assert.Equal((byte)'{', File.ReadAllBytes(folder.GetPath("GameData.json"))[0]);
+    }
+
+    [Fact]
+    public void Rewriting_a_file_replaces_it_and_leaves_no_temporary_files()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        folder.WriteAllText("GameData.json", new string('x', 10_000));
+
+        folder.WriteAllText("GameData.json", "short");
+
+        Assert.Equal("short", folder.ReadAllText("GameData.json"));
+        Assert.Equal(["GameData.json"], temp.FileNames());
+    }
+
+    [Fact]
+    public void A_write_that_cannot_be_put_in_place_keeps_the_old_content_and_cleans_up()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        // A folder where the file should go: the final rename fails after the new text is on disk.
+        Directory.CreateDirectory(temp.File("GameData.json"));
+        File.WriteAllText(temp.File("GameData.json/keep.txt"), "old");
+
+        Assert.ThrowsAny<IOException>(() => folder.WriteAllText("GameData.json", "new"));
+
+        Assert.Empty(temp.FileNames());
+        Assert.Equal("old", File.ReadAllText(temp.File("GameData.json/keep.txt")));
+    }
+
+    [Fact]
+    public void A_file_moved_aside_keeps_its_content_under_a_new_name_each_time()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        folder.WriteAllText("GameData.json", "first");
+        string firstAside = folder.MoveAside("GameData.json");
+        folder.WriteAllText("GameData.json", "second");
+        string secondAside = folder.MoveAside("GameData.json");
+
+        Assert.NotEqual(firstAside, secondAside);
+        Assert.False(folder.Exists("GameData.json"));
+        Assert.Equal("first", File.ReadAllText(firstAside));
+        Assert.Equal("second", File.ReadAllText(secondAside));
+        Assert.All(temp.FileNames(), name => Assert.StartsWith("GameData.json.corrupt-", name, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Delete_reports_whether_there_was_a_file()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        folder.WriteAllText("a.txt", "a");
+
+        Assert.True(folder.Delete("a.txt"));
+        Assert.False(folder.Delete("a.txt"));
+        Assert.False(folder.Exists("a.txt"));
+    }
+}
