@@ -8,7 +8,9 @@ namespace Stuntline.Engine.Platform;
 /// <summary>
 /// Shapes the members of a data record for <see cref="Json"/>: public fields, non-public fields marked
 /// <see cref="SerializeFieldAttribute"/> and auto-properties, written in declaration order (base class first).
-/// Properties with hand-written accessors are behaviour, not data, and are left out unless marked [JsonInclude].
+/// A property with hand-written accessors is data when it can be both read and written publicly (or is marked
+/// [JsonInclude]); metadata cannot place it among the fields, so it follows the fields of its class.
+/// A get-only computed property is derived from the data and is left out.
 /// </summary>
 internal static class JsonMemberOrder
 {
@@ -28,7 +30,7 @@ internal static class JsonMemberOrder
         AddMarkedFields(typeInfo, members);
 
         // Metadata tokens number fields in declaration order. An auto-property is placed by its backing field,
-        // so fields and properties interleave as written; hand-written properties follow the fields of their class.
+        // so fields and properties interleave as written; hand-written properties follow in their own written order.
         members.Sort((a, b) => a.Order.CompareTo(b.Order));
         typeInfo.Properties.Clear();
         foreach (var (property, _) in members)
@@ -46,7 +48,8 @@ internal static class JsonMemberOrder
             case PropertyInfo property when BackingField(property) is { } backingField:
                 order = (Depth(declaringType), 0, backingField.MetadataToken);
                 return true;
-            case PropertyInfo property when property.IsDefined(typeof(JsonIncludeAttribute)):
+            case PropertyInfo property when property.IsDefined(typeof(JsonIncludeAttribute))
+                || (property.GetMethod?.IsPublic == true && property.SetMethod?.IsPublic == true):
                 order = (Depth(declaringType), 1, (property.GetMethod ?? property.SetMethod)!.MetadataToken);
                 return true;
             default:
@@ -61,7 +64,8 @@ internal static class JsonMemberOrder
         {
             foreach (FieldInfo field in type.GetFields(DeclaredInstance))
             {
-                if (field.IsPublic || !field.IsDefined(typeof(SerializeFieldAttribute)) || field.IsDefined(typeof(JsonIgnoreAttribute)))
+                if (field.IsPublic || !field.IsDefined(typeof(SerializeFieldAttribute)) || field.IsDefined(typeof(JsonIgnoreAttribute))
+                    || members.Exists(m => field.Equals(m.Item1.AttributeProvider)))
                     continue;
                 JsonPropertyInfo property = typeInfo.CreateJsonPropertyInfo(field.FieldType, field.Name);
                 property.AttributeProvider = field;
