@@ -77,4 +77,21 @@ public class MainThreadDispatcherTests
 
         Assert.All(counts, count => Assert.Equal(1, count));
     }
+
+    [Fact]
+    public void A_failing_item_is_logged_with_its_stack_and_the_rest_still_run()
+    {
+        var log = new LogCapture();
+        using var host = new HeadlessHost(new Runtime(log.Logger));
+        var ran = new List<string>();
+        host.Runtime.Dispatcher.Enqueue(() => throw new InvalidOperationException("reward callback failed"));
+        host.Runtime.Dispatcher.Enqueue(() => ran.Add("next"));
+
+        host.Step(2);
+
+        Assert.Equal(["next"], ran);
+        string failure = Assert.Single(log.Lines);
+        Assert.Contains("reward callback failed", failure, StringComparison.Ordinal);
+        Assert.Contains(nameof(A_failing_item_is_logged_with_its_stack_and_the_rest_still_run), failure, StringComparison.Ordinal);
+    }
 }
