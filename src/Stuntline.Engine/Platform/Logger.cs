@@ -55,7 +55,7 @@ public sealed class Logger : IDisposable
         set => consoleOutput = value;
     }
 
-    /// <summary>The file this log appends to, or null.</summary>
+    /// <summary>The file this log writes to, or null (none opened, or given up after a failed write).</summary>
     public string? FilePath { get; private set; }
 
     /// <summary>Raised with every line written, on the thread that wrote it.</summary>
@@ -155,8 +155,36 @@ public sealed class Logger : IDisposable
                 return;
             if (consoleOutput)
                 (console ?? Console.Out).WriteLine(line);
-            file?.WriteLine(line);
+            WriteToFile(line);
             LineWritten?.Invoke(line);
+        }
+    }
+
+    // A full disk or a vanished log file must not turn every later log call into a failure of the caller:
+    // the file is given up, once, with a line saying so, and the console and watchers go on.
+    private void WriteToFile(string line)
+    {
+        if (file is null)
+            return;
+        try
+        {
+            file.WriteLine(line);
+        }
+        catch (IOException exception)
+        {
+            string lost = $"Error: Log file {FilePath} could not be written ({exception.Message}); logging goes on without it";
+            try
+            {
+                file.Dispose();
+            }
+            catch (IOException)
+            {
+            }
+            file = null;
+            FilePath = null;
+            if (consoleOutput)
+                (console ?? Console.Out).WriteLine(lost);
+            LineWritten?.Invoke(lost);
         }
     }
 }

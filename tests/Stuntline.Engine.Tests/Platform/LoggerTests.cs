@@ -64,6 +64,24 @@ public class LoggerTests
     }
 
     [Fact]
+    public void A_log_file_that_cannot_be_written_is_given_up_without_failing_the_caller()
+    {
+        // Every write to this device fails as on a full disk.
+        if (!File.Exists("/dev/full"))
+            return;
+        var log = new LogCapture();
+        log.Logger.OpenFile("/dev/full");
+
+        log.Logger.Info("first");
+        log.Logger.Info("second");
+
+        Assert.Null(log.Logger.FilePath);
+        Assert.Equal(3, log.Lines.Count);
+        Assert.StartsWith("Error: Log file /dev/full could not be written", log.Lines[0], StringComparison.Ordinal);
+        Assert.Equal(["first", "second"], log.Lines.Skip(1));
+    }
+
+    [Fact]
     public void Exceptions_are_logged_with_their_stack()
     {
         var log = new LogCapture();
