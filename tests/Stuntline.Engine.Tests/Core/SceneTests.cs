@@ -101,6 +101,22 @@ public class SceneTests
     }
 
     [Fact]
+    public void Objects_spawned_while_the_old_scene_unloads_go_with_it()
+    {
+        using var world = TwoScenes(out _);
+        var rt = world.Runtime;
+        var oldProbe = rt.Scenes.ActiveScene.RootObjects[0].GetComponent<Probe>()!;
+        oldProbe.When("OnDestroy", p => world.Add("Debris"));
+        world.Step();
+
+        rt.Scenes.LoadScene(1);
+        world.Step(3);
+
+        Assert.Equal(new[] { "Debris.Awake", "Debris.OnEnable", "Debris.OnDisable", "Debris.OnDestroy" }, world.Of("Debris"));
+        Assert.Equal(new[] { "New" }, rt.Scenes.ActiveScene.RootObjects.Select(g => g.Name));
+    }
+
+    [Fact]
     public void Loading_an_unregistered_scene_says_how_to_fix_it()
     {
         using var world = new World();

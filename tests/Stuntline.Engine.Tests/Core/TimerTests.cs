@@ -49,10 +49,14 @@ public class TimerTests
         p.InvokeRepeating(nameof(Probe.Tick), 0.05f, 0.05f);
         p.Invoke("NoSuchMethod", 0f);
         world.Runtime.Destroy(p);
+        world.Step();
+        // Asked of a destroyed behaviour, a timer is never kept.
+        p.InvokeRepeating(nameof(Probe.Tick), 0f, 0.05f);
         world.Host.RunSeconds(0.5f);
 
         Assert.Equal(0, p.Count("Tick"));
         Assert.Equal(0, world.Runtime.Timers.Count);
+        Assert.False(p.IsInvoking());
         Assert.Contains(world.LogLines, l => l.Contains("NoSuchMethod", StringComparison.Ordinal));
     }
 }
