@@ -104,6 +104,34 @@ public class HookOrderTests
     }
 
     [Fact]
+    public void A_hook_that_switches_others_off_and_on_mid_walk_takes_effect_at_once_and_keeps_the_order()
+    {
+        using var world = new World(OneStepPerFrame);
+        var a = world.Add("A");
+        var b = world.Add("B");
+        var c = world.Add("C");
+        var d = world.Add("D");
+        world.Step();
+
+        a.When("Update", _ => { c.Enabled = false; world.Runtime.DestroyImmediate(b.GameObject); });
+        int mark = world.Journal.Count;
+        world.Step();
+        a.When("Update", _ => c.Enabled = true);
+        world.Step();
+
+        Assert.Equal(new[]
+        {
+            "A.FixedUpdate", "B.FixedUpdate", "C.FixedUpdate", "D.FixedUpdate",
+            "A.Update", "C.OnDisable", "B.OnDisable", "B.OnDestroy", "D.Update",
+            "A.LateUpdate", "D.LateUpdate",
+            "A.FixedUpdate", "D.FixedUpdate",
+            // Switched on during the walk: it joins at the end and waits for the next walk.
+            "A.Update", "C.OnEnable", "D.Update",
+            "A.LateUpdate", "D.LateUpdate", "C.LateUpdate",
+        }, world.Since(mark));
+    }
+
+    [Fact]
     public void Enabled_disabled_and_enabled_again_starts_once_and_skips_updates_while_off()
     {
         using var world = new World(OneStepPerFrame);
