@@ -168,6 +168,8 @@ public class TransformTests
     [InlineData(10, 0, 0)]
     [InlineData(-3, 4, -5)]
     [InlineData(0, 10, 0.001f)]
+    [InlineData(1, 10, 1)]
+    [InlineData(1, -10, 1)]
     public void LookAt_points_forward_at_the_target_and_keeps_up_upward(float x, float y, float z)
     {
         using var world = new World();
