@@ -113,7 +113,7 @@ public class DestroyTests
         public int[]? Slots = new int[2];
         public Dictionary<string, int>? ByName = new();
         public Action? Callback = () => { };
-        private List<string>? secrets = new() { "x" };
+        private readonly List<string>? secrets = new() { "x" };
 
         public List<string>? PrivateListForTest => secrets;
     }
