@@ -211,7 +211,7 @@ public class HookOrderTests
         switch (createdIn)
         {
             case "Tick": maker.When("Start", p => p.Invoke(nameof(Probe.Tick), 0.05f)).When("Tick", Make); break;
-            case "routine": maker.When("Start", p => p.StartCoroutine(CreateAfter(WaitForSeconds05(), Make, p))); break;
+            case "routine": maker.When("Start", p => p.StartCoroutine(CreateAfter(new WaitForSeconds(0.05f), Make, p))); break;
             case "endOfFrame": maker.When("Start", p => p.StartCoroutine(CreateAfter(WaitForEndOfFrame.Instance, Make, p))); break;
             case "OnDestroy": doomed.When("Start", p => p.Destroy(p)).When("OnDestroy", Make); break;
             default: maker.When(createdIn, Make); break;
@@ -232,8 +232,6 @@ public class HookOrderTests
             Assert.True(world.Journal.IndexOf("K.FixedUpdate") > secondStep);
             Assert.True(world.Journal.IndexOf("K.FixedUpdate") < world.Journal.IndexOf("M.Update"));
         }
-
-        static YieldInstruction WaitForSeconds05() => new WaitForSeconds(0.05f);
     }
 
     private static IEnumerator CreateAfter(object wait, Action<Probe> make, Probe p)
