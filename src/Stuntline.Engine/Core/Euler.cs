@@ -5,6 +5,9 @@ namespace Stuntline.Engine.Core;
 /// <summary>
 /// Euler angles in degrees, applied z first, then x, then y (roll, pitch, yaw), and the rotation
 /// helpers built on them. Angles read back lie in [0, 360).
+/// Every turn is right-handed (counter-clockwise seen from the positive end of its axis): a yaw of
+/// +90 turns forward (+z) onto +x, a pitch of +90 turns it onto -y (nose down), and a roll of +90
+/// turns right (+x) onto +y.
 /// </summary>
 public static class Euler
 {

@@ -113,8 +113,11 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the read-only view would allocate an enumerator on every call.
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!includeInactive && !child.GameObject.activeSelf) continue;
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
@@ -140,9 +143,10 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var c in components)
             if (c is T t && !c.IsDestroyed) results.Add(t);
-        foreach (var child in Transform.Children)
-            if (includeInactive || child.GameObject.activeSelf)
-                child.GameObject.CollectInChildren(results, includeInactive);
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (includeInactive || children[i].GameObject.activeSelf)
+                children[i].GameObject.CollectInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -176,7 +180,7 @@ public sealed class GameObject : EngineObject
     {
         if (Scene == scene) return;
         Scene = scene;
-        foreach (var child in Transform.Children) child.GameObject.MoveToScene(scene);
+        foreach (var child in Transform.ChildList) child.GameObject.MoveToScene(scene);
     }
 
     internal void SetSceneAsRoot(Scene scene)

@@ -2,7 +2,8 @@ namespace Stuntline.Engine.Core;
 
 /// <summary>
 /// Behaviours that take one per-frame hook, in enable order. Removal leaves a hole that is
-/// closed once no walk over the list is running, so a hook may disable or destroy anything.
+/// closed before the next walk, so a hook may disable or destroy anything, and unloading a
+/// scene of n objects costs n steps rather than n compactions.
 /// </summary>
 internal sealed class HookList
 {
@@ -30,15 +31,14 @@ internal sealed class HookList
         items[i] = null;
         b.HookSlots[slot] = -1;
         holes++;
-        if (walking == 0) Compact();
     }
 
-    public void BeginWalk() => walking++;
-
-    public void EndWalk()
+    public void BeginWalk()
     {
-        if (--walking == 0 && holes > 0) Compact();
+        if (walking++ == 0 && holes > 0) Compact();
     }
+
+    public void EndWalk() => walking--;
 
     private void Compact()
     {

@@ -16,6 +16,7 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> pendingStart = new(64);
     private readonly List<Behaviour> startBatch = new(64);
     private readonly List<Behaviour> deferred = new(64);
+    private readonly Stack<int> deferredStarts = new(4);
     private int deferDepth;
 
     public Lifecycle(Runtime runtime) => this.runtime = runtime;
@@ -24,15 +25,21 @@ internal sealed class Lifecycle
     /// While a template or scene is being built, creation and enable hooks wait until the whole
     /// hierarchy exists and its authored values are set.
     /// </summary>
-    public void BeginDeferred() => deferDepth++;
+    public void BeginDeferred()
+    {
+        // A build started from a hook of an outer build (a template made in Awake) wakes only its
+        // own behaviours when it ends, so the instance is awake when Instantiate returns while the
+        // outer build's remaining behaviours wait their turn.
+        if (deferDepth++ == 0) deferredStarts.Push(deferred.Count);
+    }
 
     public void EndDeferred()
     {
         if (--deferDepth > 0) return;
-        // Hooks run here may build more objects; those are handled as they come.
-        for (int i = 0; i < deferred.Count; i++)
+        int start = deferredStarts.Pop();
+        for (int i = start; i < deferred.Count; i++)
             Wake(deferred[i]);
-        deferred.Clear();
+        deferred.RemoveRange(start, deferred.Count - start);
     }
 
     public void OnObjectCreated(GameObject go) { }
@@ -88,9 +95,11 @@ internal sealed class Lifecycle
     public void RefreshHierarchy(GameObject go)
     {
         bool active = go.ActiveInHierarchy;
-        foreach (var c in go.Components)
+        // By index: creation and enable hooks may add components to this very object.
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            if (c is not Behaviour b || b.IsDestroyed) continue;
+            if (comps[i] is not Behaviour b || b.IsDestroyed) continue;
             if (active && deferDepth > 0 && !b.Awakened) continue;
             if (active && !b.Awakened) Wake(b);
             else Refresh(b);
@@ -160,8 +169,9 @@ internal sealed class Lifecycle
 
     private void DisableTree(GameObject go)
     {
-        foreach (var c in go.Components)
-            if (c is Behaviour { IsLive: true } b)
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour { IsLive: true } b)
             {
                 // Marking first keeps a re-enable from inside OnDisable from bringing it back.
                 b.IsDestroyed = true;

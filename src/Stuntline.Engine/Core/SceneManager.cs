@@ -10,6 +10,9 @@ public sealed class SceneManager
     /// <summary>Frames a background load takes before it may swap (it never swaps in the frame it was asked for).</summary>
     public const int BackgroundLoadFrames = 2;
 
+    // Destroy hooks that spawn objects which spawn again on destroy would never end.
+    private const int MaxUnloadPasses = 16;
+
     private readonly Runtime runtime;
     private readonly Dictionary<int, SceneRegistration> byIndex = new();
     private readonly Dictionary<string, SceneRegistration> byName = new(StringComparer.Ordinal);
@@ -110,8 +113,7 @@ public sealed class SceneManager
     private void Swap(SceneRegistration reg)
     {
         var old = ActiveScene;
-        var roots = old.GetRootGameObjects();
-        foreach (var go in roots) runtime.Lifecycle.DestroyObjectNow(go);
+        DestroyEverythingIn(old);
         runtime.Coroutines.StopAllIn(old);
         old.IsLoaded = false;
         runtime.NotifySceneUnloaded(old);
@@ -130,5 +132,22 @@ public sealed class SceneManager
 
         runtime.Guard(() => SceneLoaded?.Invoke(scene), "SceneLoaded");
         runtime.Guard(() => ActiveSceneChanged?.Invoke(old, scene), "ActiveSceneChanged");
+    }
+
+    /// <summary>
+    /// Destroys every root of a scene that is going away, including objects its destroy hooks
+    /// spawn into it meanwhile; otherwise those would live on in an unloaded scene.
+    /// </summary>
+    private void DestroyEverythingIn(Scene old)
+    {
+        for (int pass = 0; old.RootCount > 0; pass++)
+        {
+            if (pass == MaxUnloadPasses)
+            {
+                runtime.Logger.Error("Scene '{0}' kept spawning objects while unloading; {1} left behind.", old.Name, old.RootCount);
+                return;
+            }
+            foreach (var go in old.GetRootGameObjects()) runtime.Lifecycle.DestroyObjectNow(go);
+        }
     }
 }

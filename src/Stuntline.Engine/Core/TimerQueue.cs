@@ -22,6 +22,8 @@ public sealed class TimerQueue
 
     internal void Add(Behaviour target, string methodName, float delay, float repeatRate)
     {
+        // A destroyed behaviour's timers would never fire, and a repeating one would never go away.
+        if (target.IsDestroyed) return;
         var method = Methods.GetOrAdd((target.GetType(), methodName), static key => Find(key.Item1, key.Item2));
         if (method is null)
         {
@@ -60,6 +62,13 @@ public sealed class TimerQueue
                     next = t;
             if (next is null) break;
 
+            if (next.Target.IsDestroyed)
+            {
+                next.Cancelled = true;
+                timers.Remove(next);
+                continue;
+            }
+
             if (next.RepeatRate > 0f)
             {
                 next.Due += next.RepeatRate;
@@ -71,7 +80,6 @@ public sealed class TimerQueue
                 timers.Remove(next);
             }
 
-            if (next.Target.IsDestroyed) continue;
             try { next.Method.Invoke(next.Target, null); }
             catch (TargetInvocationException e) { runtime.ReportHookFailure(e.InnerException ?? e, next.Target, next.MethodName); }
             catch (Exception e) { runtime.ReportHookFailure(e, next.Target, next.MethodName); }

@@ -5,7 +5,7 @@ namespace Stuntline.Engine.Core;
 /// <summary>
 /// Position, rotation and scale of a game object relative to its parent, with ordered children.
 /// World values are cached and recomputed only after this transform or an ancestor changed.
-/// Axes: +z forward, +y up, +x right.
+/// Axes: +z forward, +y up, +x right. World rotation is parent * local: the local turn first, then the parent's.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -30,6 +30,8 @@ public sealed class Transform : Component
     public int ChildCount => children.Count;
 
     public IReadOnlyList<Transform> Children => children;
+
+    internal List<Transform> ChildList => children;
 
     public Transform Root
     {
