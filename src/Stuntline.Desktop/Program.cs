@@ -95,7 +95,7 @@ public static class Program
 
         // Every run is headless until the window host exists; --headless will then keep a run windowless.
         new HeadlessHost(runtime).RunToQuit();
-        return runtime.ExitCode;
+        return runner?.Conclude() ?? runtime.ExitCode;
     }
 
     private static int UsageError(string message)

@@ -63,6 +63,22 @@ internal sealed class ScriptRunner : IEngineSystem, IDisposable
         Finish(0);
     }
 
+    /// <summary>
+    /// The run's exit code once the loop has stopped. When the game quit on its own while steps were left, the
+    /// script was cut short and its checks never ran: that counts as a failure of the step it was on, not a pass.
+    /// </summary>
+    public int Conclude()
+    {
+        if (Finished)
+            return context.Runtime.ExitCode;
+        Finished = true;
+        string reason = $"the game quit with code {context.Runtime.ExitCode} before the script ended";
+        context.Log.WriteOwn(current < script.Steps.Count
+            ? $"Script step {script.Steps[current].Number} failed: {script.Steps[current].Text}: {reason}"
+            : $"Script failed: {reason}");
+        return FailureExitCode;
+    }
+
     public void Dispose() => context.Log.Dispose();
 
     private void Finish(int exitCode)

@@ -45,8 +45,9 @@ internal sealed class ScriptRun : IDisposable
         Runtime.Scenes.Register(0, "Fixture", _ => build?.Invoke(Runtime));
         Runtime.Scenes.LoadSceneNow(0);
 
-        int code = new HeadlessHost(Runtime).RunToQuit(FrameLimit);
+        new HeadlessHost(Runtime).RunToQuit(FrameLimit);
         Assert.True(Runtime.QuitRequested, $"the script did not end within {FrameLimit} frames");
+        int code = runner.Conclude();
         runner.Dispose();
         return code;
     }

@@ -62,6 +62,20 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void AGameThatQuitsBeforeTheScriptEndsFailsTheStepItCutShort()
+    {
+        int code = run.Play(
+            """
+            {"do":"wait","seconds":1},
+            {"do":"assertLog","match":"never checked"}
+            """,
+            rt => new GameObject(rt, "Game").AddComponent<QuitAtTime>().At = 0.2f);
+
+        Assert.Equal(1, code);
+        Assert.Equal("""Script step 1 failed: {"do":"wait","seconds":1}: the game quit with code 0 before the script ended""", run.FailureLine);
+    }
+
+    [Fact]
     public void PressHoldsAControlUntilRelease()
     {
         HeldControlCounter? counter = null;
