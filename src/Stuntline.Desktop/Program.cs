@@ -48,17 +48,26 @@ public static class Program
     private static int Run(LaunchOptions options, Script? script)
     {
         DataFolder data;
-        string logPath = "";
-        using var logger = new Logger();
         try
         {
             data = new DataFolder(options.DataDir);
-            logPath = options.LogFile ?? data.GetPath(DefaultLogFile);
+            _ = data.Root;
+        }
+        catch (Exception e) when (IsUnusablePath(e))
+        {
+            Console.Error.WriteLine($"Cannot use the data folder: {e.Message}");
+            return ExitCodes.BadInput;
+        }
+
+        using var logger = new Logger();
+        string logPath = options.LogFile ?? data.GetPath(DefaultLogFile);
+        try
+        {
             logger.OpenFile(logPath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (IsUnusablePath(e))
         {
-            Console.Error.WriteLine($"Cannot use the data folder or the log file {logPath}: {e.Message}");
+            Console.Error.WriteLine($"Cannot write the log file {logPath}: {e.Message}");
             return ExitCodes.BadInput;
         }
 
@@ -97,6 +106,9 @@ public static class Program
         new HeadlessHost(runtime).RunToQuit();
         return runner?.Conclude() ?? runtime.ExitCode;
     }
+
+    private static bool IsUnusablePath(Exception e) =>
+        e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException;
 
     private static int UsageError(string message)
     {

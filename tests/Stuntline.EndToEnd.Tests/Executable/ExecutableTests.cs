@@ -72,15 +72,27 @@ public sealed class ExecutableTests : IDisposable
         Assert.DoesNotContain("Stuntline started", run.Stdout, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void AMissingScriptExitsTwo()
+    [Theory]
+    [InlineData("--script", "Cannot read script ")]
+    [InlineData("--data-dir", "Cannot use the data folder: ")]
+    [InlineData("--log", "Cannot write the log file ")]
+    public void AFileOrFolderThatCannotBeUsedExitsTwo(string option, string message)
     {
-        string missing = Path.Combine(folder.FullName, "nope.json");
+        // A folder where a file is expected, and a file where a folder is expected.
+        string file = Path.Combine(folder.FullName, "a-file");
+        File.WriteAllText(file, "");
+        string[] args = option switch
+        {
+            "--script" => ["--data-dir", DataDir, "--script", folder.FullName],
+            "--data-dir" => ["--data-dir", file],
+            _ => ["--data-dir", DataDir, "--log", folder.FullName],
+        };
 
-        var run = StuntlineProcess.Run("--headless", "--data-dir", DataDir, "--script", missing);
+        var run = StuntlineProcess.Run([.. args, "--headless"]);
 
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains($"Cannot read script {missing}", run.Stderr, StringComparison.Ordinal);
+        Assert.StartsWith(message, run.Stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("Stuntline started", run.Stdout, StringComparison.Ordinal);
     }
 
     [Theory]
