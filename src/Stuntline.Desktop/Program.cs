@@ -1,6 +1,120 @@
+using Stuntline.Desktop.Automation;
+using Stuntline.Desktop.CommandLine;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Platform;
+using Stuntline.Game;
+
 namespace Stuntline.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    private const string DefaultLogFile = "logs/stuntline.log";
+    private const string DefaultScreenshotFolder = "screenshots";
+
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = CommandLineParser.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            return UsageError(e.Message);
+        }
+        if (options.Help)
+        {
+            Console.Out.Write(CommandLineParser.Usage());
+            return ExitCodes.Success;
+        }
+
+        // A broken script is reported before anything of the game runs.
+        Script? script = null;
+        if (options.ScriptFile is { } scriptFile)
+        {
+            try
+            {
+                script = ScriptParser.Load(scriptFile);
+            }
+            catch (ScriptFormatException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return ExitCodes.BadInput;
+            }
+        }
+        return Run(options, script);
+    }
+
+    private static int Run(LaunchOptions options, Script? script)
+    {
+        DataFolder data;
+        try
+        {
+            data = new DataFolder(options.DataDir);
+            _ = data.Root;
+        }
+        catch (Exception e) when (IsUnusablePath(e))
+        {
+            Console.Error.WriteLine($"Cannot use the data folder: {e.Message}");
+            return ExitCodes.BadInput;
+        }
+
+        using var logger = new Logger();
+        string logPath = options.LogFile ?? data.GetPath(DefaultLogFile);
+        try
+        {
+            logger.OpenFile(logPath);
+        }
+        catch (Exception e) when (IsUnusablePath(e))
+        {
+            Console.Error.WriteLine($"Cannot write the log file {logPath}: {e.Message}");
+            return ExitCodes.BadInput;
+        }
+
+        var device = new DeviceInfo(new DeviceOverrides
+        {
+            SystemMemoryMB = options.DeviceMemoryMB,
+            ProcessorCount = options.DeviceCpus,
+            Network = options.Offline ? NetworkReachability.NotReachable : null,
+        });
+
+        using var runtime = new Runtime(logger);
+        // The runner starts recording the log before the game boots, so assertLog sees every line of the run.
+        string screenshotFolder = options.ScreenshotDir is { } dir ? Path.GetFullPath(dir) : data.GetPath(DefaultScreenshotFolder);
+        using var runner = script is null
+            ? null
+            : new ScriptRunner(script, new ScriptContext(runtime, new LogRecord(logger), data, screenshotFolder, screenshots: null));
+        if (runner is not null)
+            runtime.AddSystem(runner);
+
+        logger.Info("Data folder: {0}", data.Root);
+        logger.Info("Device: {0} MB memory, {1} processors, network {2}", device.SystemMemorySize, device.ProcessorCount, device.InternetReachability);
+
+        GameBoot.Configure(runtime);
+        int startScene;
+        try
+        {
+            startScene = StartScene.Resolve(runtime.Scenes, options.Scene);
+        }
+        catch (CommandLineException e)
+        {
+            return UsageError(e.Message);
+        }
+        runtime.Scenes.LoadSceneNow(startScene);
+
+        // Every run is headless until the window host exists; --headless will then keep a run windowless.
+        new HeadlessHost(runtime).RunToQuit();
+        return runner?.Conclude() ?? runtime.ExitCode;
+    }
+
+    private static bool IsUnusablePath(Exception e) =>
+        e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException;
+
+    private static int UsageError(string message)
+    {
+        Console.Error.WriteLine(message);
+        Console.Error.WriteLine();
+        Console.Error.Write(CommandLineParser.Usage());
+        return ExitCodes.BadInput;
+    }
 }

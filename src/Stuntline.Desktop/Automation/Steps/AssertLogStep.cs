@@ -1,0 +1,10 @@
+namespace Stuntline.Desktop.Automation.Steps;
+
+/// <summary>{"do":"assertLog","match":TEXT}: some line logged so far in this run contains TEXT.</summary>
+internal sealed class AssertLogStep(string match) : ScriptStep
+{
+    public string Match { get; } = match;
+
+    public override StepResult Advance(ScriptContext context) =>
+        context.Log.IndexOf(Match, 0) >= 0 ? StepResult.Done : StepResult.Fail($"no log line contains \"{Match}\"");
+}

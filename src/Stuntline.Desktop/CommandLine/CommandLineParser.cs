@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Text;
+
+namespace Stuntline.Desktop.CommandLine;
+
+/// <summary>
+/// Turns the arguments into <see cref="LaunchOptions"/>. Every flag is one row of <see cref="Options"/>,
+/// so a new flag is a new row. Each flag may be given once; a flag that takes a value takes the next argument.
+/// </summary>
+internal static class CommandLineParser
+{
+    public static IReadOnlyList<OptionSpec> Options { get; } =
+    [
+        new("--headless", null, "run without a window, on a virtual clock, as fast as the machine goes",
+            (o, _) => o with { Headless = true }),
+        new("--data-dir", "DIR", "keep saves, settings and logs in DIR instead of the per-user data folder",
+            (o, v) => o with { DataDir = v }),
+        new("--log", "FILE", "write the log to FILE (default: <data folder>/logs/stuntline.log)",
+            (o, v) => o with { LogFile = v }),
+        new("--script", "FILE", "run the automation script FILE (JSON); see README.md",
+            (o, v) => o with { ScriptFile = v }),
+        new("--screenshot-dir", "DIR", "where screenshots with relative names go (default: <data folder>/screenshots)",
+            (o, v) => o with { ScreenshotDir = v }),
+        new("--scene", "NAME|INDEX", "open this scene first (default: build index 0)",
+            (o, v) => o with { Scene = v }),
+        new("--device-memory-mb", "N", "report N MB of system memory",
+            (o, v) => o with { DeviceMemoryMB = PositiveInteger("--device-memory-mb", v) }),
+        new("--device-cpus", "N", "report N processors",
+            (o, v) => o with { DeviceCpus = PositiveInteger("--device-cpus", v) }),
+        new("--offline", null, "report that no network is reachable",
+            (o, _) => o with { Offline = true }),
+        new("--help", null, "show this help and exit",
+            (o, _) => o with { Help = true }),
+    ];
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new LaunchOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            OptionSpec spec = Find(arg);
+            if (!seen.Add(spec.Name))
+                throw new CommandLineException($"{spec.Name} is given more than once.");
+
+            string value = "";
+            if (spec.TakesValue)
+            {
+                // A following flag is not a value: "--log --headless" has forgotten the file name.
+                if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{spec.Name} needs a value: {spec.Synopsis}.");
+                value = args[++i];
+            }
+            options = spec.Apply(options, value);
+        }
+        return options;
+    }
+
+    public static string Usage()
+    {
+        var text = new StringBuilder();
+        text.AppendLine("Usage: Stuntline [options]");
+        text.AppendLine();
+        text.AppendLine("Options:");
+        int width = Options.Max(o => o.Synopsis.Length) + 2;
+        foreach (var option in Options)
+            text.Append("  ").Append(option.Synopsis.PadRight(width)).AppendLine(option.Help);
+        text.AppendLine();
+        text.AppendLine("Exit codes: 0 done, 1 a script step failed, 2 bad arguments or a malformed script;");
+        text.AppendLine("a script's quit step chooses its own.");
+        return text.ToString();
+    }
+
+    private static OptionSpec Find(string arg)
+    {
+        foreach (var option in Options)
+            if (string.Equals(option.Name, arg, StringComparison.Ordinal))
+                return option;
+        throw new CommandLineException(arg.StartsWith('-')
+            ? $"Unknown option '{arg}'."
+            : $"Unexpected argument '{arg}': every value follows its option.");
+    }
+
+    private static int PositiveInteger(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
+            ? n
+            : throw new CommandLineException($"{name} needs a whole number above 0, not '{value}'.");
+}

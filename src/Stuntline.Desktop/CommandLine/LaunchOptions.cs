@@ -1,0 +1,26 @@
+namespace Stuntline.Desktop.CommandLine;
+
+/// <summary>What one run of the executable was asked to do; null or false means "not given".</summary>
+internal sealed record LaunchOptions
+{
+    public bool Help { get; init; }
+
+    public bool Headless { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public string? LogFile { get; init; }
+
+    public string? ScriptFile { get; init; }
+
+    public string? ScreenshotDir { get; init; }
+
+    /// <summary>A scene name or build index, as given.</summary>
+    public string? Scene { get; init; }
+
+    public int? DeviceMemoryMB { get; init; }
+
+    public int? DeviceCpus { get; init; }
+
+    public bool Offline { get; init; }
+}

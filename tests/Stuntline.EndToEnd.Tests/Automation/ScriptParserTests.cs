@@ -1,0 +1,48 @@
+using Stuntline.Desktop.Automation;
+using Stuntline.Desktop.Automation.Steps;
+
+namespace Stuntline.EndToEnd.Tests.Automation;
+
+public class ScriptParserTests
+{
+    [Fact]
+    public void EveryKindOfStepIsReadWithItsFields()
+    {
+        var script = ScriptParser.Parse("""
+            {
+              // Comments and trailing commas are fine.
+              "steps": [
+                {"do": "wait", "seconds": 1.5},
+                {"do": "waitLog", "match": "开始", "timeout": 3},
+                {"do": "waitState", "state": "GamePlay", "timeout": 0},
+                {"do": "press", "control": "gas"},
+                {"do": "release", "control": "gas"},
+                {"do": "click", "target": "PlayButton"},
+                {"do": "screenshot", "file": "start.png"},
+                {"do": "assertLog", "match": "x"},
+                {"do": "assertFile", "path": "GameData.json", "contains": "cash"},
+                {"do": "assertFile", "path": "GameData.json"},
+                {"do": "quit", "code": 4},
+                {"do": "quit"},
+              ],
+            }
+            """);
+
+        var s = script.Steps;
+        Assert.Equal(Enumerable.Range(1, 12), s.Select(x => x.Number));
+        Assert.Equal(1.5, Assert.IsType<WaitStep>(s[0]).Seconds);
+        var waitLog = Assert.IsType<WaitLogStep>(s[1]);
+        Assert.Equal(("开始", 3.0), (waitLog.Match, waitLog.Timeout));
+        Assert.Equal("""{"do":"waitLog","match":"开始","timeout":3}""", waitLog.Text);
+        Assert.Equal("GamePlay", Assert.IsType<WaitStateStep>(s[2]).State);
+        Assert.Equal(("gas", true), (Assert.IsType<ControlStep>(s[3]).Control, ((ControlStep)s[3]).Press));
+        Assert.False(Assert.IsType<ControlStep>(s[4]).Press);
+        Assert.Equal("PlayButton", Assert.IsType<ClickStep>(s[5]).Target);
+        Assert.Equal("start.png", Assert.IsType<ScreenshotStep>(s[6]).FileName);
+        Assert.Equal("x", Assert.IsType<AssertLogStep>(s[7]).Match);
+        Assert.Equal("cash", Assert.IsType<AssertFileStep>(s[8]).Contains);
+        Assert.Null(Assert.IsType<AssertFileStep>(s[9]).Contains);
+        Assert.Equal(4, Assert.IsType<QuitStep>(s[10]).Code);
+        Assert.Equal(0, Assert.IsType<QuitStep>(s[11]).Code);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Stuntline.EndToEnd.Tests.Executable;
+
+/// <summary>Runs the built game executable as a child process and collects what it printed.</summary>
+internal static class StuntlineProcess
+{
+    // Only a guard against a hung child, so a broken build fails instead of blocking the test run.
+    private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(2);
+
+    public static string ExecutablePath { get; } =
+        typeof(StuntlineProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(a => a.Key == "StuntlineExecutable").Value!;
+
+    public static ProcessOutcome Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(ExecutablePath);
+        foreach (string arg in args)
+            start.ArgumentList.Add(arg);
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(HangGuard))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Stuntline {string.Join(' ', args)} did not exit");
+        }
+        return new ProcessOutcome(process.ExitCode, stdout.Result, stderr.Result);
+    }
+}
+
+internal sealed record ProcessOutcome(int ExitCode, string Stdout, string Stderr);
