@@ -29,6 +29,32 @@ public sealed class HubTests : IDisposable
     }
 
     [Fact]
+    public void AnObjectWokenBeforeTheHubFindsItAndTheHubStays()
+    {
+        HUB? seen = null;
+        game.Runtime.Scenes.Register(0, "Start", _ =>
+        {
+            new GameObject(game.Runtime, "reader").AddComponent<HubReader>().Found = hub => seen = hub;
+            game.StartHub();
+        });
+
+        game.Runtime.Scenes.LoadScene(0);
+        game.Host.Step(2);
+
+        Assert.NotNull(seen);
+        Assert.Same(seen, HUB.Instance);
+        Assert.False(seen.IsDestroyed);
+        Assert.True(File.Exists(game.SavePath));
+    }
+
+    private sealed class HubReader : Behaviour
+    {
+        public Action<HUB?> Found = null!;
+
+        public override void Awake() => Found(HUB.Instance);
+    }
+
+    [Fact]
     public void TheInstanceBelongsToTheRuntimeOfThisThread()
     {
         var first = game.StartHub();

@@ -154,6 +154,8 @@ public sealed class SaveFileTests : IDisposable
     [InlineData("{\"cash\":\"lots\"}")]
     [InlineData("{\"LevelToLoad\":null}")]
     [InlineData("{\"LevelToLoad\":{\"_keys\":[0,1],\"_values\":[1]}}")]
+    [InlineData("{\"TotalStarScore\":{\"_keys\":[0],\"_values\":[null]}}")]
+    [InlineData("{\"TotalStarScore\":{\"_keys\":[0],\"_values\":[{\"LevelScore\":{\"_keys\":[null],\"_values\":[1]}}]}}")]
     public void UnreadableFileIsKeptAsideBeforeAnythingWritesOverIt(string broken)
     {
         game.Live.cash = 7; // authored

@@ -53,8 +53,9 @@ public sealed class HUB : ClearingBehaviour
     public override void Awake()
     {
         Runtime.DontDestroyOnLoad(GameObject);
+        // A search may have registered this very HUB before its creation hook ran; only a duplicate goes.
         if (!IsRegistered) _instance = this;
-        else Destroy(GameObject);
+        else if (_instance != this) Destroy(GameObject);
         SaveManager.LoadData(ref database, ref default_data);
     }
 

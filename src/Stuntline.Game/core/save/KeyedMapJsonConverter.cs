@@ -54,7 +54,12 @@ internal sealed class KeyedMapJsonConverter<TMap, TKey, TValue> : JsonConverter<
         if (keys.Count != values.Count)
             throw new JsonException($"{typeof(TMap).Name} has {keys.Count} keys but {values.Count} values.");
         var map = new TMap();
-        for (int i = 0; i < keys.Count; i++) map[keys[i]] = values[i];
+        for (int i = 0; i < keys.Count; i++)
+        {
+            if (keys[i] is null || values[i] is null)
+                throw new JsonException($"{typeof(TMap).Name} holds a null at index {i}.");
+            map[keys[i]] = values[i];
+        }
         return map;
     }
 
