@@ -1,0 +1,38 @@
+using Stuntline.Engine.Core;
+
+namespace Stuntline.Game.Core;
+
+/// <summary>
+/// The event assets of one run: one asset per kind, made on first use and kept for the whole run,
+/// across scene loads, so every raiser and listener of a kind reaches the same list.
+/// </summary>
+public sealed class GameEvents : IEngineSystem
+{
+    private readonly Dictionary<Type, GameEvent> assets = new();
+
+    private GameEvents() { }
+
+    /// <summary>The assets of <paramref name="runtime"/>; the first call attaches them to it.</summary>
+    public static GameEvents For(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var events = runtime.GetSystem<GameEvents>();
+        if (events is null)
+        {
+            events = new GameEvents();
+            runtime.AddSystem(events);
+        }
+        return events;
+    }
+
+    /// <summary>The one asset of kind <typeparamref name="T"/>.</summary>
+    public T Get<T>() where T : GameEvent, new()
+    {
+        if (!assets.TryGetValue(typeof(T), out var asset))
+        {
+            asset = new T();
+            assets.Add(typeof(T), asset);
+        }
+        return (T)asset;
+    }
+}

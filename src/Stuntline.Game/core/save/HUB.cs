@@ -1,0 +1,109 @@
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Platform;
+
+namespace Stuntline.Game.Core;
+
+/// <summary>
+/// Holds the live progress record for every scene. Survives scene loads; a later duplicate destroys its
+/// own object. Every HUB loads the record from the save file when it is created, so a second one drops
+/// changes that were not saved.
+/// </summary>
+public sealed class HUB : ClearingBehaviour
+{
+    public GameData database = null!;
+    public GameData default_data = null!;
+
+    // One engine runs per thread; an instance left over from another runtime on this thread is not ours.
+    [ThreadStatic]
+    private static HUB? _instance;
+
+    public const string TemplateName = "HUB";
+
+    /// <summary>The registered instance; when none is registered, the loaded scenes are searched for one.</summary>
+    public static HUB? Instance
+    {
+        get
+        {
+            if (IsRegistered) return _instance;
+            try
+            {
+                _instance = FindInLoadedScenes(Runtime.Current);
+            }
+            catch (InvalidOperationException)
+            {
+                // No engine on this thread: nothing to find.
+            }
+            return _instance;
+        }
+    }
+
+    private static bool IsRegistered =>
+        IsAlive(_instance) && ReferenceEquals(_instance!.GameObject.Runtime, Runtime.CurrentOrNull);
+
+    /// <summary>A template for the HUB object, holding the run's two record assets.</summary>
+    public static Template CreateTemplate() => new(TemplateName, runtime =>
+    {
+        var assets = GameDataAssets.For(runtime);
+        var go = new GameObject(runtime, TemplateName);
+        var hub = new HUB { database = assets.Database, default_data = assets.DefaultData };
+        go.AddComponent(hub);
+        return go;
+    });
+
+    public override void Awake()
+    {
+        Runtime.DontDestroyOnLoad(GameObject);
+        // A search may have registered this very HUB before its creation hook ran; only a duplicate goes.
+        if (!IsRegistered) _instance = this;
+        else if (_instance != this) Destroy(GameObject);
+        SaveManager.LoadData(ref database, ref default_data);
+    }
+
+    /// <summary>Resets the live record without saving.</summary>
+    public void ResetGameData() => database.ResetGameData();
+
+    /// <summary>Unlocks the first locked vehicle in index order; does not save.</summary>
+    public void UnlockRandomCar()
+    {
+        if (!UnlockFirst(database.iscarlocked)) Log.Info("No Locked car Found");
+    }
+
+    /// <summary>Unlocks the first locked paint in index order; does not save.</summary>
+    public void UnlockRandomPaint()
+    {
+        if (!UnlockFirst(database.ispaintlocked)) Log.Info("No Locked Paint Found");
+    }
+
+    public bool CanBuySelectedCar(int carPrice)
+    {
+        Log.Info("Trying to check purchase Car availability for : " + carPrice);
+        return database.cash >= carPrice;
+    }
+
+    public bool CanBuySelectedPaint(int paintPrice)
+    {
+        Log.Info("Trying to check purchase paint availability for : " + paintPrice);
+        return database.cash >= paintPrice;
+    }
+
+    private static bool UnlockFirst(bool[] locked)
+    {
+        int first = Array.IndexOf(locked, true);
+        if (first < 0) return false;
+        locked[first] = false;
+        return true;
+    }
+
+    private static HUB? FindInLoadedScenes(Runtime runtime)
+    {
+        var scenes = runtime.Scenes;
+        return FindIn(scenes.Survivors) ?? FindIn(scenes.ActiveScene);
+    }
+
+    private static HUB? FindIn(Scene scene)
+    {
+        foreach (var root in scene.RootObjects)
+            if (root.GetComponentInChildren<HUB>() is { } hub) return hub;
+        return null;
+    }
+}

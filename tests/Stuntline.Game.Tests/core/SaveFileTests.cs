@@ -1,0 +1,176 @@
+using Stuntline.Game.Core;
+
+namespace Stuntline.Game.Tests.Core;
+
+public sealed class SaveFileTests : IDisposable
+{
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    // The documented shape of a keyed map, with its keys written twice.
+    private static string Map(string keys, string values) =>
+        "{\"reorderableList\":{},\"reqReferences\":null,\"isExpanded\":false,\"_keyValues\":" + keys + ",\"_keys\":" + keys + ",\"_values\":" + values + "}";
+
+    private static readonly string EmptyScores = "{\"LevelScore\":" + Map("[]", "[]") + "}";
+
+    private static readonly string FreshInstallFile =
+        "{\"LevelToLoad\":" + Map("[0,1,2,3]", "[1,1,1,1]")
+        + ",\"UnlockedLevelIndex\":" + Map("[0,1,2,3]", "[0,0,0,0]")
+        + ",\"LevelCount\":" + Map("[0,1,2,3]", "[1,2,0,0]")
+        + ",\"EnvironmentUnlocked\":" + Map("[0,1,2,3]", "[1,1,1,0]")
+        + ",\"TotalStarScore\":" + Map("[0,1,2,3]", $"[{EmptyScores},{EmptyScores},{EmptyScores},{EmptyScores}]")
+        + ",\"cash\":100,\"SelectedEnvironment\":0,\"currentlySelectedCarIndex\":0,\"browsingCarIndex\":0"
+        + ",\"lastLoginDay\":0,\"lastLoginMonth\":0,\"lastLoginYear\":0,\"DailyReward\":1,\"TodayRewardClaimed\":false"
+        + ",\"onceingame\":false,\"iscarlocked\":[false,true,true,true],\"ispaintlocked\":[false,true,true,true,true,true]"
+        + ",\"ismusic\":true,\"issound\":true,\"music_slider\":1,\"sound_slider\":1"
+        + ",\"player_name\":\"Player\",\"age\":20,\"male\":true,\"female\":false}";
+
+    [Fact]
+    public void FreshInstallWritesTheDefaultRecordInTheDocumentedLayout()
+    {
+        game.StartHub();
+
+        Assert.Equal(FreshInstallFile, game.ReadSave());
+        Assert.Equal(["File not found: ", game.SavePath], game.Lines);
+        Assert.Equal(100, game.Live.cash);
+        Assert.All(new[] { GameplayEnvironment.Desert, GameplayEnvironment.Beach, GameplayEnvironment.City },
+            e => Assert.True(game.Live.CheckEnvironmentLockedState(e)));
+        Assert.Equal([false, true, true, true], game.Live.iscarlocked);
+        Assert.False(game.Live.ispaintlocked[0]);
+    }
+
+    [Fact]
+    public void SavedRecordLoadsBackInANewRun()
+    {
+        game.StartHub();
+        var live = game.Live;
+        live.cash = 4321;
+        live.SelectedEnvironment = GameplayEnvironment.Beach;
+        live.SetLevelStarScore("Level_2", 3);
+        live.SetLatestUnlockedLevel(1);
+        live.iscarlocked[2] = false;
+        live.music_slider = 0.35f;
+        live.player_name = "小明 \"Mo\"";
+        SaveManager.SaveData("");
+        string saved = game.ReadSave();
+
+        using var nextRun = new GameFixture(game.DataDir, game.ContentDir);
+        nextRun.StartHub();
+
+        Assert.Equal(saved, SaveFileJson.Serialize(nextRun.Live));
+        Assert.Equal(3, nextRun.Live.GetLevelScore("Level_2"));
+        Assert.Equal("小明 \"Mo\"", nextRun.Live.player_name);
+        Assert.Contains("小明", saved);
+    }
+
+    [Fact]
+    public void OlderFileLackingMembersKeepsTheAuthoredValues()
+    {
+        // Only three members, and the map's first key list disagrees with its keys: the keys and values win.
+        game.WriteSave("{\"cash\":555,\"SelectedEnvironment\":2,\"LevelToLoad\":{\"_keyValues\":[9],\"_keys\":[0,1,2,3],\"_values\":[4,3,2,1]}}");
+
+        game.StartHub();
+
+        var live = game.Live;
+        Assert.Equal(555, live.cash);
+        Assert.Equal(GameplayEnvironment.City, live.SelectedEnvironment);
+        Assert.Equal([4, 3, 2, 1], live.LevelToLoad.Values);
+        Assert.Equal([GameplayEnvironment.Desert, GameplayEnvironment.Beach, GameplayEnvironment.City, GameplayEnvironment.None], live.LevelToLoad.Keys);
+        Assert.Equal("Player", live.player_name);
+        Assert.Equal(6, live.ispaintlocked.Length);
+        Assert.True(live.ismusic);
+        Assert.Equal(1, live.EnvironmentUnlocked[GameplayEnvironment.Beach]);
+        Assert.Equal([game.SavePath], game.Lines);
+    }
+
+    [Fact]
+    public void LevelCountTakesTheShippedValuesAfterLoadingAnOlderFile()
+    {
+        game.WriteSave("{\"cash\":9,\"LevelCount\":{\"_keys\":[0,1,2,3],\"_values\":[1,1,0,0]}}");
+
+        game.StartHub();
+
+        Assert.Equal(9, game.Live.cash);
+        Assert.Equal(2, game.Live.GetLevelCount(GameplayEnvironment.Beach));
+    }
+
+    [Fact]
+    public void EmptyFileIsReplacedByTheLiveRecordWithoutAReset()
+    {
+        game.Live.cash = 7; // an authored value a reset would change
+        game.WriteSave("");
+
+        game.StartHub();
+
+        Assert.Equal(7, game.Live.cash);
+        Assert.Equal(SaveFileJson.Serialize(game.Live), game.ReadSave());
+        Assert.Empty(game.Lines);
+    }
+
+    [Fact]
+    public void FileRemovedWhileTheGameRunsResetsTheLiveRecordAndWritesTheDefaultOne()
+    {
+        game.StartHub();
+        game.Live.cash = 900;
+        game.Live.player_name = "Ann";
+        game.Live.SetLevelStarScore("Level_1", 2);
+        SaveManager.SaveData("");
+        File.Delete(game.SavePath);
+        game.Host.Step();
+
+        SaveManager.SaveData("");
+
+        Assert.Equal(100, game.Live.cash);
+        Assert.Equal("Player", game.Live.player_name);
+        Assert.Equal(2, game.Live.GetLevelScore("Level_1")); // a reset keeps star scores ...
+        Assert.Equal(FreshInstallFile, game.ReadSave());    // ... but the file holds the default record
+    }
+
+    [Fact]
+    public void SavingTwiceWithoutAChangeWritesOnce()
+    {
+        game.StartHub();
+        game.Live.cash = 250;
+        SaveManager.SaveData("");
+        var longAgo = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(game.SavePath, longAgo);
+
+        SaveManager.SaveData("");
+        Assert.Equal(longAgo, File.GetLastWriteTimeUtc(game.SavePath));
+
+        game.Live.cash = 251;
+        SaveManager.SaveData("");
+        Assert.NotEqual(longAgo, File.GetLastWriteTimeUtc(game.SavePath));
+        Assert.Contains("\"cash\":251", game.ReadSave());
+        // Writes go through a temporary file that is renamed over the save; nothing is left behind.
+        Assert.Equal([game.SavePath], Directory.GetFiles(game.DataDir).Select(p => p.Replace('\\', '/')));
+    }
+
+    [Theory]
+    [InlineData("{\"cash\":12")]
+    [InlineData("not json at all")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"cash\":\"lots\"}")]
+    [InlineData("{\"LevelToLoad\":null}")]
+    [InlineData("{\"LevelToLoad\":{\"_keys\":[0,1],\"_values\":[1]}}")]
+    [InlineData("{\"TotalStarScore\":{\"_keys\":[0],\"_values\":[null]}}")]
+    [InlineData("{\"TotalStarScore\":{\"_keys\":[0],\"_values\":[{\"LevelScore\":{\"_keys\":[null],\"_values\":[1]}}]}}")]
+    public void UnreadableFileIsKeptAsideBeforeAnythingWritesOverIt(string broken)
+    {
+        game.Live.cash = 7; // authored
+        game.WriteSave(broken);
+
+        game.StartHub();
+
+        string aside = Assert.Single(Directory.GetFiles(game.DataDir, "GameData.json.corrupt-*"));
+        Assert.Equal(broken, File.ReadAllText(aside));
+        Assert.Contains(game.Lines, l => l.StartsWith("Error: ", StringComparison.Ordinal) && l.Contains(aside, StringComparison.Ordinal));
+        Assert.Equal(7, game.Live.cash);
+
+        SaveManager.SaveData("");
+
+        Assert.Equal(FreshInstallFile, game.ReadSave());
+        Assert.Equal(broken, File.ReadAllText(aside));
+    }
+}
