@@ -60,7 +60,7 @@ public static class SaveManager
         }
 
         if (writeNeeded && json.Length > 0)
-            folder.WriteAllTextAtomic(path, json);
+            folder.WriteAllText(path, json);
     }
 
     private static DataFolder Folder => GameDataAssets.For(Runtime.Current).Folder;
