@@ -87,6 +87,13 @@ public static class Program
         if (runner is not null)
             runtime.AddSystem(runner);
 
+        using var preferences = new KeyValueStore(data, logger: logger);
+        runtime.Services.Set(data);
+        runtime.Services.Set(preferences);
+        runtime.Services.Set(device);
+        runtime.Services.Set(new AddressOpener(logger: logger));
+        runtime.Services.Set(new NativeBridge());
+
         logger.Info("Data folder: {0}", data.Root);
         logger.Info("Device: {0} MB memory, {1} processors, network {2}", device.SystemMemorySize, device.ProcessorCount, device.InternetReachability);
 

@@ -1,5 +1,6 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
+using Stuntline.Game.Core;
 
 namespace Stuntline.Game;
 
@@ -11,6 +12,7 @@ public static class GameBoot
     public static void Configure(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        GameDataAssets.Install(runtime, runtime.Services.Get<DataFolder>(), new LevelFiles());
         runtime.Scenes.Register(0, SplashSceneName, scene => new GameObject(runtime, SplashSceneName).AddComponent<SplashReady>());
     }
 

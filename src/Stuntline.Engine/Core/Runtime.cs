@@ -62,6 +62,9 @@ public sealed class Runtime : IDisposable
 
     public AutomationProbe Automation { get; } = new();
 
+    /// <summary>What the host started this run with: data folder, preferences, device information, outside services.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Called at step 6; the window host draws here, the headless host draws nothing.</summary>
