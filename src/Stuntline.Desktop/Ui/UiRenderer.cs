@@ -1,0 +1,132 @@
+using System.Numerics;
+using Raylib_cs;
+using Stuntline.Engine.UI;
+using Image = Stuntline.Engine.UI.Image;
+
+namespace Stuntline.Desktop.Ui;
+
+/// <summary>
+/// Draws the UI of one runtime on top of the 3D frame: call <see cref="Draw"/> once per frame inside the
+/// window's drawing, after the 3D pass. Canvases come back to front from the engine's draw list; images
+/// draw their colour (or sprite) cut to their fill; text is laid out and drawn glyph by glyph, and a
+/// character the font lacks is drawn as an outlined box and logged once.
+/// </summary>
+public sealed class UiRenderer
+{
+    private readonly UiSystem ui;
+    private readonly UiFont font;
+    private readonly List<UiDrawCommand> commands = new(256);
+    private readonly List<TextLine> lines = new(8);
+    private readonly Func<int, float> measure;
+    private float measureSize;
+    private UiRect? scissor;
+    private int screenHeight;
+
+    public UiRenderer(UiSystem ui, UiFont font)
+    {
+        this.ui = ui;
+        this.font = font;
+        measure = cp => font.Advance(cp, measureSize);
+    }
+
+    /// <summary>Turns a sprite into a texture; without one, or when it returns null, an image draws its colour.</summary>
+    public Func<Sprite, Texture2D?>? SpriteTextures { get; set; }
+
+    public MissingGlyphs Missing { get; } = new();
+
+    public void Draw(int screenWidth, int screenHeight)
+    {
+        this.screenHeight = screenHeight;
+        ui.ScreenSize = new Vector2(screenWidth, screenHeight);
+        ui.BuildDrawList(commands);
+        var full = new UiRect(0, 0, screenWidth, screenHeight);
+        foreach (var cmd in commands)
+        {
+            SetClip(cmd.Clip == full ? null : cmd.Clip);
+            switch (cmd.Graphic)
+            {
+                case Image image: DrawImage(image, cmd.Rect); break;
+                case Text text: DrawText(text, cmd.Rect, cmd.Scale); break;
+            }
+        }
+        SetClip(null);
+    }
+
+    private void DrawImage(Image image, UiRect rect)
+    {
+        float fraction = image.VisibleFraction;
+        if (fraction <= 0f) return;
+        var color = ToRaylib(image.DrawColor);
+        float width = rect.Width * fraction;
+        float x = image.FillOrigin == FillOrigin.Right && image.Type == ImageType.Filled ? rect.X + rect.Width - width : rect.X;
+        var dest = new Rectangle(x, screenHeight - rect.Y - rect.Height, width, rect.Height);
+
+        if (image.Sprite is { } sprite && SpriteTextures?.Invoke(sprite) is { } texture)
+        {
+            float srcX = x == rect.X ? 0f : texture.Width * (1f - fraction);
+            var source = new Rectangle(srcX, 0, texture.Width * fraction, texture.Height);
+            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(dest, color);
+        }
+    }
+
+    private void DrawText(Text text, UiRect rect, float scale)
+    {
+        var value = text.Value;
+        if (value.Length == 0 && ui.Focused?.TextComponent != text) return;
+        float size = text.FontSize * scale;
+        if (size <= 0.5f) return;
+        measureSize = size;
+        TextLayout.Lines(value, rect.Width, text.Wrap, measure, lines);
+
+        float lineHeight = size * text.LineSpacing;
+        float blockHeight = size + lineHeight * (lines.Count - 1);
+        float top = screenHeight - rect.Y - rect.Height; // rect's top edge, y down
+        float y = top + (rect.Height - blockHeight) * text.Alignment.Vertical();
+        var color = ToRaylib(text.DrawColor);
+        float endX = rect.X;
+
+        foreach (var line in lines)
+        {
+            float x = rect.X + (rect.Width - line.Width) * text.Alignment.Horizontal();
+            int i = line.Start, end = line.Start + line.Length;
+            while (i < end)
+            {
+                System.Text.Rune.DecodeFromUtf16(value.AsSpan(i, end - i), out var rune, out int units);
+                int cp = rune.Value;
+                if (font.Has(cp)) Raylib.DrawTextCodepoint(font.Font, cp, new Vector2(x, y), size, color);
+                else if (cp > ' ') DrawMissing(cp, value, x, y, size, color);
+                x += font.Advance(cp, size);
+                i += units;
+            }
+            endX = x;
+            y += lineHeight;
+        }
+
+        if (ui.Focused is { } field && field.TextComponent == text && Raylib.GetTime() % 1.0 < 0.5)
+            Raylib.DrawRectangleRec(new Rectangle(endX + 2f, y - lineHeight, Math.Max(2f, size * 0.06f), size), color);
+    }
+
+    private void DrawMissing(int cp, string inText, float x, float y, float size, Color color)
+    {
+        float w = UiFont.BoxWidth(size);
+        Raylib.DrawRectangleLinesEx(new Rectangle(x + w * 0.1f, y + size * 0.12f, w * 0.8f, size * 0.8f), Math.Max(1f, size * 0.06f), color);
+        Missing.Report(cp, inText);
+    }
+
+    private void SetClip(UiRect? clip)
+    {
+        if (clip == scissor) return;
+        if (scissor is not null) Raylib.EndScissorMode();
+        scissor = clip;
+        if (clip is { } c)
+            Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(screenHeight - c.Y - c.Height), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+    }
+
+    internal static Color ToRaylib(UiColor c) => new(
+        (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
+        (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
+}

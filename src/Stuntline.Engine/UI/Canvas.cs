@@ -1,0 +1,81 @@
+using System.Numerics;
+using Stuntline.Engine.Core;
+
+namespace Stuntline.Engine.UI;
+
+/// <summary>How a canvas maps its units to the window.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>One canvas unit is one pixel whatever the window.</summary>
+    ConstantPixelSize,
+
+    /// <summary>Laid out against <see cref="Canvas.ReferenceResolution"/> and scaled to the window.</summary>
+    ScaleWithScreenSize,
+}
+
+/// <summary>
+/// A screen-space layer of UI. Switching the component off hides everything under it and stops it taking
+/// pointer input, while its objects and their components stay active (panels keep listening to events).
+/// Canvases draw in ascending <see cref="SortOrder"/>; a higher one is on top and is hit first.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(1920f, 1080f);
+
+    private UiSystem? ui;
+
+    public int SortOrder { get; set; }
+
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+
+    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+
+    /// <summary>0 scales with the window's width, 1 with its height, values between blend the two.</summary>
+    public float MatchWidthOrHeight { get; set; }
+
+    /// <summary>The window size this canvas is laid out for, in pixels.</summary>
+    public Vector2 ScreenSize => System.ScreenSize;
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return 1f;
+            var screen = ScreenSize;
+            if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f || screen.X <= 0f || screen.Y <= 0f) return 1f;
+            // Blended in log space, so matching halfway between a wide and a tall window is symmetric.
+            float w = MathF.Log2(screen.X / ReferenceResolution.X);
+            float h = MathF.Log2(screen.Y / ReferenceResolution.Y);
+            float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+            return MathF.Pow(2f, w + (h - w) * match);
+        }
+    }
+
+    public RectTransform RectTransform => GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+
+    internal UiSystem System => ui ??= UiSystem.Of(Runtime);
+
+    public override void Awake()
+    {
+        _ = RectTransform;
+        System.Register(this);
+    }
+
+    public override void OnDestroy() => System.Unregister(this);
+
+    /// <summary>True when the component is drawn: it and every canvas above it are on, and its object is active.</summary>
+    public static bool IsShown(Component component)
+    {
+        if (!component.GameObject.ActiveInHierarchy) return false;
+        bool inCanvas = false;
+        for (var t = component.Transform; t is not null; t = t.Parent)
+        {
+            var canvas = t.GameObject.GetComponent<Canvas>();
+            if (canvas is null) continue;
+            if (!canvas.Enabled) return false;
+            inCanvas = true;
+        }
+        return inCanvas;
+    }
+}

@@ -1,0 +1,30 @@
+namespace Stuntline.Engine.UI;
+
+/// <summary>
+/// A label. Font size is in canvas units; the canvas scale turns it into pixels. With <see cref="Wrap"/>
+/// long lines break at spaces (and between Chinese characters) to fit the width; otherwise they run on.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string value = "";
+
+    public Text() => Color = UiColor.Black;
+
+    /// <summary>The text shown; null reads back as empty.</summary>
+    public string Value
+    {
+        get => value;
+        set => this.value = value ?? "";
+    }
+
+    public int FontSize { get; set; } = 32;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public float LineSpacing { get; set; } = 1.2f;
+
+    public override string ToString() => $"{base.ToString()} \"{value}\"";
+}
