@@ -107,7 +107,9 @@ public sealed class RenderWorld : IEngineSystem
             if (batches.Batches.Count > 0) { batches.Release(); batches = new StaticBatchSet(); }
             return;
         }
-        if (!batchesDirty && !batches.IsStale()) return;
+        // Always ask: the check also marks static renderers that moved, so the build leaves them out.
+        bool stale = batches.IsStale();
+        if (!batchesDirty && !stale) return;
         batchesDirty = false;
         batches.Release();
         batches = StaticBatchSet.Build(renderers);
