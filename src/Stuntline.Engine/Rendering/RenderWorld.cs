@@ -132,8 +132,10 @@ public sealed class RenderWorld : IEngineSystem
     {
         list.Clear();
         int culled = 0;
-        foreach (var batch in batches.Batches)
+        var all = batches.Batches;
+        for (int i = 0; i < all.Count; i++)
         {
+            var batch = all[i];
             var b = batch.Mesh.Bounds;
             if (camera.CanSee(b.Center, b.Extents.Length())) list.Add(batch.Mesh, 0, batch.Material, System.Numerics.Matrix4x4.Identity);
             else culled++;

@@ -12,7 +12,7 @@ internal sealed class StaticBatchSet
     private readonly List<StaticBatch> batches = new();
     private readonly List<Member> members = new();
 
-    public IReadOnlyList<StaticBatch> Batches => batches;
+    public List<StaticBatch> Batches => batches;
 
     public static StaticBatchSet Build(IReadOnlyList<MeshRenderer> renderers)
     {
