@@ -1,0 +1,195 @@
+using System.Numerics;
+using Raylib_cs;
+using Stuntline.Engine.Rendering;
+using EngineCamera = Stuntline.Engine.Rendering.Camera;
+using EngineColor = Stuntline.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Stuntline.Desktop.Host;
+
+/// <summary>
+/// Draws one runtime's scene with raylib: the active camera's lit, fogged meshes (static batches
+/// first), then the particles as camera-facing quads, then any overlays (the UI), then the
+/// brightness dimming. Our world has +z forward with +x to the right; the GPU side is right-handed,
+/// so every draw goes through a mirror in z (<see cref="ToGpu"/>).
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    private readonly RenderWorld world;
+    private readonly LitShader shader = new();
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextureCache textures = new();
+    private readonly DrawList drawList = new();
+    private RlMaterial material;
+
+    public SceneRenderer(RenderWorld world)
+    {
+        this.world = world;
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    /// <summary>Drawn in 2D after the scene and before the brightness dimming (the UI goes here).</summary>
+    public List<Action> Overlays { get; } = new();
+
+    /// <summary>Draws a whole frame to the window and presents it.</summary>
+    public void DrawToScreen()
+    {
+        Raylib.BeginDrawing();
+        try { DrawContents(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); }
+        finally { Raylib.EndDrawing(); }
+    }
+
+    /// <summary>Draws the current state into an off-screen target of the window's size and reads it back (top row first).</summary>
+    public Image RenderToImage()
+    {
+        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        var target = Raylib.LoadRenderTexture(w, h);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            try { DrawContents(w, h); }
+            finally { Raylib.EndTextureMode(); }
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            // Render targets come back bottom row first.
+            Raylib.ImageFlipVertical(ref image);
+            return image;
+        }
+        finally { Raylib.UnloadRenderTexture(target); }
+    }
+
+    private void DrawContents(int width, int height)
+    {
+        meshes.BeginFrame();
+        var stats = new FrameStats();
+        var camera = world.MainCamera;
+        Raylib.ClearBackground(ToRl(camera?.ClearColor ?? EngineColor.Black));
+        if (camera is not null)
+        {
+            world.BuildDrawList(camera, drawList);
+            stats.CulledRenderers = drawList.Culled;
+            Rlgl.SetClipPlanes(camera.NearClipPlane, camera.DrawDistance);
+            Raylib.BeginMode3D(ToRl(camera));
+            SetFrameUniforms(camera);
+            DrawMeshes(ref stats);
+            DrawParticles(camera, ref stats);
+            Raylib.EndMode3D();
+        }
+        foreach (var overlay in Overlays) overlay();
+        float dim = 1f - world.Screen.Brightness;
+        if (dim > 0.001f)
+        {
+            Raylib.DrawRectangle(0, 0, width, height, new RlColor(0, 0, 0, (int)(dim * 255f)));
+            stats.DrawCalls++;
+        }
+        world.LastFrame = stats;
+    }
+
+    private void SetFrameUniforms(EngineCamera camera)
+    {
+        var settings = world.Settings;
+        var sun = world.Sun;
+        var direction = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction);
+        var light = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
+        var fog = new Vector3(settings.FogStartDistance, settings.FogEndDistance, settings.Fog ? 1f : 0f);
+        shader.SetFrame(ToGpu(direction), light, Rgb(settings.AmbientLight), ToGpu(camera.Transform.Position), Rgb(settings.FogColor), fog);
+    }
+
+    private void DrawMeshes(ref FrameStats stats)
+    {
+        uint whiteTexture = Rlgl.GetTextureIdDefault();
+        foreach (ref readonly var item in drawList.Items)
+        {
+            if (!meshes.TryGet(item.Mesh, item.SubMesh, out var gpu)) continue;
+            var m = item.Material;
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.Color);
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is { } t ? textures.Get(t) : new Texture2D { Id = whiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            shader.SetEmission(Rgb(m.Emission));
+            Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(item.World * MirrorZ));
+            stats.DrawCalls++;
+            stats.Triangles += gpu.TriangleCount;
+        }
+    }
+
+    private void DrawParticles(EngineCamera camera, ref FrameStats stats)
+    {
+        var systems = world.ParticleSystems;
+        if (systems.Count == 0) return;
+        // Quads face the camera: built from its right and up axes.
+        var right = ToGpu(camera.Transform.Right);
+        var up = ToGpu(camera.Transform.Up);
+        int budget = world.Quality.ParticleBudget;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        foreach (var system in systems)
+        {
+            var particles = system.Particles;
+            if (particles.Length == 0) continue;
+            int n = Math.Min(particles.Length, budget);
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.Begin((int)DrawMode.Quads);
+            for (int i = 0; i < n; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var c = ToRl(p.Color);
+                var centre = ToGpu(p.Position);
+                var r = right * (p.Size * 0.5f);
+                var u = up * (p.Size * 0.5f);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Corner(centre - r - u, 0f, 1f);
+                Corner(centre + r - u, 1f, 1f);
+                Corner(centre + r + u, 1f, 0f);
+                Corner(centre - r + u, 0f, 0f);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            stats.DrawCalls++;
+            stats.Particles += n;
+        }
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static Vector3 ToGpu(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    private static Camera3D ToRl(EngineCamera camera)
+    {
+        var t = camera.Transform;
+        var position = ToGpu(t.Position);
+        return new Camera3D
+        {
+            Position = position,
+            Target = position + ToGpu(t.Forward),
+            Up = ToGpu(t.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    private static RlColor ToRl(EngineColor c) =>
+        new(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        shader.Dispose();
+        // The material's shader is ours (unloaded above) and its maps belong to raylib's default.
+        Raylib.MemFree(material.Maps);
+    }
+}

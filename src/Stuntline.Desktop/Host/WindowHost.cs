@@ -1,0 +1,75 @@
+using Raylib_cs;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Input;
+using Stuntline.Engine.Platform;
+using Stuntline.Engine.Rendering;
+
+namespace Stuntline.Desktop.Host;
+
+/// <summary>
+/// Runs a runtime in a desktop window: real frame times, drawing through <see cref="SceneRenderer"/>,
+/// keyboard, mouse and gamepad input, F11 or Alt+Enter for full screen and F12 for a screenshot.
+/// Closing the window ends the run like a quit with code 0.
+/// </summary>
+public static class WindowHost
+{
+    public static int Run(Runtime runtime, WindowHostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        var world = runtime.Rendering();
+
+        if (!WindowSession.Open(options.Width, options.Height, world.Quality))
+        {
+            Log.Error("The window could not be opened (no display or no OpenGL 3.3).");
+            return 1;
+        }
+        try
+        {
+            using var renderer = new SceneRenderer(world);
+            var screenshots = new ScreenshotWriter(renderer);
+            var input = runtime.Input();
+            var previousReader = input.Reader;
+            input.Reader = new RaylibInputReader(world.Screen);
+            var previousDraw = runtime.Draw;
+            runtime.Draw = renderer.DrawToScreen;
+            try
+            {
+                if (options.DemoScene) DemoScene.Load(runtime);
+                options.WindowReady?.Invoke(screenshots);
+                return Loop(runtime, world, screenshots, options);
+            }
+            finally
+            {
+                runtime.Draw = previousDraw;
+                input.Reader = previousReader;
+            }
+        }
+        finally { WindowSession.Close(); }
+    }
+
+    private static int Loop(Runtime runtime, RenderWorld world, ScreenshotWriter screenshots, WindowHostOptions options)
+    {
+        var window = new WindowSession(world);
+        while (!runtime.QuitRequested)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                runtime.Quit(0);
+                break;
+            }
+            if (HostKeys.FullScreenPressed()) world.Screen.FullScreen = !world.Screen.FullScreen;
+            if (HostKeys.ScreenshotPressed()) SaveScreenshot(screenshots, options);
+            window.Apply();
+            runtime.Frame(Raylib.GetFrameTime());
+        }
+        return runtime.ExitCode;
+    }
+
+    private static void SaveScreenshot(ScreenshotWriter screenshots, WindowHostOptions options)
+    {
+        var path = ScreenshotWriter.NextPath(options.ScreenshotFolderOrDefault);
+        if (screenshots.TryTake(path, out var error)) Log.Info("Screenshot saved: {0}", path);
+        else Log.Warning("Screenshot failed: {0}", error);
+    }
+}

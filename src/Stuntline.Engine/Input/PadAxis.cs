@@ -1,0 +1,12 @@
+namespace Stuntline.Engine.Input;
+
+/// <summary>Gamepad axes: sticks from -1 to 1 (y down is positive), triggers from 0 to 1.</summary>
+public enum PadAxis
+{
+    LeftX,
+    LeftY,
+    RightX,
+    RightY,
+    LeftTrigger,
+    RightTrigger,
+}

@@ -1,0 +1,8 @@
+namespace Stuntline.Engine.Input;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

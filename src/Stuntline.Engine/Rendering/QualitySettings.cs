@@ -1,0 +1,35 @@
+namespace Stuntline.Engine.Rendering;
+
+/// <summary>
+/// The graphics quality level and the frame rate. What a level means here:
+/// 0 draws to 60 % of each camera's far plane and at most 250 particles a system, without
+/// anti-aliasing; 1 draws to 80 % and 500 particles; 2 draws to the full far plane with every particle,
+/// and asks the window for 4x multisampling (which takes effect when the window opens).
+/// </summary>
+public sealed class QualitySettings
+{
+    public const int Low = 0, Mid = 1, High = 2;
+
+    public static readonly string[] Names = ["Low", "Mid", "High"];
+
+    public int Level { get; private set; } = High;
+
+    /// <summary>Frames per second the host aims for; -1 leaves it to the display's refresh (vsync).</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Sets the level when it is 0, 1 or 2; false (and no change) otherwise.</summary>
+    public bool SetLevel(int level)
+    {
+        if (level is < Low or > High) return false;
+        Level = level;
+        return true;
+    }
+
+    public float DrawDistanceScale => Level switch { Low => 0.6f, Mid => 0.8f, _ => 1f };
+
+    public int ParticleBudget => Level switch { Low => 250, Mid => 500, _ => int.MaxValue };
+
+    public bool Antialiasing => Level == High;
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Stuntline.Engine.Rendering;
+
+/// <summary>
+/// Every static renderer's geometry merged per material: vertices moved into world space, normals
+/// turned with them, sub-meshes sorted by their material. A material that needs more vertices than
+/// one mesh can index is split over several batches.
+/// </summary>
+internal sealed class StaticBatchSet
+{
+    private readonly List<StaticBatch> batches = new();
+    private readonly List<Member> members = new();
+
+    public List<StaticBatch> Batches => batches;
+
+    public static StaticBatchSet Build(IReadOnlyList<MeshRenderer> renderers)
+    {
+        var set = new StaticBatchSet();
+        var byMaterial = new Dictionary<Material, Accumulator>(ReferenceEqualityComparer.Instance);
+        var order = new List<Material>();
+        foreach (var r in renderers)
+        {
+            if (!r.IsStatic || r.MovedAfterBatching || r.Mesh is not { VertexCount: > 0 } mesh) continue;
+            var world = r.Transform.LocalToWorldMatrix;
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+            {
+                if (mesh.GetTriangles(s).Length == 0) continue;
+                var material = r.MaterialFor(s);
+                if (!byMaterial.TryGetValue(material, out var acc))
+                {
+                    acc = new Accumulator(material);
+                    byMaterial.Add(material, acc);
+                    order.Add(material);
+                }
+                acc.Add(mesh, s, world, set.batches);
+            }
+            r.Batch = set;
+            set.members.Add(new Member(r, r.Transform.Position, r.Transform.Rotation, r.Transform.LossyScale, mesh.Version, r.MaterialsVersion, mesh));
+        }
+        foreach (var m in order) byMaterial[m].Flush(set.batches);
+        return set;
+    }
+
+    /// <summary>
+    /// True when a batched renderer moved, or its mesh or materials changed since the batch was made.
+    /// Renderers that moved are marked so the next build leaves them out.
+    /// </summary>
+    public bool IsStale()
+    {
+        bool stale = false;
+        foreach (var m in members)
+        {
+            var r = m.Renderer;
+            var t = r.Transform;
+            if (t.Position != m.Position || t.Rotation != m.Rotation || t.LossyScale != m.Scale)
+            {
+                r.MovedAfterBatching = true;
+                stale = true;
+            }
+            else if (!ReferenceEquals(r.Mesh, m.Mesh) || r.Mesh.Version != m.MeshVersion || r.MaterialsVersion != m.MaterialsVersion || !r.IsStatic)
+            {
+                stale = true;
+            }
+        }
+        return stale;
+    }
+
+    /// <summary>Lets go of the renderers, so they draw on their own until the next build.</summary>
+    public void Release()
+    {
+        foreach (var m in members)
+            if (m.Renderer.Batch == this) m.Renderer.Batch = null;
+        members.Clear();
+    }
+
+    private readonly record struct Member(MeshRenderer Renderer, Vector3 Position, Quaternion Rotation, Vector3 Scale, int MeshVersion, int MaterialsVersion, Mesh Mesh);
+
+    private sealed class Accumulator(Material material)
+    {
+        private readonly List<Vector3> vertices = new();
+        private readonly List<Vector3> normals = new();
+        private readonly List<Vector2> uv = new();
+        private readonly List<Color> colors = new();
+        private readonly List<int> triangles = new();
+        private bool anyColors;
+        private int parts;
+
+        public void Add(Mesh mesh, int subMesh, in Matrix4x4 world, List<StaticBatch> done)
+        {
+            if (vertices.Count + mesh.VertexCount > Mesh.MaxVertices) Flush(done);
+            Matrix4x4.Invert(world, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            // A mirroring scale turns the faces inside out; swapping two corners turns them back.
+            bool mirrored = world.GetDeterminant() < 0f;
+
+            int offset = vertices.Count;
+            var src = mesh.Vertices;
+            var srcNormals = mesh.Normals;
+            var srcUv = mesh.Uv;
+            var srcColors = mesh.Colors;
+            for (int i = 0; i < src.Length; i++)
+            {
+                vertices.Add(Vector3.Transform(src[i], world));
+                var n = i < srcNormals.Length ? Vector3.TransformNormal(srcNormals[i], normalMatrix) : Vector3.UnitY;
+                normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
+                uv.Add(i < srcUv.Length ? srcUv[i] : Vector2.Zero);
+                colors.Add(srcColors is not null && i < srcColors.Length ? srcColors[i] : Color.White);
+            }
+            anyColors |= srcColors is not null;
+            var tris = mesh.GetTriangles(subMesh);
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                triangles.Add(offset + tris[i]);
+                triangles.Add(offset + (mirrored ? tris[i + 2] : tris[i + 1]));
+                triangles.Add(offset + (mirrored ? tris[i + 1] : tris[i + 2]));
+            }
+            parts++;
+        }
+
+        public void Flush(List<StaticBatch> done)
+        {
+            if (triangles.Count == 0) return;
+            var mesh = new Mesh($"Static {material.Name}")
+            {
+                Vertices = vertices.ToArray(),
+                Normals = normals.ToArray(),
+                Uv = uv.ToArray(),
+                Colors = anyColors ? colors.ToArray() : null,
+                Triangles = triangles.ToArray(),
+            };
+            mesh.RecalculateBounds();
+            done.Add(new StaticBatch(material, mesh, parts));
+            vertices.Clear();
+            normals.Clear();
+            uv.Clear();
+            colors.Clear();
+            triangles.Clear();
+            anyColors = false;
+            parts = 0;
+        }
+    }
+}
