@@ -1,0 +1,30 @@
+namespace Stuntline.Engine.Audio.Synthesis;
+
+/// <summary>
+/// Loudness over a note's life: a linear rise over <see cref="Attack"/>, an exponential fall with time
+/// constant <see cref="Decay"/> towards <see cref="Sustain"/> (no fall when Decay is 0), and a linear
+/// fade to silence over the last <see cref="Release"/> seconds of the note.
+/// </summary>
+public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
+{
+    /// <summary>Full level from start to end, with 5 ms edges so the note does not click.</summary>
+    public static Envelope Flat => new(0.005f, 0f, 1f, 0.005f);
+
+    /// <summary>A struck sound: instant rise, then an exponential ring-out.</summary>
+    public static Envelope Strike(float decay) => new(0.001f, decay, 0f, 0.005f);
+
+    /// <summary>A held note that swells in and out.</summary>
+    public static Envelope Swell(float attack, float release) => new(attack, 0f, 1f, release);
+
+    public float GainAt(float t, float duration)
+    {
+        if (t < 0f || t > duration) return 0f;
+        float gain = Attack > 0f && t < Attack ? t / Attack : 1f;
+        if (Decay > 0f)
+            gain *= Sustain + (1f - Sustain) * MathF.Exp(-MathF.Max(0f, t - Attack) / Decay);
+        float left = duration - t;
+        if (Release > 0f && left < Release)
+            gain *= left / Release;
+        return gain;
+    }
+}
