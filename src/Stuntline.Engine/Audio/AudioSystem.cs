@@ -135,7 +135,7 @@ public sealed class AudioSystem : IEngineSystem
     public EventInstance PlayOneShot(string? path, Vector3 position = default)
     {
         var instance = CreateInstance(path);
-        instance.Position = position;
+        instance.SetPosition(position);
         instance.Start();
         instance.Release();
         return instance;
@@ -192,7 +192,8 @@ public sealed class AudioSystem : IEngineSystem
             // A paused instance, once it has faded its last block to silence, holds its place.
             if (v.Paused && v.MixedGain == 0f) continue;
             var parameters = v.Parameters.AsSpan(0, v.Description!.Parameters.Count);
-            bool alive = v.Description.Content.Render(ref v.Cursor, parameters, mix, v.MixedGain, target);
+            float from = float.IsNaN(v.MixedGain) ? target : v.MixedGain;
+            bool alive = v.Description.Content.Render(ref v.Cursor, parameters, mix, from, target);
             v.MixedGain = target;
             if (!alive) Finish(v);
         }

@@ -20,27 +20,26 @@ public readonly struct Bus : IEquatable<Bus>
     public string? Path => bus?.Path;
 
     /// <summary>Multiplies the level of every event on this bus and on the buses under it.</summary>
-    public float Volume
-    {
-        get => bus?.Volume ?? 0f;
-        set
-        {
-            if (bus is not null && value >= 0f) bus.Volume = value;
-        }
-    }
+    public float Volume => bus?.Volume ?? 0f;
 
     /// <summary>A muted bus silences its events; they keep playing and are heard again when it is un-muted.</summary>
-    public bool Muted
-    {
-        get => bus?.Muted ?? false;
-        set
-        {
-            if (bus is not null) bus.Muted = value;
-        }
-    }
+    public bool Muted => bus?.Muted ?? false;
 
     /// <summary>Own volume × the parents' volumes; 0 while this bus or a parent is muted.</summary>
     public float Level => bus?.Level ?? 0f;
+
+    // Setters are methods, not properties, so they also work on a handle returned by a call.
+
+    /// <summary>Sets the bus's own volume; negative and NaN values are ignored.</summary>
+    public void SetVolume(float volume)
+    {
+        if (bus is not null && volume >= 0f) bus.Volume = volume;
+    }
+
+    public void SetMuted(bool muted)
+    {
+        if (bus is not null) bus.Muted = muted;
+    }
 
     /// <summary>Stops every event playing on this bus and the buses under it.</summary>
     public void StopAllEvents(StopMode mode = StopMode.AllowFadeOut)

@@ -29,39 +29,36 @@ public readonly struct EventInstance : IEquatable<EventInstance>
     public PlaybackState PlaybackState => Live?.State ?? PlaybackState.Stopped;
 
     /// <summary>The instance's own volume (1 when created); the bus volume multiplies it.</summary>
-    public float Volume
-    {
-        get => Live?.Volume ?? 0f;
-        set
-        {
-            if (Live is { } v && value >= 0f) v.Volume = value;
-        }
-    }
+    public float Volume => Live?.Volume ?? 0f;
 
     /// <summary>A paused instance holds its place, its fade and its state, and is silent until un-paused.</summary>
-    public bool Paused
-    {
-        get => Live?.Paused ?? false;
-        set
-        {
-            if (Live is { } v) v.Paused = value;
-        }
-    }
+    public bool Paused => Live?.Paused ?? false;
 
     /// <summary>Where the sound is in the world; recorded for listeners and tests.</summary>
-    public Vector3 Position
-    {
-        get => Live?.Position ?? Vector3.Zero;
-        set
-        {
-            if (Live is { } v) v.Position = value;
-        }
-    }
+    public Vector3 Position => Live?.Position ?? Vector3.Zero;
 
     /// <summary>What the mixer plays it at: own volume × fade × bus volumes, 0 while paused, stopped or on a muted bus.</summary>
     public float Level => Live?.Level ?? 0f;
 
     public Bus Bus => Live is { } v ? new Bus(system!, v.Description!.Bus) : default;
+
+    // Setters are methods, not properties, so they also work on a handle returned by a call.
+
+    /// <summary>Sets the instance's own volume; negative and NaN values are ignored.</summary>
+    public void SetVolume(float volume)
+    {
+        if (Live is { } v && volume >= 0f) v.Volume = volume;
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (Live is { } v) v.Paused = paused;
+    }
+
+    public void SetPosition(Vector3 position)
+    {
+        if (Live is { } v) v.Position = position;
+    }
 
     /// <summary>Plays from the beginning (again, if it was already playing).</summary>
     public void Start()

@@ -25,7 +25,10 @@ internal sealed class Voice
     /// <summary>1 while playing; falls to 0 over the fade-out while stopping.</summary>
     public float FadeGain;
 
-    /// <summary>The gain the mixer applied at the end of the last block; the next block ramps from it.</summary>
+    /// <summary>
+    /// The gain the mixer applied at the end of the last block; the next block ramps from it. NaN right after a
+    /// start: the first block begins at full level, since a ramp-in would blunt every strike and click.
+    /// </summary>
     public float MixedGain;
 
     public bool InUse => Description is not null;
@@ -52,7 +55,7 @@ internal sealed class Voice
     {
         Cursor = default;
         FadeGain = 1f;
-        MixedGain = 0f;
+        MixedGain = float.NaN;
     }
 
     public void Free()

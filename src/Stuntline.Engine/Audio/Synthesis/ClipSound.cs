@@ -36,8 +36,8 @@ public sealed class ClipSound : SoundContent
                 }
                 pos = 0;
             }
-            mix[i] += samples[pos++] * gain;
             gain += step;
+            mix[i] += samples[pos++] * gain;
         }
         cursor.Position = pos;
         return Loops || pos < length;

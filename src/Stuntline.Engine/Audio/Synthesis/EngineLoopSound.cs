@@ -58,7 +58,7 @@ public sealed class EngineLoopSound : SoundContent
         double b = cursor.SecondPosition;
         for (int i = 0; i < n; i++)
         {
-            float t = i * inv;
+            float t = (i + 1) * inv;
             float value = from + (to - from) * t;
             float rate = RateAt(value);
             // Equal-power cross-fade keeps the loudness steady through the middle of the range.

@@ -17,8 +17,8 @@ public abstract class SoundContent
 
     /// <summary>
     /// Adds the next <c>mix.Length</c> samples into <paramref name="mix"/>, scaled by a gain that moves
-    /// linearly from <paramref name="gainFrom"/> to <paramref name="gainTo"/> across the block (no clicks on
-    /// volume changes). Returns false once a sound that does not loop has ended.
+    /// linearly from <paramref name="gainFrom"/> to <paramref name="gainTo"/> across the block, reaching it on
+    /// the last sample (no clicks on volume changes). Returns false once a sound that does not loop has ended.
     /// </summary>
     public abstract bool Render(ref SoundCursor cursor, ReadOnlySpan<float> parameters, Span<float> mix, float gainFrom, float gainTo);
 }
