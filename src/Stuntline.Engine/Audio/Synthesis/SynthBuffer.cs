@@ -40,24 +40,55 @@ public sealed class SynthBuffer
         Waveform waveform = Waveform.Sine, Envelope? envelope = null, float endFrequency = 0f,
         float vibratoHz = 0f, float vibratoCents = 0f)
     {
-        var shape = envelope ?? Envelope.Flat;
         int first = (int)MathF.Round(start * AudioFormat.SampleRate);
         int count = (int)MathF.Round(duration * AudioFormat.SampleRate);
-        float glide = endFrequency > 0f ? MathF.Log(endFrequency / frequency) : 0f;
+        if (count <= 0) return this;
+        var gain = new EnvelopeWalker(envelope ?? Envelope.Flat, count);
         const float sr = AudioFormat.SampleRate;
-        double phase = 0;
+        // Pitch moves by a constant ratio per sample (an exponential glide); the vibrato is a rotating phasor.
+        float glideRatio = endFrequency > 0f ? MathF.Exp(MathF.Log(endFrequency / frequency) / count) : 1f;
+        float vibratoDepth = vibratoCents * (MathF.Log(2f) / 1200f);
+        float vibratoTurn = 2f * MathF.PI * vibratoHz / sr;
+        float vibSin = 0f, vibCos = 1f, turnSin = MathF.Sin(vibratoTurn), turnCos = MathF.Cos(vibratoTurn);
+        bool steadySine = waveform == Waveform.Sine && glideRatio == 1f && vibratoDepth == 0f;
+        // A steady sine is a phasor too: one rotation per sample instead of a sine call.
+        float angle = 2f * MathF.PI * frequency / sr;
+        float rotSin = MathF.Sin(angle), rotCos = MathF.Cos(angle), y = 0f, x = 1f;
+        float f = frequency;
+        float phase = 0f;
         for (int i = 0; i < count; i++)
         {
             int index = Place(first + i);
             if (index < 0) break;
-            float t = i / sr;
-            float f = glide == 0f ? frequency : frequency * MathF.Exp(glide * t / duration);
-            if (vibratoCents != 0f)
-                f *= MathF.Pow(2f, vibratoCents / 1200f * MathF.Sin(2f * MathF.PI * vibratoHz * t));
-            float dt = f / sr;
-            samples[index] += Oscillate(waveform, (float)phase, dt) * amplitude * shape.GainAt(t, duration);
-            phase += dt;
-            if (phase >= 1.0) phase -= 1.0;
+            float value;
+            if (steadySine)
+            {
+                value = y;
+                float ny = y * rotCos + x * rotSin;
+                x = x * rotCos - y * rotSin;
+                y = ny;
+                if ((i & 1023) == 1023)
+                {
+                    float norm = 1f / MathF.Sqrt(x * x + y * y);
+                    x *= norm;
+                    y *= norm;
+                }
+            }
+            else
+            {
+                float dt = f * (1f + vibratoDepth * vibSin) / sr;
+                value = Oscillate(waveform, phase, dt);
+                phase += dt;
+                if (phase >= 1f) phase -= 1f;
+                f *= glideRatio;
+                if (vibratoDepth != 0f)
+                {
+                    float ns = vibSin * turnCos + vibCos * turnSin;
+                    vibCos = vibCos * turnCos - vibSin * turnSin;
+                    vibSin = ns;
+                }
+            }
+            samples[index] += value * amplitude * gain.Next();
         }
         return this;
     }
@@ -82,10 +113,20 @@ public sealed class SynthBuffer
     /// <summary>Multiplies the buffer by a sine tremolo: <paramref name="depth"/> 0 leaves it, 1 pulses it fully.</summary>
     public SynthBuffer Modulate(float frequency, float depth)
     {
+        float turn = 2f * MathF.PI * frequency / AudioFormat.SampleRate;
+        float turnSin = MathF.Sin(turn), turnCos = MathF.Cos(turn), y = 0f, x = 1f;
         for (int i = 0; i < samples.Length; i++)
         {
-            float lfo = 0.5f + 0.5f * MathF.Sin(2f * MathF.PI * frequency * i / AudioFormat.SampleRate);
-            samples[i] *= 1f - depth + depth * lfo;
+            samples[i] *= 1f - depth + depth * (0.5f + 0.5f * y);
+            float ny = y * turnCos + x * turnSin;
+            x = x * turnCos - y * turnSin;
+            y = ny;
+            if ((i & 1023) == 1023)
+            {
+                float norm = 1f / MathF.Sqrt(x * x + y * y);
+                x *= norm;
+                y *= norm;
+            }
         }
         return this;
     }
@@ -116,8 +157,7 @@ public sealed class SynthBuffer
 
     private void RunNoise(int first, int count, float amplitude, NoiseFilter filter, Envelope shape, uint seed, ref StateVariableFilter svf, bool write)
     {
-        const float sr = AudioFormat.SampleRate;
-        float duration = count / sr;
+        var gain = new EnvelopeWalker(shape, count);
         var noise = new NoiseGenerator(seed);
         float sweep = filter.EndCutoff > 0f && filter.Cutoff > 0f ? MathF.Log(filter.EndCutoff / filter.Cutoff) : 0f;
         for (int i = 0; i < count; i++)
@@ -129,7 +169,7 @@ public sealed class SynthBuffer
             if (!write) continue;
             int index = Place(first + i);
             if (index < 0) break;
-            samples[index] += value * amplitude * shape.GainAt(i / sr, duration);
+            samples[index] += value * amplitude * gain.Next();
         }
     }
 
