@@ -15,16 +15,4 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
 
     /// <summary>A held note that swells in and out.</summary>
     public static Envelope Swell(float attack, float release) => new(attack, 0f, 1f, release);
-
-    public float GainAt(float t, float duration)
-    {
-        if (t < 0f || t > duration) return 0f;
-        float gain = Attack > 0f && t < Attack ? t / Attack : 1f;
-        if (Decay > 0f)
-            gain *= Sustain + (1f - Sustain) * MathF.Exp(-MathF.Max(0f, t - Attack) / Decay);
-        float left = duration - t;
-        if (Release > 0f && left < Release)
-            gain *= left / Release;
-        return gain;
-    }
 }

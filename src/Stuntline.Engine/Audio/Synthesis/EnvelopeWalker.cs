@@ -1,8 +1,8 @@
 namespace Stuntline.Engine.Audio.Synthesis;
 
 /// <summary>
-/// Steps an <see cref="Envelope"/> one sample at a time with multiplies and adds only, for the synthesis loops
-/// (calling <see cref="Envelope.GainAt"/> per sample would spend an exponential on each).
+/// Steps an <see cref="Envelope"/> one sample at a time with multiplies and adds only: the synthesis loops
+/// run it for every sample of every note, where an exponential per sample would cost more than the tone.
 /// </summary>
 internal struct EnvelopeWalker
 {
