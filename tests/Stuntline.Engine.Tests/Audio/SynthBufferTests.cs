@@ -31,6 +31,9 @@ public class SynthBufferTests
         float meanStep = 0f;
         for (int i = 1; i < s.Length; i++) meanStep += MathF.Abs(s[i] - s[i - 1]) / s.Length;
         Assert.True(MathF.Abs(s[0] - s[^1]) < 6f * meanStep, $"seam {MathF.Abs(s[0] - s[^1])}, mean step {meanStep}");
+        // nor does the loudness dip there (a fade at each end would tick once a loop)
+        int edge = AudioFormat.SampleRate / 500;
+        Assert.True(Rms(s[..edge]) > 0.3f * Rms(s) && Rms(s[^edge..]) > 0.3f * Rms(s), $"{Rms(s[..edge])} {Rms(s[^edge..])} {Rms(s)}");
     }
 
     [Fact]
@@ -42,5 +45,15 @@ public class SynthBufferTests
         Assert.Equal(56f, f);
         b.Tone(0f, 1f, f, 1f);
         Assert.True(MathF.Abs(b.Samples[0] - b.Samples[^1]) < 2f * MathF.PI * f / AudioFormat.SampleRate * 1.01f);
+        // full level up to the seam: no fade-out edge
+        for (int i = b.Length - 300; i < b.Length; i++)
+            Assert.Equal(MathF.Sin(2f * MathF.PI * f * i / AudioFormat.SampleRate), b.Samples[i], 0.01f);
+    }
+
+    private static float Rms(ReadOnlySpan<float> s)
+    {
+        double sum = 0;
+        foreach (float v in s) sum += v * v;
+        return (float)Math.Sqrt(sum / s.Length);
     }
 }

@@ -7,6 +7,9 @@ namespace Stuntline.Engine.Audio.Synthesis;
 /// </summary>
 public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
 {
+    /// <summary>Full level throughout, with no edges: for sound that fills a whole loop and must not dip at its seam.</summary>
+    public static Envelope Constant => new(0f, 0f, 1f, 0f);
+
     /// <summary>Full level from start to end, with 5 ms edges so the note does not click.</summary>
     public static Envelope Flat => new(0.005f, 0f, 1f, 0.005f);
 

@@ -33,7 +33,7 @@ public sealed class SynthBuffer
     }
 
     /// <summary>
-    /// Draws a tone. Its pitch glides exponentially to <paramref name="endFrequency"/> when one is given, and
+    /// Draws a tone (by default with 5 ms edges, or none when it fills a whole loop). Its pitch glides exponentially to <paramref name="endFrequency"/> when one is given, and
     /// wobbles by <paramref name="vibratoCents"/> at <paramref name="vibratoHz"/>.
     /// </summary>
     public SynthBuffer Tone(float start, float duration, float frequency, float amplitude,
@@ -43,7 +43,7 @@ public sealed class SynthBuffer
         int first = (int)MathF.Round(start * AudioFormat.SampleRate);
         int count = (int)MathF.Round(duration * AudioFormat.SampleRate);
         if (count <= 0) return this;
-        var gain = new EnvelopeWalker(envelope ?? Envelope.Flat, count);
+        var gain = new EnvelopeWalker(envelope ?? DefaultEnvelope(count), count);
         const float sr = AudioFormat.SampleRate;
         // Pitch moves by a constant ratio per sample (an exponential glide); the vibrato is a rotating phasor.
         float glideRatio = endFrequency > 0f ? MathF.Exp(MathF.Log(endFrequency / frequency) / count) : 1f;
@@ -99,9 +99,9 @@ public sealed class SynthBuffer
     /// </summary>
     public SynthBuffer Noise(float start, float duration, float amplitude, NoiseFilter filter, Envelope? envelope = null, uint seed = 1)
     {
-        var shape = envelope ?? Envelope.Flat;
         int first = (int)MathF.Round(start * AudioFormat.SampleRate);
         int count = Math.Min((int)MathF.Round(duration * AudioFormat.SampleRate), Loops ? samples.Length : int.MaxValue);
+        var shape = envelope ?? DefaultEnvelope(count);
         bool wholeLoop = Loops && count >= samples.Length;
         var svf = new StateVariableFilter();
         if (wholeLoop)
@@ -172,6 +172,9 @@ public sealed class SynthBuffer
             samples[index] += value * amplitude * gain.Next();
         }
     }
+
+    // Sound that fills a whole loop has no start or end to soften: edges there would dip at every seam.
+    private Envelope DefaultEnvelope(int count) => Loops && count >= samples.Length ? Envelope.Constant : Envelope.Flat;
 
     private int Place(int index)
     {
