@@ -53,6 +53,7 @@ internal static class SoundBankEngines
         else
             b.Noise(0f, 1f, v.Hiss * 0.6f, NoiseFilter.LowPass(300f), seed: 13);
         if (flatOut) b.Drive(2.2f);
-        return b.Normalize(flatOut ? 0.32f : 0.26f).ToClip("engine " + v.Name + (flatOut ? " full" : " idle"));
+        // Mastered low: the motor runs under everything else for the whole level.
+        return b.Normalize(flatOut ? 0.13f : 0.11f).ToClip("engine " + v.Name + (flatOut ? " full" : " idle"));
     }
 }

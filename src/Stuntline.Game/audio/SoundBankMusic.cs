@@ -9,7 +9,7 @@ namespace Stuntline.Game.Audio;
 internal static class SoundBankMusic
 {
     private const int Bars = 8;
-    private const float MusicPeak = 0.38f;
+    private const float MusicPeak = 0.5f;
 
     public static SoundContent MainMenu()
     {
