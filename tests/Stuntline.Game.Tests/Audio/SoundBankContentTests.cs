@@ -102,11 +102,13 @@ public class SoundBankContentTests(LoadedGameBanks banks) : IClassFixture<Loaded
     [Fact]
     public void The_four_engines_sound_different_from_one_another()
     {
-        var idles = SoundBankPaths.CarEngines
-            .Select(p => ZeroCrossings(Render((EngineLoopSound)audio.GetEvent(p)!.Content, speed: 0.1f, seconds: 0.5f)))
-            .ToList();
+        // Brightness at idle (pitch and harmonic make-up together) tells the motors apart.
+        var engines = SoundBankPaths.CarEngines.Select(p => (EngineLoopSound)audio.GetEvent(p)!.Content).ToList();
+        var idle = engines.Select(e => Brightness(Render(e, speed: 0.1f, seconds: 0.5f))).ToList();
 
-        Assert.Equal(idles.Count, idles.Distinct().Count());
+        for (int i = 0; i < idle.Count; i++)
+            for (int j = i + 1; j < idle.Count; j++)
+                Assert.True(MathF.Abs(idle[i] - idle[j]) > 0.05f * MathF.Max(idle[i], idle[j]), string.Join(", ", idle));
     }
 
     [Fact]
