@@ -1,5 +1,9 @@
+using Stuntline.Desktop.Audio;
 using Stuntline.Desktop.Automation;
 using Stuntline.Desktop.CommandLine;
+using Stuntline.Desktop.Host;
+using Stuntline.Desktop.Ui;
+using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Game;
@@ -81,9 +85,8 @@ public static class Program
         using var runtime = new Runtime(logger);
         // The runner starts recording the log before the game boots, so assertLog sees every line of the run.
         string screenshotFolder = options.ScreenshotDir is { } dir ? Path.GetFullPath(dir) : data.GetPath(DefaultScreenshotFolder);
-        using var runner = script is null
-            ? null
-            : new ScriptRunner(script, new ScriptContext(runtime, new LogRecord(logger), data, screenshotFolder, screenshots: null));
+        var scriptContext = script is null ? null : new ScriptContext(runtime, new LogRecord(logger), data, screenshotFolder, screenshots: null);
+        using var runner = script is null ? null : new ScriptRunner(script, scriptContext!);
         if (runner is not null)
             runtime.AddSystem(runner);
 
@@ -97,7 +100,24 @@ public static class Program
         logger.Info("Data folder: {0}", data.Root);
         logger.Info("Device: {0} MB memory, {1} processors, network {2}", device.SystemMemorySize, device.ProcessorCount, device.InternetReachability);
 
+        IAudioOutput audioOutput = options.Headless ? new NullAudioOutput() : new RaylibAudioOutput(logger);
+        audioOutput.Open();
+        try
+        {
+            AudioSystem.Install(runtime, audioOutput);
+            return Play(runtime, options, runner, scriptContext, screenshotFolder);
+        }
+        finally
+        {
+            audioOutput.Close();
+        }
+    }
+
+    private static int Play(Runtime runtime, LaunchOptions options, ScriptRunner? runner, ScriptContext? scriptContext, string screenshotFolder)
+    {
         GameBoot.Configure(runtime);
+        DemoScene.Register(runtime);
+        UiShowcase.Register(runtime);
         int startScene;
         try
         {
@@ -109,8 +129,22 @@ public static class Program
         }
         runtime.Scenes.LoadSceneNow(startScene);
 
-        // Every run is headless until the window host exists; --headless will then keep a run windowless.
-        new HeadlessHost(runtime).RunToQuit();
+        if (options.Headless)
+        {
+            new HeadlessHost(runtime).RunToQuit();
+        }
+        else
+        {
+            int windowExit = WindowHost.Run(runtime, new WindowHostOptions
+            {
+                ScreenshotFolder = screenshotFolder,
+                WindowReady = taker =>
+                {
+                    if (scriptContext is not null) scriptContext.Screenshots = taker;
+                },
+            });
+            if (windowExit != 0 && !runtime.QuitRequested) return windowExit;
+        }
         return runner?.Conclude() ?? runtime.ExitCode;
     }
 

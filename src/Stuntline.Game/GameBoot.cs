@@ -1,5 +1,7 @@
+using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
+using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
 
 namespace Stuntline.Game;
@@ -13,6 +15,8 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(runtime);
         GameDataAssets.Install(runtime, runtime.Services.Get<DataFolder>(), new LevelFiles());
+        // The sounds are synthesized here, once per run; a runtime without audio (some tests) skips it.
+        runtime.GetSystem<AudioSystem>()?.LoadBanks(SoundBankContent.Create());
         runtime.Scenes.Register(0, SplashSceneName, scene => new GameObject(runtime, SplashSceneName).AddComponent<SplashReady>());
     }
 

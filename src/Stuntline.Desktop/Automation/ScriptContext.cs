@@ -1,3 +1,4 @@
+using Stuntline.Desktop.Host;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 
@@ -31,6 +32,6 @@ internal sealed class ScriptContext
     /// <summary>Relative screenshot paths are taken inside this folder.</summary>
     public string ScreenshotFolder { get; }
 
-    /// <summary>Null when the run has no window.</summary>
-    public IScreenshotTaker? Screenshots { get; }
+    /// <summary>Null when the run has no window; the window host hands its taker over once the window is open.</summary>
+    public IScreenshotTaker? Screenshots { get; set; }
 }

@@ -12,13 +12,10 @@ internal static class StartScene
             return 0;
         if (int.TryParse(nameOrIndex, NumberStyles.None, CultureInfo.InvariantCulture, out int index) && scenes.IsRegistered(index))
             return index;
-        for (int i = 0; i < scenes.SceneCountInBuildSettings; i++)
-            if (string.Equals(scenes.NameOf(i), nameOrIndex, StringComparison.Ordinal))
-                return i;
+        if (scenes.BuildIndexOf(nameOrIndex) is var byName and >= 0)
+            return byName;
 
-        var known = Enumerable.Range(0, scenes.SceneCountInBuildSettings)
-            .Where(scenes.IsRegistered)
-            .Select(i => $"{i} {scenes.NameOf(i)}");
+        var known = scenes.RegisteredScenes.Select(s => $"{s.BuildIndex} {s.Name}");
         throw new CommandLineException($"--scene: no scene '{nameOrIndex}'; the scenes are: {string.Join(", ", known)}.");
     }
 }

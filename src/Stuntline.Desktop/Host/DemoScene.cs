@@ -16,11 +16,7 @@ public static class DemoScene
     /// <summary>Well away from the game's own scenes.</summary>
     public const int BuildIndex = 100;
 
-    public static void Load(Runtime runtime)
-    {
-        if (!runtime.Scenes.IsRegistered(Name)) runtime.Scenes.Register(BuildIndex, Name, _ => Build(runtime));
-        runtime.Scenes.LoadSceneNow(Name);
-    }
+    public static void Register(Runtime runtime) => runtime.Scenes.Register(BuildIndex, Name, _ => Build(runtime));
 
     public static void Build(Runtime runtime)
     {

@@ -33,7 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Drawn in 2D after the scene and before the brightness dimming (the UI goes here).</summary>
-    public List<Action> Overlays { get; } = new();
+    public List<Action<int, int>> Overlays { get; } = new();
 
     /// <summary>Draws a whole frame to the window and presents it.</summary>
     public void DrawToScreen()
@@ -78,7 +78,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawParticles(camera, ref stats);
             Raylib.EndMode3D();
         }
-        foreach (var overlay in Overlays) overlay();
+        foreach (var overlay in Overlays) overlay(width, height);
         float dim = 1f - world.Screen.Brightness;
         if (dim > 0.001f)
         {

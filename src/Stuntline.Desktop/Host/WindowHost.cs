@@ -1,8 +1,10 @@
 using Raylib_cs;
+using Stuntline.Desktop.Ui;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.Rendering;
+using Stuntline.Engine.UI;
 
 namespace Stuntline.Desktop.Host;
 
@@ -27,6 +29,11 @@ public static class WindowHost
         try
         {
             using var renderer = new SceneRenderer(world);
+            var ui = UiSystem.Of(runtime);
+            using var font = UiFont.Load();
+            var uiRenderer = new UiRenderer(ui, font);
+            renderer.Overlays.Add(uiRenderer.Draw);
+            var pointer = new PointerFeeder(ui);
             var screenshots = new ScreenshotWriter(renderer);
             var input = runtime.Input();
             var previousReader = input.Reader;
@@ -35,9 +42,8 @@ public static class WindowHost
             runtime.Draw = renderer.DrawToScreen;
             try
             {
-                if (options.DemoScene) DemoScene.Load(runtime);
                 options.WindowReady?.Invoke(screenshots);
-                return Loop(runtime, world, screenshots, options);
+                return Loop(runtime, world, screenshots, pointer, options);
             }
             finally
             {
@@ -48,7 +54,7 @@ public static class WindowHost
         finally { WindowSession.Close(); }
     }
 
-    private static int Loop(Runtime runtime, RenderWorld world, ScreenshotWriter screenshots, WindowHostOptions options)
+    private static int Loop(Runtime runtime, RenderWorld world, ScreenshotWriter screenshots, PointerFeeder pointer, WindowHostOptions options)
     {
         var window = new WindowSession(world);
         while (!runtime.QuitRequested)
@@ -61,6 +67,7 @@ public static class WindowHost
             if (HostKeys.FullScreenPressed()) world.Screen.FullScreen = !world.Screen.FullScreen;
             if (HostKeys.ScreenshotPressed()) SaveScreenshot(screenshots, options);
             window.Apply();
+            pointer.Feed();
             runtime.Frame(Raylib.GetFrameTime());
         }
         return runtime.ExitCode;

@@ -12,9 +12,6 @@ public sealed record WindowHostOptions
     /// <summary>Where F12 saves screenshots; the working folder's "screenshots" when not given.</summary>
     public string? ScreenshotFolder { get; init; }
 
-    /// <summary>Opens the lighting-and-particles demonstration scene instead of whatever the runtime holds.</summary>
-    public bool DemoScene { get; init; }
-
     /// <summary>Called once the window is open, before the first frame: hand the screenshot taker to whoever needs it.</summary>
     public Action<IScreenshotTaker>? WindowReady { get; init; }
 

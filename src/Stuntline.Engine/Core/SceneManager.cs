@@ -56,6 +56,13 @@ public sealed class SceneManager
 
     public string? NameOf(int buildIndex) => byIndex.TryGetValue(buildIndex, out var r) ? r.Name : null;
 
+    /// <summary>The build index of the scene called <paramref name="name"/>, or -1.</summary>
+    public int BuildIndexOf(string name) => byName.TryGetValue(name, out var r) ? r.BuildIndex : -1;
+
+    /// <summary>Every registered scene, by build index.</summary>
+    public IEnumerable<(int BuildIndex, string Name)> RegisteredScenes =>
+        byIndex.Values.OrderBy(r => r.BuildIndex).Select(r => (r.BuildIndex, r.Name));
+
     public void LoadScene(int buildIndex) => blockingLoad = Find(buildIndex);
 
     public void LoadScene(string name) => blockingLoad = Find(name);

@@ -1,4 +1,5 @@
 using Stuntline.Desktop.Automation;
+using Stuntline.Desktop.Host;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 

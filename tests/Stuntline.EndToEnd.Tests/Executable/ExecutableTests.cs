@@ -98,7 +98,7 @@ public sealed class ExecutableTests : IDisposable
     [Theory]
     [InlineData("Unknown option '--turbo'", "--turbo")]
     [InlineData("--device-cpus needs a whole number above 0, not 'many'", "--device-cpus", "many")]
-    [InlineData("--scene: no scene 'Nowhere'; the scenes are: 0 Splash.", "--scene", "Nowhere")]
+    [InlineData("--scene: no scene 'Nowhere'; the scenes are: 0 Splash, ", "--scene", "Nowhere")]
     public void BadArgumentsExitTwoWithTheReasonAndTheUsage(string reason, params string[] args)
     {
         var run = StuntlineProcess.Run([.. args, "--headless", "--data-dir", DataDir]);

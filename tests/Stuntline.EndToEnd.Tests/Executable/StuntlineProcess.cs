@@ -13,14 +13,25 @@ internal static class StuntlineProcess
         typeof(StuntlineProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .Single(a => a.Key == "StuntlineExecutable").Value!;
 
-    public static ProcessOutcome Run(params string[] args)
+    public static ProcessOutcome Run(params string[] args) => Start(window: false, args);
+
+    /// <summary>Runs the executable with its window; without a display it goes under a virtual X server.</summary>
+    public static ProcessOutcome RunInWindow(params string[] args) => Start(window: true, args);
+
+    private static ProcessOutcome Start(bool window, string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        bool virtualDisplay = window && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var start = new ProcessStartInfo(virtualDisplay ? "xvfb-run" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (virtualDisplay)
+        {
+            foreach (string arg in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet" })
+                start.ArgumentList.Add(arg);
+        }
         start.ArgumentList.Add(ExecutablePath);
         foreach (string arg in args)
             start.ArgumentList.Add(arg);

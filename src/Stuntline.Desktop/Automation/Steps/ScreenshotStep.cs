@@ -10,14 +10,8 @@ internal sealed class ScreenshotStep(string file) : ScriptStep
         if (context.Screenshots is null)
             return StepResult.Fail("screenshots need the window; this run is headless");
         string fullPath = Path.GetFullPath(Path.Combine(context.ScreenshotFolder, FileName));
-        try
-        {
-            context.Screenshots.Capture(fullPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            return StepResult.Fail($"could not save {fullPath}: {e.Message}");
-        }
+        if (!context.Screenshots.TryTake(fullPath, out var error))
+            return StepResult.Fail($"could not save {fullPath}: {error}");
         return File.Exists(fullPath) ? StepResult.Done : StepResult.Fail($"no screenshot was written to {fullPath}");
     }
 }

@@ -1,4 +1,4 @@
-using Stuntline.Desktop.Automation;
+using Stuntline.Desktop.Host;
 
 namespace Stuntline.EndToEnd.Tests.Automation.Fixtures;
 
@@ -7,10 +7,12 @@ internal sealed class FakeScreenshots : IScreenshotTaker
 {
     public List<string> Taken { get; } = new();
 
-    public void Capture(string fullPath)
+    public bool TryTake(string path, out string? error)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
-        File.WriteAllBytes(fullPath, [0x89, 0x50, 0x4E, 0x47]);
-        Taken.Add(fullPath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, [0x89, 0x50, 0x4E, 0x47]);
+        Taken.Add(path);
+        error = null;
+        return true;
     }
 }
