@@ -265,6 +265,7 @@ public sealed class Transform : Component
         }
         MarkDirty();
         GameObject.OnHierarchyActiveMayHaveChanged(wasActive);
+        GameObject.Runtime.TransformParentChanged?.Invoke(this);
     }
 
     internal void DetachForDestroy()
