@@ -7,6 +7,8 @@ namespace Stuntline.Engine.Physics;
 /// <summary>
 /// Triangles in the object's local space, for ramps and curved track pieces. Meant for static
 /// geometry and kinematic bodies: it carries no mass, and two meshes do not collide with each other.
+/// A triangle (a, b, c) faces along (b − a) × (c − a), the right-hand rule; rays and contacts from
+/// behind a face pass through it, as a one-sided surface should.
 /// </summary>
 public sealed class MeshCollider : Collider
 {

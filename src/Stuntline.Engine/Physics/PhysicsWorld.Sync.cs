@@ -94,6 +94,7 @@ public sealed partial class PhysicsWorld
             bool pushed = rb.PendingVelocity != Vector3.Zero || rb.PendingAngularVelocity != Vector3.Zero;
             if (!pushed && !body.IsActive) { rb.VelocityBeforeStep = Vector3.Zero; continue; }
             Vector3 v = (Vector3)body.Velocity + rb.PendingVelocity;
+            if (rb.UseGravity) v += Gravity * dt;
             Vector3 w = (Vector3)body.AngularVelocity + rb.PendingAngularVelocity;
             rb.PendingVelocity = rb.PendingAngularVelocity = Vector3.Zero;
             if (rb.Drag > 0f) v /= 1f + rb.Drag * dt;

@@ -29,7 +29,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         world = new World
         {
             SolveMode = SolveMode.Deterministic,
-            Gravity = new Vector3(0f, -9.81f, 0f),
+            // Gravity is added with the other velocity changes before each step (see ApplyForcesAndDrag):
+            // the world's own would reach a body one step late.
+            Gravity = Vector3.Zero,
         };
         contacts = new ContactTracker(runtime, shapeOwners, world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = contacts;
@@ -53,11 +55,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>The physics of the runtime current on this thread.</summary>
     public static PhysicsWorld Current => Of(Runtime.Current);
 
-    public Vector3 Gravity
-    {
-        get => world.Gravity;
-        set => world.Gravity = value;
-    }
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     /// <summary>Steps taken since the world was made; a replay can check it advanced as expected.</summary>
     public long StepCount { get; private set; }

@@ -66,8 +66,9 @@ public sealed class Rigidbody : Behaviour
         get => useGravity;
         set
         {
+            if (useGravity == value) return;
             useGravity = value;
-            if (Body is not null) Body.AffectedByGravity = value;
+            Body?.SetActivationState(true);
         }
     }
 
@@ -206,7 +207,7 @@ public sealed class Rigidbody : Behaviour
     internal void ApplyAuthoredState(RigidBody body)
     {
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.AffectedByGravity = useGravity;
+        body.AffectedByGravity = false; // the world adds gravity itself, see PhysicsWorld
         body.AllowedMotion = AllowedMotion();
         if (!isKinematic)
         {
