@@ -26,7 +26,8 @@ public sealed partial class PhysicsWorld
 
     internal void ReleaseWeld(FixedJoint joint)
     {
-        if (joint.Weld is { } weld && weld.BallSocket.IsValid) weld.Remove();
+        // Bodies leave the world only after their joints are released, so a held weld is still in it.
+        joint.Weld?.Remove();
         joint.Weld = null;
         joint.Body = null;
         joint.WeldedTo = null;
@@ -38,8 +39,7 @@ public sealed partial class PhysicsWorld
         {
             var joint = joints[i];
             if (joint.Broken || joint.IsDestroyed) continue;
-            if (joint.Weld is { } existing && existing.BallSocket.IsValid) continue;
-            joint.Weld = null;
+            if (joint.Weld is not null) continue;
             var own = joint.GetComponent<Rigidbody>();
             if (own?.Body is not { } body) continue;
             var other = joint.ConnectedBody;
@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < joints.Count; i++)
         {
             var joint = joints[i];
-            if (joint.Weld is not { } weld || !weld.BallSocket.IsValid) continue;
+            if (joint.Weld is not { } weld) continue;
             Vector3 linear = weld.BallSocket.Impulse;
             Vector3 angular = weld.FixedAngle.Impulse;
             joint.CurrentForce = linear.Length() / substep;

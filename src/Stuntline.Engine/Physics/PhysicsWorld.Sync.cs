@@ -86,6 +86,7 @@ public sealed partial class PhysicsWorld
 
     private void ApplyForcesAndDrag(float dt)
     {
+        JVector fall = Gravity * (dt / world.SubstepCount);
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -94,14 +95,16 @@ public sealed partial class PhysicsWorld
             bool pushed = rb.PendingVelocity != Vector3.Zero || rb.PendingAngularVelocity != Vector3.Zero;
             if (!pushed && !body.IsActive) { rb.VelocityBeforeStep = Vector3.Zero; continue; }
             Vector3 v = (Vector3)body.Velocity + rb.PendingVelocity;
-            if (rb.UseGravity) v += Gravity * dt;
             Vector3 w = (Vector3)body.AngularVelocity + rb.PendingAngularVelocity;
             rb.PendingVelocity = rb.PendingAngularVelocity = Vector3.Zero;
             if (rb.Drag > 0f) v /= 1f + rb.Drag * dt;
             if (rb.AngularDrag > 0f) w /= 1f + rb.AngularDrag * dt;
-            body.Velocity = v;
-            body.AngularVelocity = w;
+            if (pushed || rb.Drag > 0f) body.Velocity = v;
+            if (pushed || rb.AngularDrag > 0f) body.AngularVelocity = w;
             if (pushed && !body.IsActive) body.SetActivationState(true);
+            // Gravity goes in the way the world's own would, as a change per substep, but in this
+            // step rather than the next; a resting body can still fall asleep.
+            body.Data.DeltaVelocity = rb.UseGravity ? Unfrozen(fall, rb.Constraints) : JVector.Zero;
             rb.VelocityBeforeStep = v;
         }
     }
@@ -124,6 +127,15 @@ public sealed partial class PhysicsWorld
             rb.SyncedPosition = t.Position;
             rb.SyncedRotation = t.Rotation;
         }
+    }
+
+    /// <summary>The raw velocity change skips the world's axis locks, so frozen axes are taken out here.</summary>
+    private static JVector Unfrozen(JVector v, RigidbodyConstraints constraints)
+    {
+        if ((constraints & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
+        if ((constraints & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+        if ((constraints & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
+        return v;
     }
 
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;

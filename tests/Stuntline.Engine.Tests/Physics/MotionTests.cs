@@ -32,16 +32,17 @@ public class MotionTests
     public void Constraint_values_freeze_the_world_axes_they_name(int flags, bool[] frozenPosition, bool[] frozenRotation)
     {
         using var f = new PhysicsFixture();
-        var rb = f.Box("car", new Vector3(0f, 5f, 0f), 1f, gravity: false);
+        var rb = f.Box("car", new Vector3(0f, 5f, 0f), 1f);
         rb.Constraints = (RigidbodyConstraints)flags;
 
         rb.AddForce(new Vector3(1f, 1f, 1f), ForceMode.VelocityChange);
         rb.AddTorque(new Vector3(1f, 1f, 1f), ForceMode.VelocityChange);
         f.Steps(1);
 
+        var free = new Vector3(1f, 1f - 9.81f * PhysicsFixture.Step, 1f); // gravity acts only on a free y
         for (int axis = 0; axis < 3; axis++)
         {
-            Assert.Equal(frozenPosition[axis] ? 0f : 1f, rb.Velocity[axis], 4);
+            Assert.Equal(frozenPosition[axis] ? 0f : free[axis], rb.Velocity[axis], 4);
             Assert.Equal(frozenRotation[axis], MathF.Abs(rb.AngularVelocity[axis]) < 1e-5f);
         }
     }
