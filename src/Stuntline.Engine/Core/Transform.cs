@@ -274,10 +274,14 @@ public sealed class Transform : Component
         parent = null;
     }
 
+    /// <summary>Goes up whenever this transform or an ancestor moves; mirrors compare it instead of poses.</summary>
+    internal int Version { get; private set; }
+
     private void MarkDirty()
     {
         worldDirty = true;
         HasChanged = true;
+        Version++;
         foreach (var c in children) c.MarkDirty();
     }
 

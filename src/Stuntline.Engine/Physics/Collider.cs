@@ -24,6 +24,8 @@ public abstract class Collider : Behaviour
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
     internal Vector3 SyncedScale;
+    internal int SyncedVersion = -1;
+    internal Core.Transform? CachedTransform;
 
     public bool IsTrigger
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Stuntline.Engine.Core;
 
@@ -29,13 +30,26 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     private List<ContactEvent> removedCollisions = new(), removedTriggers = new();
     private List<ContactEvent> removedCollisionsSpare = new(), removedTriggersSpare = new();
     private readonly List<Behaviour> receivers = new(8);
+    private readonly Action<Arbiter> onContactChange;
+    private bool contactsChanged = true;
 
     public ContactTracker(Runtime runtime, Dictionary<ulong, Collider> shapeOwners, INarrowPhaseFilter? meshFilter)
     {
         this.runtime = runtime;
         this.shapeOwners = shapeOwners;
         this.meshFilter = meshFilter;
+        onContactChange = _ => contactsChanged = true;
     }
+
+    /// <summary>The contact list is read again only after the world made or broke a contact.</summary>
+    public void Watch(RigidBody body)
+    {
+        body.BeginCollide += onContactChange;
+        body.EndCollide += onContactChange;
+    }
+
+    /// <summary>Shapes taken out of the world drop their contacts without an event.</summary>
+    public void ContactsMayHaveChanged() => contactsChanged = true;
 
     public void AddTriggerShape(ulong shapeId) => triggerShapes.Add(shapeId);
 
@@ -63,13 +77,17 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     public void EndStep(World world)
     {
-        CollectTouching(world);
+        if (contactsChanged)
+        {
+            contactsChanged = false;
+            CollectTouching(world);
+            Diff(touching, touchingNow, collisionEnters, collisionExits);
+            (touching, touchingNow) = (touchingNow, touching);
+            touchingNow.Clear();
+        }
         KeepSleepingOverlaps();
-        Diff(touching, touchingNow, collisionEnters, collisionExits);
         Diff(overlapping, overlappingNow, triggerEnters, triggerExits);
-        (touching, touchingNow) = (touchingNow, touching);
         (overlapping, overlappingNow) = (overlappingNow, overlapping);
-        touchingNow.Clear();
 
         // Colliders removed from here on report at the next step.
         (removedCollisions, removedCollisionsSpare) = (removedCollisionsSpare, removedCollisions);

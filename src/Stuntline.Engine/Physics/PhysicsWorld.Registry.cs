@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
         if (c.World == this) return;
         c.World = this;
         c.Id = ++nextColliderId;
+        c.CachedTransform = c.Transform;
         Home(c);
     }
 
@@ -28,8 +29,10 @@ public sealed partial class PhysicsWorld
     {
         if (rb.World == this) return;
         rb.World = this;
+        rb.CachedTransform = rb.Transform;
         var body = world.CreateRigidBody();
         body.Tag = rb;
+        contacts.Watch(body);
         body.Damping = (0f, 0f);
         rb.ApplyAuthoredState(body);
         rb.Body = body;
@@ -118,6 +121,7 @@ public sealed partial class PhysicsWorld
     private void DropShapes(Collider c)
     {
         var body = c.Owner?.Body ?? c.StaticBody;
+        if (c.Shapes.Count > 0) contacts.ContactsMayHaveChanged();
         foreach (var s in c.Shapes)
         {
             shapeOwners.Remove(s.ShapeId);
@@ -145,6 +149,7 @@ public sealed partial class PhysicsWorld
             var body = world.CreateRigidBody();
             body.MotionType = MotionType.Static;
             body.Tag = c;
+            contacts.Watch(body);
             c.StaticBody = body;
         }
         else DropShapes(c);
@@ -156,6 +161,7 @@ public sealed partial class PhysicsWorld
         c.SyncedPosition = t.Position;
         c.SyncedRotation = t.Rotation;
         c.SyncedScale = t.LossyScale;
+        c.SyncedVersion = t.Version;
     }
 
     /// <summary>Rebuilds a rigid body's shapes, centre of mass and inertia from its colliders.</summary>
@@ -179,14 +185,17 @@ public sealed partial class PhysicsWorld
 
         var inertia = JSymmetricMatrix.Zero;
         float volumeMass = 0f;
+        rb.HasChildColliders = false;
         foreach (var c in rb.Colliders)
         {
+            if (c.Transform != bt) rb.HasChildColliders = true;
             var pose = RelativePose(c, bt, inverse, center);
             c.BuildShapes(c.Shapes, pose);
             AddShapes(c, body);
             c.SyncedPosition = pose.Translation + center;
             c.SyncedRotation = pose.Rotation;
             c.SyncedScale = pose.Scale;
+            c.SyncedVersion = c.Transform.Version;
             if (c.IsTrigger || !c.HasVolume) continue;
             foreach (var s in c.Shapes)
             {
@@ -206,6 +215,8 @@ public sealed partial class PhysicsWorld
         rb.SyncedPosition = bt.Position;
         rb.SyncedRotation = rotation;
         rb.SyncedScale = scale;
+        rb.SyncedVersion = bt.Version;
+        rb.WasAwake = true;
     }
 
     /// <summary>The volume-weighted centre of the body's solid colliders, from the transform's origin.</summary>

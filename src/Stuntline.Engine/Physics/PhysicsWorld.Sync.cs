@@ -13,7 +13,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < statics.Count; i++)
         {
             var c = statics[i];
-            var t = c.Transform;
+            var t = c.CachedTransform!;
+            if (t.Version == c.SyncedVersion) continue;
+            c.SyncedVersion = t.Version;
             if (t.LossyScale != c.SyncedScale) { BuildStatic(c); continue; }
             var position = t.Position;
             var rotation = t.Rotation;
@@ -28,8 +30,11 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            var t = rb.Transform;
-            if (t.LossyScale != rb.SyncedScale || ChildCollidersMoved(rb)) RebuildBody(rb);
+            var t = rb.CachedTransform!;
+            if (rb.HasChildColliders && ChildCollidersMoved(rb)) RebuildBody(rb);
+            if (t.Version == rb.SyncedVersion && !rb.IsKinematic) continue;
+            if (t.LossyScale != rb.SyncedScale) RebuildBody(rb);
+            rb.SyncedVersion = t.Version;
             var body = rb.Body!;
             var position = t.Position;
             var rotation = t.Rotation;
@@ -41,6 +46,7 @@ public sealed partial class PhysicsWorld
                 body.Orientation = rotation;
                 rb.SyncedPosition = position;
                 rb.SyncedRotation = rotation;
+                rb.WasAwake = true;
             }
         }
     }
@@ -52,7 +58,8 @@ public sealed partial class PhysicsWorld
         foreach (var c in rb.Colliders)
         {
             var ct = c.Transform;
-            if (ct == bt) continue;
+            if (ct == bt || ct.Version == c.SyncedVersion) continue;
+            c.SyncedVersion = ct.Version;
             inverse ??= Quaternion.Inverse(bt.Rotation);
             var pose = RelativePose(c, bt, inverse.Value, Vector3.Zero);
             if (!Near(pose.Translation, c.SyncedPosition) || !Near(pose.Rotation, c.SyncedRotation) || pose.Scale != c.SyncedScale) return true;
@@ -99,9 +106,20 @@ public sealed partial class PhysicsWorld
             rb.PendingVelocity = rb.PendingAngularVelocity = Vector3.Zero;
             if (rb.Drag > 0f) v /= 1f + rb.Drag * dt;
             if (rb.AngularDrag > 0f) w /= 1f + rb.AngularDrag * dt;
-            if (pushed || rb.Drag > 0f) body.Velocity = v;
-            if (pushed || rb.AngularDrag > 0f) body.AngularVelocity = w;
-            if (pushed && !body.IsActive) body.SetActivationState(true);
+            if (pushed)
+            {
+                body.Velocity = v;
+                body.AngularVelocity = w;
+                if (!body.IsActive) body.SetActivationState(true);
+            }
+            else
+            {
+                // Drag alone writes the raw state: through the properties it would count as a push
+                // and keep a resting body from falling asleep.
+                ref var data = ref body.Data;
+                data.Velocity = v;
+                data.AngularVelocity = w;
+            }
             // Gravity goes in the way the world's own would, as a change per substep, but in this
             // step rather than the next; a resting body can still fall asleep.
             body.Data.DeltaVelocity = rb.UseGravity ? Unfrozen(fall, rb.Constraints) : JVector.Zero;
@@ -115,17 +133,25 @@ public sealed partial class PhysicsWorld
         {
             var rb = bodies[i];
             if (rb.IsKinematic) continue;
-            var body = rb.Body!;
-            Quaternion rotation = body.Orientation;
-            Vector3 position = (Vector3)body.Position - Vector3.Transform(rb.CenterOffset, rotation);
+            ref var data = ref rb.Body!.Data;
+            // A body that slept through the step did not move.
+            bool awake = data.IsActive;
+            if (!awake && !rb.WasAwake) continue;
+            rb.WasAwake = awake;
+            Quaternion rotation = data.Orientation;
+            Vector3 position = (Vector3)data.Position - Vector3.Transform(rb.CenterOffset, rotation);
             if (position == rb.SyncedPosition && rotation == rb.SyncedRotation) continue;
-            var t = rb.Transform;
+            var t = rb.CachedTransform!;
             t.Rotation = rotation;
             t.Position = position;
             // Read back: through a parent the stored value can differ in the last bit, and only
             // a change by game code should count as a teleport.
             rb.SyncedPosition = t.Position;
             rb.SyncedRotation = t.Rotation;
+            rb.SyncedVersion = t.Version;
+            // Child colliders moved with the body, not against it.
+            if (rb.HasChildColliders)
+                foreach (var c in rb.Colliders) c.SyncedVersion = c.Transform.Version;
         }
     }
 

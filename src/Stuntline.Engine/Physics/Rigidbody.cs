@@ -35,6 +35,12 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
     internal Vector3 SyncedScale;
+    internal int SyncedVersion = -1;
+    internal Transform? CachedTransform;
+    /// <summary>Some collider sits on a child object, whose own moves must be watched.</summary>
+    internal bool HasChildColliders;
+    /// <summary>The body was moving in the last step, so its transform needs writing.</summary>
+    internal bool WasAwake = true;
 
     public float Mass
     {
