@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<RigidBodyShape> scratchShapes = new(8);
     private int nextColliderId;
 
-    public PhysicsWorld(Runtime runtime)
+    private PhysicsWorld(Runtime runtime)
     {
         this.runtime = runtime;
         world = new World

@@ -78,6 +78,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Switching either way leaves the body at rest; a dynamic body then starts falling from where its transform is.</summary>
     public bool IsKinematic
     {
         get => isKinematic;
@@ -128,7 +129,7 @@ public sealed class Rigidbody : Behaviour
 
     public Vector3 WorldCenterOfMass => Body is not null ? Body.Position : Transform.TransformPoint(centerOfMass);
 
-    /// <summary>World-space velocity of the centre of mass, m/s.</summary>
+    /// <summary>World-space velocity of the centre of mass, m/s. A kinematic body's comes from its transform's motion; setting it has no effect until the body is dynamic again.</summary>
     public Vector3 Velocity
     {
         get => Body is not null ? Body.Velocity : velocity;

@@ -156,4 +156,27 @@ public class MotionTests
         Assert.Same(rb, part.GetComponent<SphereCollider>()!.AttachedRigidbody);
         Assert.Equal(0.5f, part.Transform.Position.Y, 1);
     }
+
+    [Fact]
+    public void Colliders_follow_their_transforms_a_moved_static_and_a_child_moved_on_its_body()
+    {
+        using var f = new PhysicsFixture();
+        var wall = new GameObject(f.Runtime, "wall");
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 1f);
+        var car = f.Box("car", new Vector3(20f, 5f, 0f), 1f, gravity: false);
+        var bumper = new GameObject(f.Runtime, "bumper");
+        bumper.Transform.SetParent(car.Transform, worldPositionStays: false);
+        bumper.AddComponent<SphereCollider>().Radius = 0.25f;
+        bumper.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+
+        wall.Transform.Position = new Vector3(0f, 0f, 10f);      // a hammer swung by its animation
+        bumper.Transform.LocalPosition = new Vector3(0f, 0f, 3f); // a part slid out on the car
+        f.Steps(1);
+
+        Assert.True(f.World.Raycast(new Vector3(0f, 0f, 0f), Vector3.UnitZ, out var hit));
+        Assert.Equal(9.5f, hit.Distance, 3);
+        Assert.True(f.World.Raycast(new Vector3(20f, 5f, 10f), -Vector3.UnitZ, out hit));
+        Assert.Same(car, hit.Rigidbody);
+        Assert.Equal(3.25f, hit.Point.Z, 3);
+    }
 }
