@@ -67,6 +67,9 @@ public sealed class Runtime : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Raised after a transform moved under a new parent; physics re-homes the colliders below it.</summary>
+    internal Action<Transform>? TransformParentChanged { get; set; }
+
     /// <summary>Called at step 6; the window host draws here, the headless host draws nothing.</summary>
     public Action? Draw { get; set; }
 
@@ -227,6 +230,8 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        foreach (var s in systems)
+            if (s is IDisposable disposable) Guard(disposable.Dispose, $"{s.GetType().Name}.Dispose");
         if (current == this) current = null;
         if (Logger.Current == Logger) Logger.Current = null;
     }

@@ -267,6 +267,7 @@ public sealed class Transform : Component
         }
         MarkDirty();
         GameObject.OnHierarchyActiveMayHaveChanged(wasActive);
+        GameObject.Runtime.TransformParentChanged?.Invoke(this);
     }
 
     internal void DetachForDestroy()
@@ -275,10 +276,14 @@ public sealed class Transform : Component
         parent = null;
     }
 
+    /// <summary>Goes up whenever this transform or an ancestor moves; mirrors compare it instead of poses.</summary>
+    internal int Version { get; private set; }
+
     private void MarkDirty()
     {
         worldDirty = true;
         HasChanged = true;
+        Version++;
         foreach (var c in children) c.MarkDirty();
     }
 

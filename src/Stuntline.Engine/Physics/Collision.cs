@@ -13,11 +13,15 @@ public sealed class Collision
         RelativeVelocity = relativeVelocity;
     }
 
+    /// <summary>The object of the other collider.</summary>
     public GameObject GameObject { get; }
 
     public Collider Collider { get; }
 
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>The other body's velocity minus this one's, as they were before the step that made or broke the contact.</summary>
     public Vector3 RelativeVelocity { get; }
 }

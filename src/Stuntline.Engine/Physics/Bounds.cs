@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Stuntline.Engine.Physics;
+
+/// <summary>An axis-aligned box in world space, given by its centre and half extents.</summary>
+public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
+{
+    public Vector3 Size => Extents * 2f;
+
+    public Vector3 Min => Center - Extents;
+
+    public Vector3 Max => Center + Extents;
+
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, (max - min) * 0.5f);
+
+    public bool Contains(Vector3 point) =>
+        point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y && point.Z >= Min.Z && point.Z <= Max.Z;
+
+    public bool Intersects(Bounds other) =>
+        Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+
+    public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
+
+    /// <summary>Whether the unbounded ray from <paramref name="origin"/> along <paramref name="direction"/> crosses the box.</summary>
+    public bool IntersectRay(Vector3 origin, Vector3 direction) => IntersectRay(origin, direction, out _);
+
+    /// <summary>As <see cref="IntersectRay(Vector3, Vector3)"/>, with the distance along the normalized direction to the entry point (0 from inside).</summary>
+    public bool IntersectRay(Vector3 origin, Vector3 direction, out float distance)
+    {
+        distance = 0f;
+        if (direction.LengthSquared() < 1e-12f) return Contains(origin);
+        var d = Vector3.Normalize(direction);
+        float near = 0f, far = float.PositiveInfinity;
+        var min = Min;
+        var max = Max;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis], v = d[axis];
+            if (MathF.Abs(v) < 1e-9f)
+            {
+                if (o < min[axis] || o > max[axis]) return false;
+                continue;
+            }
+            float t1 = (min[axis] - o) / v, t2 = (max[axis] - o) / v;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            near = MathF.Max(near, t1);
+            far = MathF.Min(far, t2);
+            if (near > far) return false;
+        }
+        distance = near;
+        return true;
+    }
+}

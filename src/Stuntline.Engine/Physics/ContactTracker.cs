@@ -1,0 +1,238 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Stuntline.Engine.Core;
+
+namespace Stuntline.Engine.Physics;
+
+/// <summary>
+/// Finds which colliders touch after each step and reports the changes. Solid contacts are read
+/// from the world's contact list, sleeping ones included; trigger overlaps are caught in the
+/// narrow phase, where they are also dropped so that triggers push nothing. An overlap that
+/// nothing awake takes part in is kept as it was, since the world stops testing sleeping pairs.
+/// </summary>
+internal sealed class ContactTracker : INarrowPhaseFilter
+{
+    private static readonly Comparison<ContactEvent> ByPair = (x, y) => ColliderPair.Compare(x.Pair, y.Pair);
+    private static readonly IComparer<ContactEvent> PairOrder = Comparer<ContactEvent>.Create(ByPair);
+
+    private readonly Runtime runtime;
+    private readonly Dictionary<ulong, Collider> shapeOwners;
+    private readonly INarrowPhaseFilter? meshFilter;
+    private readonly HashSet<ulong> triggerShapes = new();
+    private HashSet<ColliderPair> touching = new(), touchingNow = new();
+    private HashSet<ColliderPair> overlapping = new(), overlappingNow = new();
+    private readonly List<ContactEvent> collisionEnters = new(), collisionExits = new();
+    private readonly List<ContactEvent> triggerEnters = new(), triggerExits = new();
+    private List<ContactEvent> removedCollisions = new(), removedTriggers = new();
+    private List<ContactEvent> removedCollisionsSpare = new(), removedTriggersSpare = new();
+    private readonly List<Behaviour> receivers = new(8);
+    private readonly Action<Arbiter> onContactChange;
+    private bool contactsChanged = true;
+
+    public ContactTracker(Runtime runtime, Dictionary<ulong, Collider> shapeOwners, INarrowPhaseFilter? meshFilter)
+    {
+        this.runtime = runtime;
+        this.shapeOwners = shapeOwners;
+        this.meshFilter = meshFilter;
+        onContactChange = _ => contactsChanged = true;
+    }
+
+    /// <summary>The contact list is read again only after the world made or broke a contact.</summary>
+    public void Watch(RigidBody body)
+    {
+        body.BeginCollide += onContactChange;
+        body.EndCollide += onContactChange;
+    }
+
+    /// <summary>Shapes taken out of the world drop their contacts without an event.</summary>
+    public void ContactsMayHaveChanged() => contactsChanged = true;
+
+    public void AddTriggerShape(ulong shapeId) => triggerShapes.Add(shapeId);
+
+    public void ForgetShape(ulong shapeId) => triggerShapes.Remove(shapeId);
+
+    /// <summary>A collider left the world: whatever it touched gets its exit after the next step.</summary>
+    public void ColliderRemoved(Collider c)
+    {
+        MoveRemoved(touching, c, removedCollisions);
+        MoveRemoved(overlapping, c, removedTriggers);
+    }
+
+    public void BeginStep() => overlappingNow.Clear();
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (triggerShapes.Count > 0 && (triggerShapes.Contains(shapeA.ShapeId) || triggerShapes.Contains(shapeB.ShapeId)))
+        {
+            if (penetration >= 0f && shapeOwners.TryGetValue(shapeA.ShapeId, out var a) && shapeOwners.TryGetValue(shapeB.ShapeId, out var b) && a != b)
+                overlappingNow.Add(new ColliderPair(a, b));
+            return false;
+        }
+        return meshFilter is null || meshFilter.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+    }
+
+    public void EndStep(World world)
+    {
+        if (contactsChanged)
+        {
+            contactsChanged = false;
+            CollectTouching(world);
+            Diff(touching, touchingNow, collisionEnters, collisionExits);
+            (touching, touchingNow) = (touchingNow, touching);
+            touchingNow.Clear();
+        }
+        KeepSleepingOverlaps();
+        Diff(overlapping, overlappingNow, triggerEnters, triggerExits);
+        (overlapping, overlappingNow) = (overlappingNow, overlapping);
+
+        // Colliders removed from here on report at the next step.
+        (removedCollisions, removedCollisionsSpare) = (removedCollisionsSpare, removedCollisions);
+        (removedTriggers, removedTriggersSpare) = (removedTriggersSpare, removedTriggers);
+
+        foreach (var e in collisionEnters) DeliverCollision(e, enter: true);
+        foreach (var e in collisionExits) DeliverCollision(e, enter: false);
+        foreach (var e in removedCollisionsSpare) DeliverCollision(e, enter: false);
+        foreach (var e in triggerEnters) DeliverTrigger(e.Pair, enter: true);
+        foreach (var e in triggerExits) DeliverTrigger(e.Pair, enter: false);
+        foreach (var e in removedTriggersSpare) DeliverTrigger(e.Pair, enter: false);
+        collisionEnters.Clear();
+        collisionExits.Clear();
+        triggerEnters.Clear();
+        triggerExits.Clear();
+        removedCollisionsSpare.Clear();
+        removedTriggersSpare.Clear();
+    }
+
+    private void CollectTouching(World world)
+    {
+        touchingNow.Clear();
+        var all = world.RawData.Contacts;
+        for (int i = 0; i < all.Length; i++)
+        {
+            ref var contact = ref all[i];
+            if ((contact.UsageMask & 0xF) == 0) continue;
+            if (!shapeOwners.TryGetValue(contact.Key.Key1, out var a) || !shapeOwners.TryGetValue(contact.Key.Key2, out var b)) continue;
+            if (a == b || a.IsTrigger || b.IsTrigger) continue;
+            touchingNow.Add(new ColliderPair(a, b));
+        }
+    }
+
+    private void KeepSleepingOverlaps()
+    {
+        foreach (var pair in overlapping)
+        {
+            if (overlappingNow.Contains(pair)) continue;
+            if (IsAwake(pair.A) || IsAwake(pair.B)) continue;
+            overlappingNow.Add(pair);
+        }
+    }
+
+    private static bool IsAwake(Collider c) => c.Owner?.Body is { IsActive: true };
+
+    private static void Diff(HashSet<ColliderPair> before, HashSet<ColliderPair> now, List<ContactEvent> enters, List<ContactEvent> exits)
+    {
+        foreach (var pair in now)
+            if (!before.Contains(pair)) enters.Add(Event(pair));
+        foreach (var pair in before)
+            if (!now.Contains(pair)) exits.Add(Event(pair));
+        enters.Sort(ByPair);
+        exits.Sort(ByPair);
+    }
+
+    private static void MoveRemoved(HashSet<ColliderPair> set, Collider c, List<ContactEvent> into)
+    {
+        int start = into.Count;
+        foreach (var pair in set)
+            if (pair.Involves(c)) into.Add(Event(pair));
+        for (int i = start; i < into.Count; i++) set.Remove(into[i].Pair);
+        into.Sort(start, into.Count - start, PairOrder);
+    }
+
+    private static ContactEvent Event(ColliderPair pair) => new(pair, VelocityOf(pair.A), VelocityOf(pair.B));
+
+    private static Vector3 VelocityOf(Collider c) => c.Owner?.VelocityBeforeStep ?? Vector3.Zero;
+
+    private void DeliverCollision(ContactEvent e, bool enter)
+    {
+        var (a, b) = (e.Pair.A, e.Pair.B);
+        var hook = enter ? ContactHook.CollisionEnter : ContactHook.CollisionExit;
+        var toA = new Collision(b.GameObject, b, e.VelocityB - e.VelocityA);
+        var toB = new Collision(a.GameObject, a, e.VelocityA - e.VelocityB);
+        foreach (var receiver in Receivers(a)) Deliver(receiver, hook, toA, b);
+        foreach (var receiver in Receivers(b)) Deliver(receiver, hook, toB, a);
+    }
+
+    private void DeliverTrigger(ColliderPair pair, bool enter)
+    {
+        var (a, b) = (pair.A, pair.B);
+        var hook = enter ? ContactHook.TriggerEnter : ContactHook.TriggerExit;
+        foreach (var receiver in Receivers(a)) Deliver(receiver, hook, null, b);
+        foreach (var receiver in Receivers(b)) Deliver(receiver, hook, null, a);
+    }
+
+    /// <summary>Calls the hook on every behaviour of <paramref name="target"/>, enabled or not.</summary>
+    private void Deliver(GameObject? target, ContactHook hook, Collision? collision, Collider other)
+    {
+        if (target is null || target.IsDestroyed) return;
+        // A copy: a hook may add or remove components.
+        target.GetComponents(receivers);
+        foreach (var b in receivers)
+        {
+            if (b.IsDestroyed) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case ContactHook.CollisionEnter: b.OnCollisionEnter(collision!); break;
+                    case ContactHook.CollisionExit: b.OnCollisionExit(collision!); break;
+                    case ContactHook.TriggerEnter: b.OnTriggerEnter(other); break;
+                    default: b.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception ex) { runtime.ReportHookFailure(ex, b, "On" + hook); }
+        }
+        receivers.Clear();
+    }
+
+    private enum ContactHook { CollisionEnter, CollisionExit, TriggerEnter, TriggerExit }
+
+    /// <summary>The collider's object and, for a child collider, its rigid body's object.</summary>
+    private static ReceiverObjects Receivers(Collider c)
+    {
+        var own = c.GameObjectOrNull;
+        var body = c.Owner?.GameObjectOrNull;
+        return new ReceiverObjects(own, body == own ? null : body);
+    }
+
+    private void Deliver(GameObject? target, string hook, Action<Behaviour> call)
+    {
+        if (target is null || target.IsDestroyed) return;
+        target.GetComponents(receivers);
+        // Copied first: a hook may add or remove components.
+        var snapshot = receivers.Count <= 8 ? receivers.ToArray() : receivers.ToArray();
+        foreach (var b in snapshot)
+        {
+            if (b.IsDestroyed) continue;
+            try { call(b); }
+            catch (Exception ex) { runtime.ReportHookFailure(ex, b, hook); }
+        }
+    }
+
+    private readonly record struct ReceiverObjects(GameObject? First, GameObject? Second)
+    {
+        public Enumerator GetEnumerator() => new(this);
+
+        public struct Enumerator(ReceiverObjects objects)
+        {
+            private int index = -1;
+
+            public readonly GameObject? Current => index == 0 ? objects.First : objects.Second;
+
+            public bool MoveNext() => ++index < 2;
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Physics;
+
+namespace Stuntline.Engine.Tests.Physics;
+
+public class ContactTests
+{
+    [Fact]
+    public void Body_passing_through_a_trigger_box_enters_once_and_exits_once()
+    {
+        using var f = new PhysicsFixture();
+        var trigger = f.TriggerBox("checkpoint", new Vector3(0f, 5f, 10f), new Vector3(4f, 4f, 2f));
+        var gate = trigger.GameObject.AddComponent<ContactLog>();
+        var car = f.Box("car", new Vector3(0f, 5f, 0f), 1f, gravity: false);
+        var driver = car.GameObject.AddComponent<ContactLog>();
+        car.Velocity = new Vector3(0f, 0f, 10f);
+
+        f.Seconds(0.9f);
+        Assert.Equal(new[] { "trigger enter car" }, gate.Events);
+        Assert.Equal(new[] { "trigger enter checkpoint" }, driver.Events);
+        f.Seconds(1f);
+
+        Assert.Equal(new[] { "trigger enter car", "trigger exit car" }, gate.Events);
+        Assert.Equal(new[] { "trigger enter checkpoint", "trigger exit checkpoint" }, driver.Events);
+        Assert.Equal(10f, car.Velocity.Z, 4); // a trigger pushes nothing
+    }
+
+    [Fact]
+    public void Collision_enter_and_exit_reach_disabled_components_and_the_body_of_a_child_collider()
+    {
+        using var f = new PhysicsFixture();
+        var ground = f.Ground();
+        var groundLog = ground.AddComponent<ContactLog>();
+        groundLog.Enabled = false;
+
+        // A car body whose only collider sits on a child object.
+        var car = new GameObject(f.Runtime, "car");
+        car.Transform.Position = new Vector3(0f, 3f, 0f);
+        var rb = car.AddComponent<Rigidbody>();
+        var carLog = car.AddComponent<ContactLog>();
+        carLog.Enabled = false;
+        var chassis = new GameObject(f.Runtime, "chassis");
+        chassis.Transform.SetParent(car.Transform, worldPositionStays: false);
+        chassis.AddComponent<BoxCollider>();
+        var chassisLog = chassis.AddComponent<ContactLog>();
+
+        f.Seconds(1.5f);
+        Assert.Equal(new[] { "enter chassis" }, groundLog.Events);
+        Assert.Equal(new[] { "enter Ground" }, carLog.Events);
+        Assert.Equal(new[] { "enter Ground" }, chassisLog.Events);
+        // It fell 2.5 m: about 7 m/s when it landed.
+        Assert.InRange(groundLog.Collisions[0].RelativeVelocity.Length(), 6.5f, 7.3f);
+        Assert.Same(rb, groundLog.Collisions[0].Rigidbody);
+
+        rb.AddForce(new Vector3(0f, 8f, 0f), ForceMode.VelocityChange);
+        f.Seconds(0.5f);
+        Assert.Equal(new[] { "enter chassis", "exit chassis" }, groundLog.Events);
+        Assert.Equal(new[] { "enter Ground", "exit Ground" }, carLog.Events);
+    }
+
+    [Theory]
+    [InlineData("switch off")]
+    [InlineData("destroy")]
+    [InlineData("deactivate object")]
+    public void A_collider_switched_off_inside_a_trigger_sends_the_exit(string how)
+    {
+        using var f = new PhysicsFixture();
+        var trigger = f.TriggerBox("finish", new Vector3(0f, 5f, 0f), new Vector3(4f, 4f, 4f));
+        var finish = trigger.GameObject.AddComponent<ContactLog>();
+        var car = f.Box("car", new Vector3(0f, 5f, 0f), 1f, gravity: false);
+        f.Steps(2);
+        Assert.Equal(new[] { "trigger enter car" }, finish.Events);
+
+        var collider = car.GetComponent<BoxCollider>()!;
+        switch (how)
+        {
+            case "switch off": collider.Enabled = false; break;
+            case "destroy": f.Runtime.Destroy(car.GameObject); break;
+            default: car.GameObject.SetActive(false); break;
+        }
+        f.Steps(3);
+
+        Assert.Equal(new[] { "trigger enter car", "trigger exit car" }, finish.Events);
+    }
+
+    [Fact]
+    public void A_body_asleep_inside_a_trigger_stays_inside()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var zone = f.TriggerBox("zone", new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 6f)).GameObject.AddComponent<ContactLog>();
+        var crate = f.Box("crate", new Vector3(0f, 0.5f, 0f));
+
+        f.Seconds(5f);
+
+        Assert.True(crate.IsSleeping);
+        Assert.Equal(new[] { "trigger enter crate" }, zone.Events);
+    }
+
+    [Fact]
+    public void A_failing_hook_is_logged_and_the_others_still_hear()
+    {
+        using var f = new PhysicsFixture();
+        var zone = f.TriggerBox("zone", new Vector3(0f, 5f, 0f), new Vector3(4f, 4f, 4f)).GameObject;
+        zone.AddComponent<Throwing>();
+        var log = zone.AddComponent<ContactLog>();
+        f.Box("car", new Vector3(0f, 5f, 0f), 1f, gravity: false);
+
+        f.Steps(2);
+
+        Assert.Equal(new[] { "trigger enter car" }, log.Events);
+        Assert.Equal(1, f.Runtime.FailureCount);
+    }
+
+    private sealed class Throwing : Behaviour
+    {
+        public override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
+    }
+}
