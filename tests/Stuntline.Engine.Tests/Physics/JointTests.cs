@@ -45,6 +45,6 @@ public class JointTests
 
         Assert.False(joint.IsDestroyed);
         Assert.Equal(new Vector3(2f, 3f, 1f), ForceTests.Round(crate.Transform.Position));
-        Assert.True(Core.Euler.Angle(Quaternion.Identity, crate.Transform.Rotation) < 1f);
+        Assert.True(Stuntline.Engine.Core.Euler.Angle(Quaternion.Identity, crate.Transform.Rotation) < 1f);
     }
 }
