@@ -41,19 +41,19 @@ internal static class CommandLineParser
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            OptionSpec spec = Find(arg);
-            if (!seen.Add(spec.Name))
-                throw new CommandLineException($"{spec.Name} is given more than once.");
+            OptionSpec option = Find(arg);
+            if (!seen.Add(option.Name))
+                throw new CommandLineException($"{option.Name} is given more than once.");
 
             string value = "";
-            if (spec.TakesValue)
+            if (option.TakesValue)
             {
                 // A following flag is not a value: "--log --headless" has forgotten the file name.
                 if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new CommandLineException($"{spec.Name} needs a value: {spec.Synopsis}.");
+                    throw new CommandLineException($"{option.Name} needs a value: {option.Synopsis}.");
                 value = args[++i];
             }
-            options = spec.Apply(options, value);
+            options = option.Apply(options, value);
         }
         return options;
     }
