@@ -43,6 +43,7 @@ public static class LauncherScene
             {
                 var button = UiBuilder.Button(ButtonName(environment, n), canvas, new Vector2(0f, 1f),
                     new Vector2(520f + (n - 1) * 150f, y), new Vector2(120f, 120f), n.ToString(CultureInfo.InvariantCulture));
+                button.GetComponentInChildren<Text>()!.FontSize = 56;
                 var (env, number) = (environment, n);
                 button.OnClick.AddListener(() => LevelLaunch.Start(runtime, env, number));
             }

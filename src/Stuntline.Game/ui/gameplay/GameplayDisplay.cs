@@ -57,6 +57,7 @@ public sealed class GameplayDisplay
         countdown.Color = UiColor.FromBytes(255, 230, 60);
 
         var pause = UiBuilder.Button(PauseButtonName, canvas, topRight, new Vector2(-90f, -80f), new Vector2(110f, 110f), "II");
+        pause.GetComponentInChildren<Text>()!.FontSize = 56;
         return new GameplayDisplay(canvas, coins, coinIcon.GameObject, level, bar, countdown, pause);
     }
 }
