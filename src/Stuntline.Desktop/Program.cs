@@ -118,16 +118,17 @@ public static class Program
         GameBoot.Configure(runtime);
         DemoScene.Register(runtime);
         UiShowcase.Register(runtime);
-        int startScene;
         try
         {
-            startScene = StartScene.Resolve(runtime.Scenes, options.Scene);
+            if (options.Environment is not null)
+                LevelStart.Begin(runtime, options);
+            else
+                runtime.Scenes.LoadSceneNow(StartScene.Resolve(runtime.Scenes, options.Scene));
         }
         catch (CommandLineException e)
         {
             return UsageError(e.Message);
         }
-        runtime.Scenes.LoadSceneNow(startScene);
 
         if (options.Headless)
         {

@@ -23,6 +23,12 @@ internal static class CommandLineParser
             (o, v) => o with { ScreenshotDir = v }),
         new("--scene", "NAME|INDEX", "open this scene first (default: build index 0)",
             (o, v) => o with { Scene = v }),
+        new("--env", "ENVIRONMENT", "start a level of ENVIRONMENT (Desert, Beach or City) directly, as the launcher does",
+            (o, v) => o with { Environment = v }),
+        new("--level", "N", "with --env: the level number to start (default 1)",
+            (o, v) => o with { Level = PositiveInteger("--level", v) }),
+        new("--car", "N", "with --env: the vehicle to drive, 0 to 3 (default: the one last chosen)",
+            (o, v) => o with { Car = WholeNumber("--car", v) }),
         new("--device-memory-mb", "N", "report N MB of system memory",
             (o, v) => o with { DeviceMemoryMB = PositiveInteger("--device-memory-mb", v) }),
         new("--device-cpus", "N", "report N processors",
@@ -55,6 +61,10 @@ internal static class CommandLineParser
             }
             options = option.Apply(options, value);
         }
+        if (options.Environment is null && (options.Level is not null || options.Car is not null))
+            throw new CommandLineException("--level and --car choose within a level start: give --env too.");
+        if (options.Environment is not null && options.Scene is not null)
+            throw new CommandLineException("--env starts the gameplay scene: leave out --scene.");
         return options;
     }
 
@@ -82,6 +92,11 @@ internal static class CommandLineParser
             ? $"Unknown option '{arg}'."
             : $"Unexpected argument '{arg}': every value follows its option.");
     }
+
+    private static int WholeNumber(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new CommandLineException($"{name} needs a whole number, not '{value}'.");
 
     private static int PositiveInteger(string name, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0

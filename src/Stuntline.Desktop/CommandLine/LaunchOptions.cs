@@ -18,6 +18,13 @@ internal sealed record LaunchOptions
     /// <summary>A scene name or build index, as given.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>An environment name as given; starts one of its levels directly.</summary>
+    public string? Environment { get; init; }
+
+    public int? Level { get; init; }
+
+    public int? Car { get; init; }
+
     public int? DeviceMemoryMB { get; init; }
 
     public int? DeviceCpus { get; init; }

@@ -1,0 +1,39 @@
+using Stuntline.Engine.Core;
+
+namespace Stuntline.Game.Ads;
+
+/// <summary>
+/// Banner, interstitial and rewarded-video policy. One per run. With no advertising available, an
+/// interstitial request calls back at once and a rewarded-video request shows nothing.
+/// </summary>
+public sealed class Ads_Manager : IEngineSystem
+{
+    private Ads_Manager() { }
+
+    public static Ads_Manager Instance
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            var manager = runtime.GetSystem<Ads_Manager>();
+            if (manager is null)
+            {
+                manager = new Ads_Manager();
+                runtime.AddSystem(manager);
+            }
+            return manager;
+        }
+    }
+
+    /// <summary>Calls <paramref name="callback"/> exactly once: here at once, since no interstitial can be shown.</summary>
+    public void ShowInterstitial(float delayTime, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        callback();
+    }
+
+    /// <summary>Asks for a rewarded video; with none available no reward arrives.</summary>
+    public void ShowRewardedVideo(float delayTime, string rewardInfo)
+    {
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Physics;
+using Stuntline.Engine.Rendering;
+
+namespace Stuntline.Game.Content;
+
+/// <summary>The pieces level files place, registered by the names the files use.</summary>
+public static class LevelPieceTemplates
+{
+    /// <summary>A solid slab of track; its scale gives width, thickness and length.</summary>
+    public const string Track = "Track";
+
+    /// <summary>The desert floor under a level: drawn only, the car never reaches it on a good run.</summary>
+    public const string Ground = "Ground";
+
+    /// <summary>An empty point: start and finish markers are markers with their names.</summary>
+    public const string Marker = "Marker";
+
+    /// <summary>A painted arch that shows where a level starts or ends; no collider.</summary>
+    public const string StartGate = "StartGate";
+    public const string FinishGate = "FinishGate";
+
+    public static void Register(TemplateRegistry templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        templates.Register(Track, _ =>
+        {
+            var go = Primitive.Create(PrimitiveType.Box, Track, ContentPalette.TrackWood, Vector3.Zero, Vector3.One, isStatic: true);
+            go.AddComponent<BoxCollider>();
+            return go;
+        });
+        templates.Register(Ground, _ => Primitive.Create(PrimitiveType.Plane, Ground, ContentPalette.Sand, Vector3.Zero, Vector3.One, isStatic: true));
+        templates.Register(Marker, _ => new GameObject(Marker));
+        templates.Register(StartGate, _ => Gate(StartGate, ContentPalette.StartGate));
+        templates.Register(FinishGate, _ => Gate(FinishGate, ContentPalette.FinishGate));
+    }
+
+    // Two posts and a beam, 8 units wide and 5 high, facing along z.
+    private static GameObject Gate(string name, Material material)
+    {
+        var gate = new GameObject(name);
+        foreach (var (part, position, scale) in new[]
+        {
+            ("Left post", new Vector3(-4f, 2.5f, 0f), new Vector3(0.5f, 5f, 0.5f)),
+            ("Right post", new Vector3(4f, 2.5f, 0f), new Vector3(0.5f, 5f, 0.5f)),
+            ("Beam", new Vector3(0f, 5f, 0f), new Vector3(8.5f, 0.8f, 0.5f)),
+        })
+        {
+            var piece = Primitive.Create(PrimitiveType.Box, part, material, position, scale, isStatic: true);
+            piece.Transform.SetParent(gate.Transform, worldPositionStays: false);
+        }
+        return gate;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using System.Text.Json;
+using Stuntline.Engine.Core;
+using Stuntline.Game.Core;
+
+namespace Stuntline.Game.Level.Content;
+
+/// <summary>
+/// Turns level files into level templates. A level's root carries a <see cref="LevelItemsContainer"/>;
+/// its pieces named "start_pos" and "final_pos" become the start and finish markers.
+/// </summary>
+public static class LevelLoader
+{
+    public const string StartMarkerName = "start_pos";
+    public const string FinishMarkerName = "final_pos";
+
+    private static readonly JsonSerializerOptions Json = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>The level templates of every environment, in level order.</summary>
+    public static Environment_Item LoadAll(LevelFiles files)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        var items = new Environment_Item();
+        foreach (var environment in Enum.GetValues<GameplayEnvironment>())
+        {
+            int count = files.Count(environment);
+            var templates = new Template[count];
+            for (int n = 1; n <= count; n++)
+                templates[n - 1] = Load(environment, n, Path.Combine(files.FolderOf(environment), $"level_{n}.json"));
+            items.LevelPrefabs.Add(environment, new GameobjectArray { ObjectItem = templates });
+        }
+        return items;
+    }
+
+    /// <summary>Reads one file now, so a broken file shows when the game starts, not when the level is played.</summary>
+    public static Template Load(GameplayEnvironment environment, int levelNumber, string path)
+    {
+        LevelFile level;
+        try
+        {
+            level = JsonSerializer.Deserialize<LevelFile>(File.ReadAllText(path), Json) ?? new LevelFile();
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"Level file {path} is not valid JSON: {e.Message}", e);
+        }
+        return FromFile($"{environment}_Level_{levelNumber}", level, path);
+    }
+
+    public static Template FromFile(string name, LevelFile level, string source)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        foreach (var item in level.items)
+            if (string.IsNullOrEmpty(item.template))
+                throw new InvalidDataException($"Level file {source}: every item needs a \"template\".");
+        return new Template(name, runtime => Build(runtime, name, level, source));
+    }
+
+    private static GameObject Build(Runtime runtime, string name, LevelFile level, string source)
+    {
+        var root = new GameObject(runtime, name);
+        var container = root.AddComponent<LevelItemsContainer>();
+        foreach (var item in level.items)
+        {
+            var piece = runtime.Templates.Instantiate(item.template);
+            piece.Transform.SetParent(root.Transform, worldPositionStays: false);
+            if (item.name is not null) piece.Name = item.name;
+            if (item.tag is not null) piece.Tag = item.tag;
+            piece.Transform.LocalPosition = Vector(item.position, Vector3.Zero, source);
+            piece.Transform.LocalRotation = Euler.ToQuaternion(Vector(item.rotation, Vector3.Zero, source));
+            piece.Transform.LocalScale = Vector(item.scale, Vector3.One, source);
+            if (piece.Name == StartMarkerName) container.start_pos = piece.Transform;
+            else if (piece.Name == FinishMarkerName) container.final_pos = piece.Transform;
+        }
+        if (container.start_pos is null || container.final_pos is null)
+            throw new InvalidDataException($"Level file {source} needs pieces named \"{StartMarkerName}\" and \"{FinishMarkerName}\".");
+        return root;
+    }
+
+    private static Vector3 Vector(float[]? values, Vector3 missing, string source) => values switch
+    {
+        null => missing,
+        [var x, var y, var z] => new Vector3(x, y, z),
+        _ => throw new InvalidDataException($"Level file {source}: a position, rotation or scale has three numbers."),
+    };
+}

@@ -1,0 +1,307 @@
+using System.Collections;
+using System.Numerics;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Physics;
+using Stuntline.Engine.Platform;
+using Stuntline.Engine.UI;
+using Stuntline.Game.Ads;
+using Stuntline.Game.Audio;
+using Stuntline.Game.Core;
+using Stuntline.Game.Level.Content;
+using Stuntline.Game.Services;
+using Stuntline.Game.UI.Gameplay;
+using Stuntline.Game.Vehicle;
+
+namespace Stuntline.Game.Level.Play;
+
+/// <summary>
+/// Runs one attempt at one level: places the level and the car, opens with a cut scene and usually a
+/// countdown, owns the game state and ends, fails, pauses or resumes the attempt.
+/// </summary>
+public sealed class GameManager : ClearingBehaviour
+{
+    private const float CountdownStepSeconds = 1.15f;
+    private const float CountdownGoSeconds = 0.5f;
+    private const float InterstitialDelaySeconds = 2f;
+
+    // The school bus model stands 3 units above its origin.
+    private const int LoweredCarIndex = 3;
+    private const float LoweredCarDrop = 3f;
+
+    [ThreadStatic]
+    private static GameManager? _instance;
+
+    private int level_in;
+    public int coinsToAdd;
+    public int totalLevelCoins;
+    public Template?[] player_cars = [];
+    public Environment_Item EnvironmentItems = new();
+    public GameObject? Player;
+    private float total_dist;
+    public Text CountdownText = null!;
+    public Text CoinsAchievedText = null!;
+    public Text level_number_text = null!;
+    public Image DistanceBar = null!;
+    public bool isreached;
+    private Transform? finalPosition;
+    private Transform? startingPosition;
+    public GameObject? coin_base;
+    public Template? coin_prefab;
+    private int fail_counter = 3;
+    public LevelCompletePanel? LevelCompletePanel;
+    public LevelItemsContainer? CurrentLevelItemContainer;
+
+    // raising
+    public OnCutSceneStarted CutSceneStartedEvent = null!;
+    public OnLevelStarted LevelStartedEvent = null!;
+    public OnGameStateChanged OnGameStateChangedEvent = null!;
+    // listening to
+    public OnCutSceneEnded CutSceneEndedEvent = null!;
+
+    private GameState _currentGameState = GameState.CutScene;
+
+    public static GameManager? Instance =>
+        _instance is { IsDestroyed: false } gm && gm.GameObject.Runtime == Runtime.CurrentOrNull ? gm : null;
+
+    public GameState CurrentGameState
+    {
+        get => _currentGameState;
+        private set
+        {
+            _currentGameState = value;
+            OnGameStateChangedEvent.InvokeEvent(value);
+            Log.Info("GM: Changed game state to : {0}", value);
+        }
+    }
+
+    public GameplayEnvironment CurrentSelectedEnvironment => Database.SelectedEnvironment;
+
+    private static GameData Database => HUB.Instance?.database
+        ?? throw new InvalidOperationException("The gameplay scene needs a HUB: create one before loading it.");
+
+    public override void Awake()
+    {
+        _instance = this;
+        var events = GameEvents.For(Runtime);
+        CutSceneStartedEvent ??= events.Get<OnCutSceneStarted>();
+        CutSceneEndedEvent ??= events.Get<OnCutSceneEnded>();
+        LevelStartedEvent ??= events.Get<OnLevelStarted>();
+        OnGameStateChangedEvent ??= events.Get<OnGameStateChanged>();
+        Runtime.Automation.GameState = () => Instance?.CurrentGameState.ToString();
+        if (SoundManager.Instance.IsMainMenuMusicValid) SoundManager.Instance.StopMainMenuMusic();
+    }
+
+    public override void OnEnable() => CutSceneEndedEvent.GameEvent += HandleCutSceneEnded;
+
+    public override void OnDisable() => CutSceneEndedEvent.GameEvent -= HandleCutSceneEnded;
+
+    public override void Start()
+    {
+        var data = Database;
+        level_in = data.GetLevelToLoad(data.SelectedEnvironment) - 1;
+        SoundManager.Instance.CreateGamePlayMusic(data.currentlySelectedCarIndex);
+        SpawnLevelEnvironment();
+        total_dist = Vector3.Distance(finalPosition!.Position, startingPosition!.Position);
+        level_number_text.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "关卡: {0}", level_in + 1);
+        StartCutScene();
+        var environment = data.SelectedEnvironment;
+        if ((environment == GameplayEnvironment.Desert && level_in != 1) || environment == GameplayEnvironment.Beach)
+            StartCoroutine(Countdown());
+        else
+            DisableCountDown();
+    }
+
+    public override void OnDestroy()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+            Runtime.Automation.GameState = null;
+        }
+        base.OnDestroy();
+    }
+
+    public override void LateUpdate()
+    {
+        if (_currentGameState != GameState.GamePlay || Player is null || finalPosition is null || total_dist <= 0f) return;
+        DistanceBar.FillAmount = 1f - (finalPosition.Position.Z - Player.Transform.Position.Z) / total_dist;
+    }
+
+    public GameState GetGameState() => _currentGameState;
+
+    public void SetGameState(GameState state)
+    {
+        FBAManager.Instance.SetCustomKey("Application_State", state.ToString());
+        CurrentGameState = state;
+    }
+
+    public int GetCurrentLevel() => level_in + 1;
+
+    public int GetFailCounter() => fail_counter;
+
+    public void ReduceFailCounter() => fail_counter--;
+
+    public Vector3 GetStartPosition() => startingPosition?.LocalPosition ?? Vector3.Zero;
+
+    public LevelItemsContainer? GetCurrentLevelObject() => CurrentLevelItemContainer;
+
+    public void StartCutScene()
+    {
+        SetGameState(GameState.CutScene);
+        CutSceneStartedEvent.InvokeEvent();
+        SoundManager.Instance.PlayOneShot(FmodEventmanager.Gameplay, "Game_Intro");
+        string name = "Level_Start_" + GetCurrentLevel();
+        FBAManager.Instance.levelStart(name);
+        GameAnalytics.Instance.LogCustomEvent(name);
+    }
+
+    /// <summary>Ends the cut scene of a level that has no countdown; level content calls it.</summary>
+    public void EndCutScene() => CutSceneEndedEvent.InvokeEvent();
+
+    public void HandleCutSceneEnded()
+    {
+        LevelStartedEvent.InvokeEvent();
+        SoundManager.Instance.StartGamePlayMusic();
+        SetGameState(GameState.GamePlay);
+        UpdateLevelCoins();
+    }
+
+    public void finish_state()
+    {
+        Log.Info("Finish State Invoked");
+        if (_currentGameState == GameState.LevelComplete) return;
+        if (CarController.Instance is { } car) car.isCarOnTrack = true;
+        Log.Info("GameState is: " + GameState.LevelComplete);
+        UnloadUnnecessaryObjects();
+        SetGameState(GameState.LevelComplete);
+        string name = "Level_Complete_" + GetCurrentLevel();
+        FBAManager.Instance.levelComplete(name);
+        GameAnalytics.Instance.LogCustomEvent(name);
+        level_comp_stats();
+    }
+
+    public void fail_state(int i)
+    {
+        if (CarController.Instance is { } car) car.isCarOnTrack = false;
+        Log.Info("Fail Counter is: " + fail_counter);
+        if (i == 0)
+        {
+            SetGameState(GameState.Respawn);
+            return;
+        }
+        Ads_Manager.Instance.ShowInterstitial(InterstitialDelaySeconds, () =>
+        {
+            RewardedAdLoadingPanel.Instance.ShowIconAndText(false);
+            SetGameState(GameState.LevelFail);
+            UnloadUnnecessaryObjects();
+            string name = "Level_Failed_" + GetCurrentLevel();
+            FBAManager.Instance.levelFailed(name);
+            GameAnalytics.Instance.LogCustomEvent(name);
+        });
+    }
+
+    public void pause_game()
+    {
+        SoundManager.Instance.PlayOneShot(FmodEventmanager.UI, "Select");
+        Ads_Manager.Instance.ShowInterstitial(InterstitialDelaySeconds, () =>
+        {
+            SetGameState(GameState.Paused);
+            RewardedAdLoadingPanel.Instance.ShowIconAndText(false);
+            Time.TimeScale = 0f;
+        });
+    }
+
+    public void RespawnWithAds() => Ads_Manager.Instance.ShowRewardedVideo(InterstitialDelaySeconds, "LevelRespawn");
+
+    /// <summary>Holds the car to the track's plane and throws it forward.</summary>
+    public void ApplyForceOnVehicle()
+    {
+        if (Player?.GetComponent<Rigidbody>() is not { } body) return;
+        body.Constraints = (RigidbodyConstraints)102;
+        body.AddForce(Vector3.UnitZ * 70000f, ForceMode.Impulse);
+    }
+
+    /// <summary>Shows the coins of this attempt on the in-level counter.</summary>
+    public void UpdateLevelCoins()
+    {
+        if (CoinsAchievedText is not null) CoinsAchievedText.Value = coinsToAdd.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The results after a won attempt: an interstitial first; the results themselves come with the level-complete panel.</summary>
+    public void level_comp_stats() => Ads_Manager.Instance.ShowInterstitial(InterstitialDelaySeconds, () => LevelCompletePanel?.Show());
+
+    private IEnumerator Countdown()
+    {
+        foreach (var (text, sound, wait) in new[]
+        {
+            ("3", "Countdown", CountdownStepSeconds),
+            ("2", "Countdown", CountdownStepSeconds),
+            ("1", "Countdown", CountdownStepSeconds),
+            ("出发!", "Countdown_GO", CountdownGoSeconds),
+        })
+        {
+            CountdownText.Value = text;
+            SoundManager.Instance.PlayOneShot(FmodEventmanager.Gameplay, sound);
+            yield return new WaitForSeconds(wait);
+        }
+        DisableCountDown();
+        CutSceneEndedEvent.InvokeEvent();
+    }
+
+    private void DisableCountDown()
+    {
+        CountdownText.Transform.Parent?.GameObject.SetActive(false);
+        UpdateLevelCoins();
+    }
+
+    private void SpawnLevelEnvironment()
+    {
+        var environment = Database.SelectedEnvironment;
+        Log.Info("Trying to set lightning for mode: " + environment + " :level num: " + level_in);
+        var template = EnvironmentItems.LevelPrefabs[environment].ObjectItem[level_in];
+        var level = Instantiate(template);
+        CurrentLevelItemContainer = level.GetComponent<LevelItemsContainer>();
+        SpawnPlayer();
+    }
+
+    private void SpawnPlayer()
+    {
+        var data = Database;
+        int carIndex = data.currentlySelectedCarIndex;
+        Log.Info("Level {0} : Car = {1} - env_items cars count is: {2}", level_in, carIndex, player_cars.Length);
+        var container = CurrentLevelItemContainer!;
+        var template = carIndex >= 0 && carIndex < player_cars.Length ? player_cars[carIndex] : null;
+        Vector3 p = container.start_pos.Position;
+        Quaternion r = container.start_pos.Rotation;
+        if (template is null) Log.Info("Car obj is NULL ");
+
+        // Only the marker's tilt is kept; a quaternion with y dropped is scaled back to unit length.
+        var rotation = Quaternion.Normalize(new Quaternion(r.X, 0f, r.Z, r.W));
+        Log.Info("carRotation is " + rotation);
+        var position = carIndex == LoweredCarIndex ? p - new Vector3(0f, LoweredCarDrop, 0f) : p;
+        Log.Info("carPosition is " + position);
+        if (template is not null) Player = Instantiate(template, position, rotation);
+
+        CheckpointController.Instance?.SaveCheckpointManual(position);
+        startingPosition = container.start_pos;
+        finalPosition = container.final_pos;
+        if (Player is not null) ApplyLaunchImpulse(data.SelectedEnvironment, Player.Transform);
+    }
+
+    private void ApplyLaunchImpulse(GameplayEnvironment environment, Transform car)
+    {
+        if (environment != GameplayEnvironment.Desert || CarController.Instance is not { } controller) return;
+        if (level_in == 2) controller.AddForce(car.Forward + car.Up, 60000f, ForceMode.Impulse);
+        else if (level_in == 4) controller.AddForce(car.Forward - car.Up, 90000f, ForceMode.Impulse);
+    }
+
+    private void UnloadUnnecessaryObjects()
+    {
+        if (Player is not null) Destroy(Player);
+        Player = null;
+        if (CurrentLevelItemContainer is not null) Destroy(CurrentLevelItemContainer.GameObject);
+        if (Inputs.Instance is { } inputs) Destroy(inputs);
+        CurrentLevelItemContainer = null;
+        GC.Collect();
+    }
+}

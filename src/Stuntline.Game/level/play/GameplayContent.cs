@@ -1,0 +1,29 @@
+using Stuntline.Engine.Core;
+using Stuntline.Game.Content;
+using Stuntline.Game.Core;
+using Stuntline.Game.Level.Content;
+
+namespace Stuntline.Game.Level.Play;
+
+/// <summary>What the gameplay scene places: the car templates by vehicle index and the level templates by environment.</summary>
+public sealed class GameplayContent
+{
+    private GameplayContent(Template[] cars, Environment_Item levels)
+    {
+        Cars = cars;
+        Levels = levels;
+    }
+
+    public Template[] Cars { get; }
+
+    public Environment_Item Levels { get; }
+
+    /// <summary>Registers the piece and car templates and reads every shipped level file.</summary>
+    public static GameplayContent Load(Runtime runtime, LevelFiles files)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        LevelPieceTemplates.Register(runtime.Templates);
+        var cars = CarTemplates.Register(runtime.Templates);
+        return new GameplayContent(cars, LevelLoader.LoadAll(files));
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Rendering;
+using Stuntline.Game.Core;
+using Stuntline.Game.Level.Content;
+using Stuntline.Game.UI.Gameplay;
+
+namespace Stuntline.Game.Level.Play;
+
+/// <summary>The gameplay scene: camera, sun, in-level display and the game manager that places the chosen level and car.</summary>
+public static class GameplayScene
+{
+    public const int BuildIndex = 3;
+    public const string Name = "Gameplay";
+
+    public static void Register(Runtime runtime, GameplayContent content)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(content);
+        runtime.Scenes.Register(BuildIndex, Name, _ => Build(runtime, content));
+    }
+
+    private static void Build(Runtime runtime, GameplayContent content)
+    {
+        HubScene.Ensure(runtime);
+        var world = runtime.Rendering();
+        world.Settings.Fog = true;
+        world.Settings.FogColor = new Color(0.86f, 0.78f, 0.62f);
+        world.Settings.FogStartDistance = 60f;
+        world.Settings.FogEndDistance = 320f;
+        world.Settings.AmbientLight = new Color(0.38f, 0.36f, 0.34f);
+
+        var camera = new GameObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
+        var cam = camera.AddComponent<Camera>();
+        cam.FarClipPlane = 400f;
+        cam.ClearColor = new Color(0.55f, 0.72f, 0.9f);
+        camera.AddComponent<CarWatchCamera>();
+
+        var sun = new GameObject(runtime, "Sun");
+        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+        sun.AddComponent<Light>().Intensity = 0.95f;
+
+        var display = GameplayDisplay.Build();
+
+        var managerObject = new GameObject(runtime, "GameManager");
+        managerObject.AddComponent<CheckpointController>();
+        var completePanel = new GameObject(runtime, "LevelCompletePanel").AddComponent<LevelCompletePanel>();
+        var manager = new GameManager
+        {
+            // Each manager gets its own array: a destroyed component empties the arrays it holds.
+            player_cars = (Template?[])content.Cars.Clone(),
+            EnvironmentItems = content.Levels,
+            CountdownText = display.CountdownText,
+            CoinsAchievedText = display.CoinsText,
+            level_number_text = display.LevelLabel,
+            DistanceBar = display.DistanceBar,
+            coin_base = display.CoinIcon,
+            LevelCompletePanel = completePanel,
+        };
+        managerObject.AddComponent(manager);
+        display.PauseButton.OnClick.AddListener(manager.pause_game);
+    }
+}

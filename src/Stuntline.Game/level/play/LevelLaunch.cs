@@ -1,0 +1,32 @@
+using Stuntline.Engine.Core;
+using Stuntline.Game.Core;
+
+namespace Stuntline.Game.Level.Play;
+
+/// <summary>Starts a level the way a level tile does: the choice goes into the progress record, then the gameplay scene loads.</summary>
+public static class LevelLaunch
+{
+    /// <param name="carIndex">The vehicle to drive, or null to keep the one the record holds.</param>
+    public static void Start(Runtime runtime, GameplayEnvironment environment, int levelNumber, int? carIndex = null)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var data = HubScene.Ensure(runtime).database;
+        data.SelectedEnvironment = environment;
+        if (carIndex is { } car) data.currentlySelectedCarIndex = car;
+        data.SetLevelToLoad(levelNumber);
+        runtime.Scenes.LoadScene(GameplayScene.BuildIndex);
+    }
+
+    /// <summary>Why the level cannot be started, or null when it can.</summary>
+    public static string? Check(Runtime runtime, GameplayEnvironment environment, int levelNumber, int? carIndex)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var data = GameDataAssets.For(runtime).DefaultData;
+        int levels = data.GetLevelCount(environment);
+        if (levelNumber < 1 || levelNumber > levels)
+            return $"{environment} has {levels} level(s); there is no level {levelNumber}.";
+        if (carIndex is { } car && (car < 0 || car >= data.iscarlocked.Length))
+            return $"There are {data.iscarlocked.Length} cars, numbered 0 to {data.iscarlocked.Length - 1}; there is no car {car}.";
+        return null;
+    }
+}

@@ -1,0 +1,120 @@
+using Stuntline.Engine.Core;
+using Stuntline.Game.Core;
+using Stuntline.Game.Level.Play;
+using Stuntline.Game.UI.Gameplay;
+
+namespace Stuntline.Game.Tests.Play;
+
+public sealed class GameStateTests : IDisposable
+{
+    private readonly PlayFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void TheCountdownShowsThreeTwoOneGoAndHandsOverToPlayAfter3_95SecondsOfGameTime()
+    {
+        var changes = new List<(GameState State, float At)>();
+        var shown = new List<string>();
+        GameEvents.For(game.Runtime).Get<OnGameStateChanged>().GameEvent += s => changes.Add((s, game.Runtime.Time.TimeSinceStart));
+
+        var manager = game.Start(GameplayEnvironment.Desert, 1);
+        Assert.Equal("关卡: 1", manager.level_number_text.Value);
+        game.Host.RunUntil(() =>
+        {
+            if (shown.Count == 0 || shown[^1] != manager.CountdownText.Value) shown.Add(manager.CountdownText.Value);
+            return manager.CurrentGameState == GameState.GamePlay;
+        }, 6f);
+
+        Assert.Equal(["3", "2", "1", "出发!"], shown);
+        Assert.Equal([GameState.CutScene, GameState.GamePlay], changes.Select(c => c.State));
+        // The routine resumes on frame boundaries, so the hand-over lands within one frame of 3.95 s.
+        Assert.InRange(changes[1].At - changes[0].At, 3.95f - 1e-3f, 3.95f + game.Host.FrameTime + 1e-3f);
+        Assert.False(manager.CountdownText.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.Contains("GM: Changed game state to : GamePlay", game.Lines);
+    }
+
+    [Theory]
+    [InlineData(GameplayEnvironment.Desert, 2)]
+    [InlineData(GameplayEnvironment.City, 1)]
+    public void LevelsWithoutACountdownWaitInTheCutSceneUntilTheirContentEndsIt(GameplayEnvironment environment, int level)
+    {
+        var manager = game.Start(environment, level);
+        game.Host.RunSeconds(6f);
+
+        Assert.Equal(GameState.CutScene, manager.CurrentGameState);
+        Assert.False(manager.CountdownText.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.Equal("", manager.CountdownText.Value);
+
+        manager.EndCutScene();
+        Assert.Equal(GameState.GamePlay, manager.CurrentGameState);
+    }
+
+    [Fact]
+    public void FinishingTwiceRunsTheFinishOnceAndUnloadsTheLevel()
+    {
+        var manager = game.Start(GameplayEnvironment.Desert, 1);
+        game.RunUntil(GameState.GamePlay, 6f);
+        var level = manager.CurrentLevelItemContainer!.GameObject;
+        var car = manager.Player!;
+
+        manager.finish_state();
+        manager.finish_state();
+        game.Host.Step();
+
+        Assert.Equal(2, game.CountLines("Finish State Invoked"));
+        Assert.Equal(1, game.CountLines("GM: Changed game state to : LevelComplete"));
+        Assert.Equal(GameState.LevelComplete, manager.CurrentGameState);
+        Assert.True(level.IsDestroyed && car.IsDestroyed);
+        Assert.Null(manager.Player);
+        Assert.True(manager.LevelCompletePanel!.IsShown);
+    }
+
+    [Fact]
+    public void FailingWithoutAnInterstitialLosesTheLevelWithinTheCallWhileZeroOffersARespawn()
+    {
+        var manager = game.Start(GameplayEnvironment.Desert, 1);
+        game.RunUntil(GameState.GamePlay, 6f);
+
+        manager.fail_state(0);
+        Assert.Equal(GameState.Respawn, manager.CurrentGameState);
+        Assert.NotNull(manager.CurrentLevelItemContainer);
+
+        manager.fail_state(1);
+        Assert.Equal(GameState.LevelFail, manager.CurrentGameState);
+        Assert.Null(manager.CurrentLevelItemContainer);
+        Assert.Null(manager.Player);
+        Assert.Contains("Fail Counter is: 3", game.Lines);
+    }
+
+    [Fact]
+    public void PausingWithoutAnInterstitialStopsGameTimeAtOnce()
+    {
+        var manager = game.Start(GameplayEnvironment.Desert, 1);
+        game.RunUntil(GameState.GamePlay, 6f);
+
+        manager.pause_game();
+
+        Assert.Equal(GameState.Paused, manager.CurrentGameState);
+        Assert.Equal(0f, game.Runtime.Time.TimeScale);
+        float before = game.Runtime.Time.TimeSinceStart;
+        game.Host.RunSeconds(1f);
+        Assert.Equal(before, game.Runtime.Time.TimeSinceStart);
+    }
+
+    [Fact]
+    public void EveryAttemptIsAFreshSceneWithItsOwnManager()
+    {
+        var first = game.Start(GameplayEnvironment.Desert, 1);
+        game.RunUntil(GameState.GamePlay, 6f);
+        first.fail_state(1);
+
+        var second = game.Start(GameplayEnvironment.Desert, 1);
+
+        Assert.NotSame(first, second);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(GameState.CutScene, second.CurrentGameState);
+        Assert.Equal(4, second.player_cars.Length);
+        Assert.All(second.player_cars, Assert.NotNull);
+    }
+}

@@ -1,0 +1,41 @@
+using Stuntline.Game.Core;
+using Stuntline.Game.Level.Content;
+
+namespace Stuntline.Game.Tests.Play;
+
+public sealed class LevelLoaderTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("stuntline-levels-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData("{\"items\":[{\"template\":\"Marker\",\"name\":\"start_pos\"}]}", "final_pos")]
+    [InlineData("{\"items\":[{\"name\":\"start_pos\"}]}", "template")]
+    [InlineData("{\"items\":[{\"template\":\"Marker\",\"position\":[1,2]}]}", "three numbers")]
+    [InlineData("{\"items\":[", "not valid JSON")]
+    public void ABrokenLevelFileIsReportedWithItsPathAndTheFix(string json, string says)
+    {
+        string path = Path.Combine(folder, "level_1.json");
+        File.WriteAllText(path, json);
+        using var game = new PlayFixture();
+
+        var error = Assert.Throws<InvalidDataException>(() =>
+            game.Runtime.Templates.Instantiate(LevelLoader.Load(GameplayEnvironment.Desert, 1, path)));
+
+        Assert.Contains(path, error.Message, StringComparison.Ordinal);
+        Assert.Contains(says, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheShippedFirstDesertLevelPlacesItsPiecesAndMarkers()
+    {
+        using var game = new PlayFixture();
+        var level = game.Runtime.Templates.Instantiate(LevelLoader.Load(GameplayEnvironment.Desert, 1, PlayFixture.ShippedLevel));
+        var container = level.GetComponent<LevelItemsContainer>()!;
+
+        Assert.Equal("Desert_Level_1", level.Name);
+        Assert.Equal(180f, container.final_pos.Position.Z - container.start_pos.Position.Z);
+        Assert.NotNull(level.Transform.Find("Straight track"));
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Stuntline.Engine.Physics;
+using Stuntline.Game.Core;
+using Stuntline.Game.Level.Content;
+using Stuntline.Game.Level.Play;
+
+namespace Stuntline.Game.Tests.Play;
+
+public sealed class SpawnTests : IDisposable
+{
+    private readonly PlayFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData(0, "RocketCar_Red", 0f)]
+    [InlineData(1, "RocketCar_Green", 0f)]
+    [InlineData(2, "MonsterTruck", 0f)]
+    [InlineData(3, "SchoolBus", 3f)]
+    public void EachCarSpawnsAtTheStartMarkerTheBusThreeUnitsLowerAndStaysOnTheTrack(int car, string name, float drop)
+    {
+        var manager = game.Start(GameplayEnvironment.Desert, 1, car);
+        var start = manager.CurrentLevelItemContainer!.start_pos.Position;
+        var spawn = start - new Vector3(0f, drop, 0f);
+
+        Assert.Equal(name, manager.Player!.Name);
+        Assert.Equal("Player", manager.Player.Tag);
+        Assert.Equal(spawn, CheckpointController.Instance!.LastCheckpoint);
+        Assert.Contains("carPosition is " + spawn, game.Lines);
+
+        // Two seconds of real physics: every car, the lowered bus too, rests on the road instead of falling through.
+        game.Host.RunSeconds(2f);
+        Assert.InRange(manager.Player.Transform.Position.Y, spawn.Y - 0.6f, spawn.Y + 0.1f);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, true)]
+    [InlineData(5, true)]
+    public void OnlyDesertLevelsThreeAndFiveLaunchTheCar(int level, bool launched)
+    {
+        var manager = game.Start(GameplayEnvironment.Desert, level);
+        game.Host.Step(2);
+
+        var speed = manager.Player!.GetComponent<Rigidbody>()!.Velocity;
+        Assert.Equal(launched, speed.Z > 10f);
+    }
+
+    [Fact]
+    public void TheDistanceBarFollowsTheCarOnlyDuringPlay()
+    {
+        var manager = game.Start(GameplayEnvironment.Desert, 1);
+        var body = manager.Player!.GetComponent<Rigidbody>()!;
+        body.IsKinematic = true;
+        var finish = manager.CurrentLevelItemContainer!.final_pos.Position;
+        manager.Player.Transform.Position = finish;
+        game.Host.Step();
+        Assert.Equal(0f, manager.DistanceBar.FillAmount);
+
+        game.RunUntil(GameState.GamePlay, 6f);
+        game.Host.Step();
+        Assert.Equal(1f, manager.DistanceBar.FillAmount, 3);
+
+        var start = manager.CurrentLevelItemContainer.start_pos.Position;
+        manager.Player.Transform.Position = Vector3.Lerp(start, finish, 0.25f);
+        game.Host.Step();
+        Assert.Equal(0.25f, manager.DistanceBar.FillAmount, 3);
+    }
+
+    [Fact]
+    public void ApplyForceOnVehicleHoldsTheCarToTheTrackAndThrowsItForward()
+    {
+        var manager = game.Start(GameplayEnvironment.Desert, 1);
+        var body = manager.Player!.GetComponent<Rigidbody>()!;
+
+        manager.ApplyForceOnVehicle();
+        game.Host.Step(2);
+
+        Assert.Equal((RigidbodyConstraints)102, body.Constraints);
+        Assert.True(body.Velocity.Z > 30f, $"speed {body.Velocity}");
+        Assert.Equal(0f, manager.Player.Transform.Position.X);
+    }
+}
