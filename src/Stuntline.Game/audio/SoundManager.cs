@@ -261,9 +261,10 @@ public sealed class SoundManager : ClearingBehaviour
         return audio?.CreateInstance(path) ?? default;
     }
 
+    // A paused instance is silent and would hold its fade for ever, so it stops at once.
     private static void StopAndRelease(EventInstance instance)
     {
-        instance.Stop(StopMode.AllowFadeOut);
+        instance.Stop(instance.Paused ? StopMode.Immediate : StopMode.AllowFadeOut);
         instance.Release();
     }
 }
