@@ -77,8 +77,6 @@ public sealed class SoundManager : ClearingBehaviour
 
     public override void Start()
     {
-        // A duplicate on its way out must not touch the buses the real one set up.
-        if (Instance != this) return;
         // The buses are otherwise only looked up with the menu music; the settings must reach real buses
         // whichever scene this manager was placed in.
         LookUpBuses();

@@ -200,7 +200,7 @@ public class SoundManagerTests
         first.play_oneshot(first.sfx, FmodEventmanager.UI, "Stage_Passed");
 
         sound.Runtime.Templates.Instantiate(SoundManager.CreateTemplate());
-        sound.Host.Step(2);
+        sound.Host.RunSeconds(0.3f);
 
         Assert.Same(first, SoundManager.Instance);
         Assert.Single(sound.Runtime.Scenes.Survivors.RootObjects, o => o.Name == SoundManager.TemplateName);
