@@ -35,6 +35,8 @@ internal static class CommandLineParser
             (o, v) => o with { DeviceCpus = PositiveInteger("--device-cpus", v) }),
         new("--offline", null, "report that no network is reachable",
             (o, _) => o with { Offline = true }),
+        new("--media-volume", "R", "report the device's media volume as R of its maximum, 0 to 1 (default 1)",
+            (o, v) => o with { MediaVolume = Ratio("--media-volume", v) }),
         new("--help", null, "show this help and exit",
             (o, _) => o with { Help = true }),
     ];
@@ -92,6 +94,11 @@ internal static class CommandLineParser
             ? $"Unknown option '{arg}'."
             : $"Unexpected argument '{arg}': every value follows its option.");
     }
+
+    private static float Ratio(string name, string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float r) && r >= 0f && r <= 1f
+            ? r
+            : throw new CommandLineException($"{name} needs a number from 0 to 1, not '{value}'.");
 
     private static int WholeNumber(string name, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n)

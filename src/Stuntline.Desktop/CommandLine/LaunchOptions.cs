@@ -30,4 +30,7 @@ internal sealed record LaunchOptions
     public int? DeviceCpus { get; init; }
 
     public bool Offline { get; init; }
+
+    /// <summary>The media volume the device reports, as a share of its maximum; null means full.</summary>
+    public float? MediaVolume { get; init; }
 }

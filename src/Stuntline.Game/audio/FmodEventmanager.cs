@@ -1,6 +1,6 @@
 namespace Stuntline.Game.Audio;
 
-/// <summary>The categories one-shot sounds are filed under; a one-shot is addressed by category and name.</summary>
+/// <summary>One-shot sound categories; a category's name is the second segment of its one-shots' event paths.</summary>
 public enum FmodEventmanager
 {
     Ambience = 0,

@@ -32,6 +32,7 @@ public class CommandLineParserTests
     [InlineData("--device-memory-mb needs a whole number above 0, not 'lots'", "--device-memory-mb", "lots")]
     [InlineData("--device-cpus needs a whole number above 0, not '0'", "--device-cpus", "0")]
     [InlineData("--device-cpus needs a whole number above 0, not '-3'", "--device-cpus", "-3")]
+    [InlineData("--media-volume needs a number from 0 to 1, not '1.5'", "--media-volume", "1.5")]
     [InlineData("--scene is given more than once", "--scene", "1", "--scene", "2")]
     public void BadArgumentsAreRefusedWithTheReason(string reason, params string[] args)
     {

@@ -88,7 +88,7 @@ public sealed class GameManager : ClearingBehaviour
         LevelStartedEvent ??= events.Get<OnLevelStarted>();
         OnGameStateChangedEvent ??= events.Get<OnGameStateChanged>();
         Runtime.Automation.GameState = () => Instance?.CurrentGameState.ToString();
-        if (SoundManager.Instance.IsMainMenuMusicValid) SoundManager.Instance.StopMainMenuMusic();
+        if (SoundManager.Instance is { } sound && sound.IsMainMenuValid()) sound.StopMainMenuMusic();
     }
 
     public override void OnEnable() => CutSceneEndedEvent.GameEvent += HandleCutSceneEnded;
@@ -99,7 +99,7 @@ public sealed class GameManager : ClearingBehaviour
     {
         var data = Database;
         level_in = data.GetLevelToLoad(data.SelectedEnvironment) - 1;
-        SoundManager.Instance.CreateGamePlayMusic(data.currentlySelectedCarIndex);
+        SoundManager.Instance?.CreateGamePlayMusic();
         SpawnLevelEnvironment();
         total_dist = Vector3.Distance(finalPosition!.Position, startingPosition!.Position);
         level_number_text.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "关卡: {0}", level_in + 1);
@@ -149,7 +149,7 @@ public sealed class GameManager : ClearingBehaviour
     {
         SetGameState(GameState.CutScene);
         CutSceneStartedEvent.InvokeEvent();
-        SoundManager.Instance.PlayOneShot(FmodEventmanager.Gameplay, "Game_Intro");
+        PlayGameplayOneShot("Game_Intro");
         string name = "Level_Start_" + GetCurrentLevel();
         FBAManager.Instance.levelStart(name);
         GameAnalytics.Instance.LogCustomEvent(name);
@@ -161,7 +161,7 @@ public sealed class GameManager : ClearingBehaviour
     public void HandleCutSceneEnded()
     {
         LevelStartedEvent.InvokeEvent();
-        SoundManager.Instance.StartGamePlayMusic();
+        SoundManager.Instance?.GamePlayMusic();
         SetGameState(GameState.GamePlay);
         UpdateLevelCoins();
     }
@@ -202,7 +202,7 @@ public sealed class GameManager : ClearingBehaviour
 
     public void pause_game()
     {
-        SoundManager.Instance.PlayOneShot(FmodEventmanager.UI, "Select");
+        if (SoundManager.Instance is { } sound) sound.play_oneshot(sound.GetSFXEventBus(), FmodEventmanager.UI, "Select");
         Ads_Manager.Instance.ShowInterstitial(InterstitialDelaySeconds, () =>
         {
             SetGameState(GameState.Paused);
@@ -241,7 +241,7 @@ public sealed class GameManager : ClearingBehaviour
         })
         {
             CountdownText.Value = text;
-            SoundManager.Instance.PlayOneShot(FmodEventmanager.Gameplay, sound);
+            PlayGameplayOneShot(sound);
             yield return new WaitForSeconds(wait);
         }
         DisableCountDown();
@@ -303,5 +303,11 @@ public sealed class GameManager : ClearingBehaviour
         if (Inputs.Instance is { } inputs) Destroy(inputs);
         CurrentLevelItemContainer = null;
         GC.Collect();
+    }
+
+    // Gameplay one-shots sound only while the gameplay music instance exists, as every gameplay sound does.
+    private static void PlayGameplayOneShot(string name)
+    {
+        if (SoundManager.Instance is { } sound) sound.play_oneshot(sound.GetGameplayEventInstance(), FmodEventmanager.Gameplay, name);
     }
 }

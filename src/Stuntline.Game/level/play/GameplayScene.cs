@@ -22,7 +22,7 @@ public static class GameplayScene
 
     private static void Build(Runtime runtime, GameplayContent content)
     {
-        HubScene.Ensure(runtime);
+        PersistentManagers.Ensure(runtime);
         var world = runtime.Rendering();
         world.Settings.Fog = true;
         world.Settings.FogColor = new Color(0.86f, 0.78f, 0.62f);

@@ -24,7 +24,7 @@ public static class LauncherScene
 
     private static void Build(Runtime runtime)
     {
-        var data = HubScene.Ensure(runtime).database;
+        var data = PersistentManagers.Ensure(runtime).database;
         var canvas = UiBuilder.Canvas("Launcher");
         UiBuilder.Image("Background", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f), UiColor.FromBytes(34, 40, 52));
         var title = UiBuilder.Text("Title", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(1200f, 100f), "Stuntline", 72);

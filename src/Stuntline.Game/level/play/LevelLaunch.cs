@@ -10,7 +10,7 @@ public static class LevelLaunch
     public static void Start(Runtime runtime, GameplayEnvironment environment, int levelNumber, int? carIndex = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var data = HubScene.Ensure(runtime).database;
+        var data = PersistentManagers.Ensure(runtime).database;
         data.SelectedEnvironment = environment;
         if (carIndex is { } car) data.currentlySelectedCarIndex = car;
         data.SetLevelToLoad(levelNumber);
