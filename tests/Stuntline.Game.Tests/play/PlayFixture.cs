@@ -1,3 +1,4 @@
+using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Game.Core;
@@ -16,7 +17,8 @@ internal sealed class PlayFixture : IDisposable
     private readonly string dataDir = NewTempFolder("data");
     private readonly string contentDir = NewTempFolder("content");
 
-    public PlayFixture()
+    /// <param name="withSound">Installs the audio middleware on a null output, so the game's sounds can be watched.</param>
+    public PlayFixture(bool withSound = false)
     {
         Ship("Desert", 5);
         Ship("Beach", 1);
@@ -25,6 +27,7 @@ internal sealed class PlayFixture : IDisposable
         logger.LineWritten += Lines.Add;
         Host = new HeadlessHost(new Runtime(logger));
         Runtime.Services.Set(new DataFolder(dataDir));
+        if (withSound) AudioSystem.Install(Runtime, new NullAudioOutput());
         GameBoot.Configure(Runtime, new LevelFiles(contentDir));
     }
 
