@@ -15,6 +15,8 @@ public struct DrawItem
 public sealed class DrawList
 {
     private DrawItem[] items = new DrawItem[256];
+    // How far each item's nearest side is from the camera: the order it is drawn in.
+    private float[] distances = new float[256];
 
     public int Count { get; private set; }
 
@@ -30,13 +32,25 @@ public sealed class DrawList
         Culled = 0;
     }
 
-    public void Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 world)
+    /// <param name="distance">How near the mesh comes to the camera; nearer meshes draw first after <see cref="SortNearToFar"/>.</param>
+    public void Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, float distance = 0f)
     {
-        if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
+        if (Count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+            Array.Resize(ref distances, items.Length);
+        }
+        distances[Count] = distance;
         ref var item = ref items[Count++];
         item.Mesh = mesh;
         item.SubMesh = subMesh;
         item.Material = material;
         item.World = world;
     }
+
+    /// <summary>
+    /// Puts the nearest meshes first. Everything drawn from the list is opaque, so near surfaces
+    /// fill the depth buffer early and the pixels they hide are never shaded.
+    /// </summary>
+    public void SortNearToFar() => Array.Sort(distances, items, 0, Count);
 }

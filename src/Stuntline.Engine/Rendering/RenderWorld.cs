@@ -127,17 +127,22 @@ public sealed class RenderWorld : IEngineSystem
         stepping.Clear();
     }
 
-    /// <summary>Fills <paramref name="list"/> with what <paramref name="camera"/> sees: the static batches, then every other renderer.</summary>
+    /// <summary>
+    /// Fills <paramref name="list"/> with what <paramref name="camera"/> sees, the static batches of
+    /// every visible cell and every other renderer, nearest first.
+    /// </summary>
     public void BuildDrawList(Camera camera, DrawList list)
     {
         list.Clear();
         int culled = 0;
+        var eye = camera.Transform.Position;
         var all = batches.Batches;
         for (int i = 0; i < all.Count; i++)
         {
             var batch = all[i];
             var b = batch.Mesh.Bounds;
-            if (camera.CanSee(b.Center, b.Extents.Length())) list.Add(batch.Mesh, 0, batch.Material, System.Numerics.Matrix4x4.Identity);
+            float radius = b.Extents.Length();
+            if (camera.CanSee(b.Center, radius)) list.Add(batch.Mesh, 0, batch.Material, System.Numerics.Matrix4x4.Identity, NearestDistance(eye, b.Center, radius));
             else culled++;
         }
         foreach (var r in renderers)
@@ -145,14 +150,20 @@ public sealed class RenderWorld : IEngineSystem
             if (r.IsBatched || r.Mesh is not { VertexCount: > 0 } mesh) continue;
             var world = r.Transform.LocalToWorldMatrix;
             var b = mesh.Bounds.Transformed(world);
-            if (!camera.CanSee(b.Center, b.Extents.Length()))
+            float radius = b.Extents.Length();
+            if (!camera.CanSee(b.Center, radius))
             {
                 culled++;
                 continue;
             }
+            float distance = NearestDistance(eye, b.Center, radius);
             for (int s = 0; s < mesh.SubMeshCount; s++)
-                if (mesh.GetTriangles(s).Length > 0) list.Add(mesh, s, r.MaterialFor(s), world);
+                if (mesh.GetTriangles(s).Length > 0) list.Add(mesh, s, r.MaterialFor(s), world, distance);
         }
         list.Culled = culled;
+        list.SortNearToFar();
     }
+
+    private static float NearestDistance(System.Numerics.Vector3 eye, System.Numerics.Vector3 center, float radius) =>
+        MathF.Max(0f, System.Numerics.Vector3.Distance(eye, center) - radius);
 }

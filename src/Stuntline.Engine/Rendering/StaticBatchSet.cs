@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Stuntline.Engine.Rendering;
 
 /// <summary>
-/// Every static renderer's geometry merged per material: vertices moved into world space, normals
-/// turned with them, sub-meshes sorted by their material. A material that needs more vertices than
-/// one mesh can index is split over several batches.
+/// Every static renderer's geometry merged per material and per ground cell: vertices moved into
+/// world space, normals turned with them, sub-meshes sorted by their material. Cells keep each batch
+/// small enough that the camera can leave out the ones it cannot see and draw the rest near to far.
+/// A cell whose material needs more vertices than one mesh can index is split over several batches.
 /// </summary>
 internal sealed class StaticBatchSet
 {
@@ -17,28 +18,32 @@ internal sealed class StaticBatchSet
     public static StaticBatchSet Build(IReadOnlyList<MeshRenderer> renderers)
     {
         var set = new StaticBatchSet();
-        var byMaterial = new Dictionary<Material, Accumulator>(ReferenceEqualityComparer.Instance);
-        var order = new List<Material>();
+        var byCell = new Dictionary<CellKey, Accumulator>();
+        var order = new List<CellKey>();
         foreach (var r in renderers)
         {
             if (!r.IsStatic || r.MovedAfterBatching || r.Mesh is not { VertexCount: > 0 } mesh) continue;
             var world = r.Transform.LocalToWorldMatrix;
+            var center = mesh.Bounds.Transformed(world).Center;
+            int cellX = (int)MathF.Floor(center.X / StaticBatch.CellSize);
+            int cellZ = (int)MathF.Floor(center.Z / StaticBatch.CellSize);
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 if (mesh.GetTriangles(s).Length == 0) continue;
                 var material = r.MaterialFor(s);
-                if (!byMaterial.TryGetValue(material, out var acc))
+                var key = new CellKey(material, cellX, cellZ);
+                if (!byCell.TryGetValue(key, out var acc))
                 {
                     acc = new Accumulator(material);
-                    byMaterial.Add(material, acc);
-                    order.Add(material);
+                    byCell.Add(key, acc);
+                    order.Add(key);
                 }
                 acc.Add(mesh, s, world, set.batches);
             }
             r.Batch = set;
             set.members.Add(new Member(r, r.Transform.Position, r.Transform.Rotation, r.Transform.LossyScale, mesh.Version, r.MaterialsVersion, mesh));
         }
-        foreach (var m in order) byMaterial[m].Flush(set.batches);
+        foreach (var key in order) byCell[key].Flush(set.batches);
         return set;
     }
 
@@ -73,6 +78,9 @@ internal sealed class StaticBatchSet
             if (m.Renderer.Batch == this) m.Renderer.Batch = null;
         members.Clear();
     }
+
+    // Materials compare by identity, so two that look the same still batch apart.
+    private readonly record struct CellKey(Material Material, int X, int Z);
 
     private readonly record struct Member(MeshRenderer Renderer, Vector3 Position, Quaternion Rotation, Vector3 Scale, int MeshVersion, int MaterialsVersion, Mesh Mesh);
 

@@ -9,13 +9,13 @@ public class StaticBatchingTests
     private static readonly Material Sand = new("Sand", Color.Yellow);
     private static readonly Material Wood = new("Wood", new Color(0.5f, 0.3f, 0.1f));
 
-    // Twenty static boxes in two materials and three that move, built as a scene.
+    // Twenty static boxes in two materials, all in one ground cell, and three that move, built as a scene.
     private static void BuildTrack(RenderScene scene)
     {
         scene.Runtime.Scenes.Register(1, "Track", _ =>
         {
             for (int i = 0; i < 20; i++)
-                RenderScene.Box($"Block {i}", new Vector3(i % 5 - 2, 0, 10 + i), i % 2 == 0 ? Sand : Wood, isStatic: true);
+                RenderScene.Box($"Block {i}", new Vector3(i % 5 + 2, 0, 10 + i), i % 2 == 0 ? Sand : Wood, isStatic: true);
             for (int i = 0; i < 3; i++)
                 RenderScene.Box($"Crate {i}", new Vector3(i, 2, 15), Wood);
         });
@@ -47,9 +47,9 @@ public class StaticBatchingTests
         BuildTrack(scene);
 
         var sand = scene.World.StaticBatches.Single(b => b.Material == Sand).Mesh;
-        // Sand blocks are the even ones: the first spans x -2.5..-1.5 at z 9.5..10.5, the last is at z 28.
-        Assert.Equal(new Vector3(-2.5f, -0.5f, 9.5f), sand.Bounds.Min);
-        Assert.Equal(new Vector3(2.5f, 0.5f, 28.5f), sand.Bounds.Max);
+        // Sand blocks are the even ones: x runs 2..6 and the first sits at z 10, the last at z 28.
+        Assert.Equal(new Vector3(1.5f, -0.5f, 9.5f), sand.Bounds.Min);
+        Assert.Equal(new Vector3(6.5f, 0.5f, 28.5f), sand.Bounds.Max);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public class StaticBatchingTests
         using var scene = new RenderScene();
         BuildTrack(scene);
 
-        RenderScene.Box("Late block", new Vector3(0, 0, 40), Sand, isStatic: true);
+        RenderScene.Box("Late block", new Vector3(2, 0, 31), Sand, isStatic: true);
         scene.Host.Step();
 
         Assert.Equal(11, scene.World.StaticBatches.Single(b => b.Material == Sand).RendererCount);
@@ -95,11 +95,52 @@ public class StaticBatchingTests
         var sphereVertices = PrimitiveMeshes.Get(PrimitiveType.Sphere).VertexCount;
         int count = Mesh.MaxVertices / sphereVertices + 5;
         for (int i = 0; i < count; i++)
-            Primitive.Create(PrimitiveType.Sphere, "Ball", Sand, new Vector3(i, 0, 20), Vector3.One, isStatic: true);
+            Primitive.Create(PrimitiveType.Sphere, "Ball", Sand, new Vector3(i % 30, i / 30, 20), Vector3.One, isStatic: true);
         scene.Host.Step();
 
         Assert.Equal(2, scene.World.StaticBatches.Count);
         Assert.All(scene.World.StaticBatches, b => Assert.True(b.Mesh.VertexCount <= Mesh.MaxVertices));
         Assert.Equal(count, scene.World.StaticBatches.Sum(b => b.RendererCount));
+    }
+
+    [Fact]
+    public void A_long_row_is_batched_per_material_per_cell_and_far_cells_are_left_out()
+    {
+        using var scene = new RenderScene();
+        // Two lines of boxes from z 2 to 198, sand and wood side by side: seven cells deep.
+        for (int k = 0; k < 50; k++)
+        {
+            RenderScene.Box($"Sand {k}", new Vector3(1, 0, 2 + 4 * k), Sand, isStatic: true);
+            RenderScene.Box($"Wood {k}", new Vector3(3, 0, 2 + 4 * k), Wood, isStatic: true);
+        }
+        scene.Host.Step();
+
+        var batches = scene.World.StaticBatches;
+        Assert.Equal(7 * 2, batches.Count);
+        Assert.Equal(100, batches.Sum(b => b.RendererCount));
+        Assert.All(batches, b => Assert.Equal(
+            MathF.Floor(b.Mesh.Bounds.Min.Z / StaticBatch.CellSize), MathF.Floor(b.Mesh.Bounds.Max.Z / StaticBatch.CellSize)));
+        Assert.Equal(7, batches.Count(b => b.Material == Sand));
+
+        // The camera at the origin draws to 100 m: cells 0..3 (up to z 128) reach into that, 4..6 do not.
+        var list = scene.Draw();
+        Assert.Equal(4 * 2, list.Count);
+        Assert.Equal(3 * 2, list.Culled);
+    }
+
+    [Fact]
+    public void Draws_come_nearest_first_whatever_order_the_objects_were_made_in()
+    {
+        using var scene = new RenderScene();
+        // Moving boxes made far to near, and static rows in two cells made far cell first.
+        for (int i = 0; i < 5; i++) RenderScene.Box($"Crate {i}", new Vector3(0, 2, 60 - 10 * i), Wood);
+        RenderScene.Box("Far block", new Vector3(1, 0, 40), Sand, isStatic: true);
+        RenderScene.Box("Near block", new Vector3(1, 0, 5), Sand, isStatic: true);
+        scene.Host.Step();
+
+        var list = scene.Draw();
+        Assert.Equal(5 + 2, list.Count);
+        var distances = list.Items.ToArray().Select(d => d.Mesh.Bounds.Transformed(d.World).Center.Length()).ToList();
+        Assert.Equal(distances.OrderBy(d => d), distances);
     }
 }
