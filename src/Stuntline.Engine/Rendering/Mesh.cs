@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntline.Engine.Core;
 
 namespace Stuntline.Engine.Rendering;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stuntline.Engine.Physics;
+namespace Stuntline.Engine.Core;
 
 /// <summary>An axis-aligned box in world space, given by its centre and half extents.</summary>
 public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
@@ -18,6 +18,18 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
 
     public bool Intersects(Bounds other) =>
         Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+
+    /// <summary>The axis-aligned box around this box after <paramref name="m"/> moves, turns and scales it.</summary>
+    public Bounds Transformed(in Matrix4x4 m)
+    {
+        var c = Vector3.Transform(Center, m);
+        var e = Extents;
+        var x = new Vector3(MathF.Abs(m.M11), MathF.Abs(m.M21), MathF.Abs(m.M31));
+        var y = new Vector3(MathF.Abs(m.M12), MathF.Abs(m.M22), MathF.Abs(m.M32));
+        var z = new Vector3(MathF.Abs(m.M13), MathF.Abs(m.M23), MathF.Abs(m.M33));
+        var ext = new Vector3(Vector3.Dot(x, e), Vector3.Dot(y, e), Vector3.Dot(z, e));
+        return new Bounds(c, ext);
+    }
 
     public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
