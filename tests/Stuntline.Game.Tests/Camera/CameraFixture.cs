@@ -53,7 +53,7 @@ internal sealed class CameraFixture : IDisposable
 
     public string ValuesFile(int level) => Path.Combine(DataDir, $"Level_{level}_CameraValues.json");
 
-    /// <summary>Starts a Desert level as the launcher does and runs until its countdown is over and play has begun.</summary>
+    /// <summary>Starts a Desert level as the launcher does and runs until its countdown is over and play has begun (level 2 opens with its own intro instead).</summary>
     public void StartPlaying(int level)
     {
         LevelLaunch.Start(Runtime, GameplayEnvironment.Desert, level, 0);
