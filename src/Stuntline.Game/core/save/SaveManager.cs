@@ -9,7 +9,7 @@ namespace Stuntline.Game.Core;
 /// "&lt;data folder&gt;/GameData.json". Writes replace the file atomically, and a file that cannot be
 /// read is kept aside before anything is written over it.
 /// </summary>
-public static class SaveManager
+public static partial class SaveManager
 {
     /// <summary>Loads the file of record type <typeparamref name="T"/> into <paramref name="obj"/>; members the file lacks keep their values.</summary>
     public static void LoadData<T>(ref T obj, ref T defaultDataObj) where T : class

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
+using Stuntline.Game.Cameras;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
+using Stuntline.Game.UI.Dev;
 using Stuntline.Game.UI.Gameplay;
 
 namespace Stuntline.Game.Level.Play;
@@ -34,7 +36,10 @@ public static class GameplayScene
         var cam = camera.AddComponent<Camera>();
         cam.FarClipPlane = 400f;
         cam.ClearColor = new Color(0.55f, 0.72f, 0.9f);
-        camera.AddComponent<CarWatchCamera>();
+        var followCamera = camera.AddComponent<GameplayCamera>();
+        // Its own object: the manager destroys itself when the level ends, and the camera must stay.
+        new GameObject(runtime, "CameraManager").AddComponent(new CameraManager { Gameplay_Camera = followCamera });
+        CameraDevOverlay.Create();
 
         var sun = new GameObject(runtime, "Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);

@@ -1,0 +1,43 @@
+using System.Globalization;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Platform;
+using Stuntline.Game.Level.Play;
+
+namespace Stuntline.Game.Core;
+
+// The camera values files, "Level_<n>_CameraValues.json" in the data folder; only the camera capture writes them.
+public static partial class SaveManager
+{
+    /// <summary>Replaces the current level's camera values file with <paramref name="dataToSave"/>; empty text writes nothing.</summary>
+    public static void SaveCameraData(string dataToSave)
+    {
+        if (string.IsNullOrEmpty(dataToSave)) return;
+        var folder = CameraFolder;
+        folder.WriteAllText(CameraValuesPath(folder, CurrentLevelNumber), dataToSave);
+    }
+
+    /// <summary>The current level's camera values file, or empty text when there is none.</summary>
+    public static string GetCurrentCameraTriggerValues() => GetCameraTriggerValues(CurrentLevelNumber);
+
+    /// <summary>The camera values file of level number <paramref name="levelNum"/> (1-based), or empty text when there is none.</summary>
+    public static string GetCameraTriggerValues(int levelNum)
+    {
+        var folder = CameraFolder;
+        string path = CameraValuesPath(folder, levelNum);
+        string text = File.Exists(path) ? folder.ReadAllText(path) : "";
+        Log.Info("Existing Camera values string is: " + text);
+        return text;
+    }
+
+    /// <summary>The file of level number <paramref name="levelNum"/> in <paramref name="folder"/>.</summary>
+    public static string CameraValuesPath(DataFolder folder, int levelNum)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        return string.Format(CultureInfo.InvariantCulture, "{0}/Level_{1}_CameraValues.json", folder.Root, levelNum);
+    }
+
+    private static DataFolder CameraFolder => Runtime.Current.Services.Get<DataFolder>();
+
+    private static int CurrentLevelNumber => GameManager.Instance?.GetCurrentLevel()
+        ?? throw new InvalidOperationException("Camera values belong to a level: start a level before reading or writing them.");
+}
