@@ -40,10 +40,11 @@ public sealed record CarTuning(
             RotSpeed: 9f, SpeedCap: 30f, DownForce: 2f, MaxMotorTorque: 30, EngineMaxSpeed: 120),
         new(VehicleType.MonsterTruck, Mass: 2500f, Lift: 0f, WheelRadius: 0.8f, AxleHalfWidth: 1.45f, FrontAxleZ: 1.6f, BackAxleZ: -1.6f,
             RestLength: 0.5f, SpringTravel: 0.25f, SpringPerKilogram: 35f, DamperPerKilogram: 4f,
-            RotSpeed: 7f, SpeedCap: 24f, DownForce: 1.5f, MaxMotorTorque: 70, EngineMaxSpeed: 120),
-        // The bus is spawned 3 units below the start marker, so it is built 3 units up.
+            RotSpeed: 18f, SpeedCap: 24f, DownForce: 1.5f, MaxMotorTorque: 70, EngineMaxSpeed: 120),
+        // The bus is spawned 3 units below the start marker, so it is built 3 units up; its centre of mass,
+        // moved to 1 unit under the origin at speed, then sits far below the body, hence the strong lean.
         new(VehicleType.SchoolBus, Mass: 4000f, Lift: 3f, WheelRadius: 0.55f, AxleHalfWidth: 1.2f, FrontAxleZ: 2.6f, BackAxleZ: -2.4f,
             RestLength: 0.4f, SpringTravel: 0.2f, SpringPerKilogram: 40f, DamperPerKilogram: 4f,
-            RotSpeed: 6f, SpeedCap: 20f, DownForce: 1f, MaxMotorTorque: 110, EngineMaxSpeed: 120),
+            RotSpeed: 150f, SpeedCap: 20f, DownForce: 1f, MaxMotorTorque: 110, EngineMaxSpeed: 120),
     ];
 }
