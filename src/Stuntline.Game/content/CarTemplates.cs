@@ -2,51 +2,130 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
+using Stuntline.Game.Core;
 using Stuntline.Game.Vehicle;
 
 namespace Stuntline.Game.Content;
 
-/// <summary>The four cars, in vehicle-index order: simple bodies for now, a box with a rigid body each.</summary>
+/// <summary>
+/// The four vehicles, in vehicle-index order: body, four sprung wheels, the controller with its tuning,
+/// the driver's input and its controls, and the markers the camera and the cut scene use.
+/// </summary>
 public static class CarTemplates
 {
     public const string PlayerTag = "Player";
 
-    // Lift: how far above the car's origin its body starts. The bus is spawned 3 units below the start
-    // marker, so its body sits 3 units up to land on the road like the others.
-    private static readonly (string Name, Color Colour, Vector3 Size, float Mass, float Lift)[] Cars =
-    [
-        ("RocketCar_Red", Color.FromBytes(210, 40, 40), new Vector3(2f, 1f, 4f), 1200f, 0f),
-        ("RocketCar_Green", Color.FromBytes(50, 180, 70), new Vector3(2f, 1f, 4f), 1200f, 0f),
-        ("MonsterTruck", Color.FromBytes(40, 90, 200), new Vector3(2.6f, 2f, 4.4f), 2500f, 0f),
-        ("SchoolBus", Color.FromBytes(245, 200, 30), new Vector3(2.6f, 2.6f, 8f), 4000f, 3f),
-    ];
+    /// <summary>Every part of a car sits on this layer, which its own wheels' ground probes skip.</summary>
+    public const int VehicleLayer = 8;
+    public const string VehicleLayerName = "Vehicle";
+
+    // Held in the y-z plane: no sideways drift, no yaw, no roll; flips about x stay free.
+    public const RigidbodyConstraints PlaneConstraints =
+        RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ;
 
     /// <summary>Registers the four templates and returns them indexed by vehicle.</summary>
     public static Template[] Register(TemplateRegistry templates)
     {
         ArgumentNullException.ThrowIfNull(templates);
-        var registered = new Template[Cars.Length];
-        for (int i = 0; i < Cars.Length; i++)
+        LayerMask.Define(VehicleLayer, VehicleLayerName);
+        var registered = new Template[CarTuning.All.Length];
+        for (int i = 0; i < registered.Length; i++)
         {
-            var (name, colour, size, mass, lift) = Cars[i];
-            var material = new Material(name, colour);
-            registered[i] = templates.Register(name, _ => Build(name, material, size, mass, lift));
+            var tuning = CarTuning.All[i];
+            string name = tuning.Type.ToString();
+            var looseWheel = templates.Register(name + "_LooseWheel", _ => LooseWheel(tuning.WheelRadius));
+            registered[i] = templates.Register(name, _ => Build(name, tuning, looseWheel));
         }
         return registered;
     }
 
-    private static GameObject Build(string name, Material material, Vector3 size, float mass, float lift)
+    private static GameObject Build(string name, CarTuning tuning, Template looseWheel)
     {
         var car = new GameObject(name) { Tag = PlayerTag };
-        var centre = new Vector3(0f, lift + size.Y / 2f, 0f);
-        var body = Primitive.Create(PrimitiveType.Box, "Body", material, centre, size);
-        body.Transform.SetParent(car.Transform, worldPositionStays: false);
-        var collider = car.AddComponent<BoxCollider>();
-        collider.Size = size;
-        collider.Center = centre;
-        car.AddComponent<Rigidbody>().Mass = mass;
-        car.AddComponent<CarController>();
+        float roof = CarBodies.Build(car, tuning);
+        var body = car.AddComponent<Rigidbody>();
+        body.Mass = tuning.Mass;
+        body.Constraints = PlaneConstraints;
+
+        var com = CarBodies.Child(car.Transform, "CenterOfMass", new Vector3(0f, tuning.WheelPivotY, 0f)).GameObject;
+        var follow = CarBodies.Child(car.Transform, "FollowObject", new Vector3(0f, tuning.Lift + 1f, 0f));
+        var rootBone = CarBodies.Child(car.Transform, "CarRootBone", new Vector3(0f, tuning.Lift + 0.5f, 0f)).GameObject;
+        CarBodies.Child(car.Transform, "RoofProbe", new Vector3(0f, roof, 0f));
+        CarBodies.Child(car.Transform, "FloorProbe", new Vector3(0f, tuning.Lift + 0.2f, 0f));
+
+        var fl = AddWheel(car, tuning, looseWheel, "Mesh_FL", -1f, tuning.FrontAxleZ);
+        var fr = AddWheel(car, tuning, looseWheel, "Mesh_FR", 1f, tuning.FrontAxleZ);
+        var lb = AddWheel(car, tuning, looseWheel, "Mesh_BL", -1f, tuning.BackAxleZ);
+        var lr = AddWheel(car, tuning, looseWheel, "Mesh_BR", 1f, tuning.BackAxleZ);
+
+        car.AddComponent(new CarController
+        {
+            _currentVehicleType = tuning.Type,
+            input_wheel = [fl, fr, lb, lr],
+            com = com,
+            rigid = body,
+            fr = fr,
+            fl = fl,
+            lb = lb,
+            lr = lr,
+            maxMotorTorque = tuning.MaxMotorTorque,
+            enignemaxspeed = tuning.EngineMaxSpeed,
+            rot_speed = tuning.RotSpeed,
+            acceleration = tuning.SpeedCap,
+            DownForce = tuning.DownForce,
+            GameplayCar = car,
+            FollowObject = follow,
+            CarRootBone = rootBone,
+        });
         car.AddComponent<Inputs>();
+        car.AddComponent<DrivingControls>();
+        SetLayer(car.Transform, VehicleLayer);
         return car;
+    }
+
+    private static Wheel AddWheel(GameObject car, CarTuning tuning, Template looseWheel, string meshName, float side, float z)
+    {
+        var pivot = CarBodies.Child(car.Transform, meshName.Replace("Mesh_", "Wheel_", StringComparison.Ordinal), new Vector3(side * tuning.AxleHalfWidth, tuning.WheelPivotY, z));
+        var rig = CarBodies.Child(pivot, "WheelRig", new Vector3(0f, -tuning.RestLength, 0f));
+        var mesh = WheelModel(rig, meshName, tuning.WheelRadius);
+        var wheel = (Wheel)pivot.GameObject.AddComponent(new Wheel
+        {
+            rest_length = tuning.RestLength,
+            spring_travel = tuning.SpringTravel,
+            spring = tuning.SpringPerKilogram * tuning.Mass,
+            damper = tuning.DamperPerKilogram * tuning.Mass,
+            radius = tuning.WheelRadius,
+            wheel_rig = rig,
+            wheel_mesh = mesh,
+            dummy_wheel_mesh = looseWheel,
+            detectionlayer = ~(1 << VehicleLayer),
+        });
+        pivot.GameObject.AddComponent(new WheelSkid { wheel = wheel, rb = car.GetComponent<Rigidbody>()! });
+        return wheel;
+    }
+
+    // A tyre on its side (axle along x) with a rim on its outer face.
+    private static Transform WheelModel(Transform parent, string name, float radius)
+    {
+        var tyre = CarBodies.Part(parent, PrimitiveType.Cylinder, name, CarBodies.Tyre, Vector3.Zero,
+            new Vector3(radius * 2f, radius * 0.9f, radius * 2f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
+        CarBodies.Part(tyre, PrimitiveType.Box, "Rim", CarBodies.Rim, Vector3.Zero, new Vector3(0.55f, 1.05f, 0.18f));
+        return tyre;
+    }
+
+    private static GameObject LooseWheel(float radius)
+    {
+        var wheel = new GameObject("LooseWheel");
+        WheelModel(wheel.Transform, "Tyre", radius);
+        wheel.AddComponent<SphereCollider>().Radius = radius;
+        wheel.AddComponent<Rigidbody>().Mass = 20f;
+        SetLayer(wheel.Transform, VehicleLayer);
+        return wheel;
+    }
+
+    private static void SetLayer(Transform transform, int layer)
+    {
+        transform.GameObject.Layer = layer;
+        foreach (var child in transform.Children) SetLayer(child, layer);
     }
 }

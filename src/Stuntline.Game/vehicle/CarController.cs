@@ -1,28 +1,339 @@
+using System.Collections;
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Input;
 using Stuntline.Engine.Physics;
+using Stuntline.Engine.Platform;
+using Stuntline.Engine.Rendering;
+using Stuntline.Game.Audio;
+using Stuntline.Game.Core;
+using Stuntline.Game.Level.Play;
 
 namespace Stuntline.Game.Vehicle;
 
-/// <summary>The player car's body: for now it only carries the on-track flag and passes forces to its rigid body.</summary>
-public sealed class CarController : Behaviour
+/// <summary>
+/// The player car: turns the driver's input into motor torque on the driven wheels, caps the speed,
+/// keeps the car planted with downforce, switches drag between ground and air, leans it for flips,
+/// and offers the operations through which obstacles and the game manager push, freeze and release it.
+/// The car drives in the world y-z plane: forward is +z and flips turn about world x.
+/// </summary>
+public sealed class CarController : ClearingBehaviour
 {
+    public const string GameplaySceneName = "Gameplay";
+
+    private const float GroundDrag = 0.25f;
+    private const float LeaningAngularDrag = 0.2f;
+    private const float CentreOfMassShiftSpeed = 15f;
+    private const float LandingAirSeconds = 1f;
+    private const float MagnetReleaseForce = 25000f;
+
     // One engine runs per thread; the car of another runtime on this thread is not ours.
     [ThreadStatic]
     private static CarController? _instance;
 
+    // Controls
+    public bool ismobile;
+    public VehicleType _currentVehicleType;
+
+    // Car_setting
+    public Wheel[] input_wheel = [];
+    public GameObject? com;
+    public Rigidbody rigid = null!;
+    public Wheel fr = null!;
+    public Wheel fl = null!;
+    public Wheel lb = null!;
+    public Wheel lr = null!;
+    public bool is_in_air;
+
+    // Engine_setting
+    public int maxMotorTorque = 8000;
+    public int enignemaxspeed = 120;
+    public float motor;
+    public float rot_speed;
+    public float acceleration;
+    public float DownForce;
+
+    // Particles
+    public ParticleSystem[] gasParticles = [];
+    public ParticleSystem[] smokeParticles = [];
+    public ParticleSystem? speedi_effects;
+
     public bool isCarOnTrack = true;
+    public bool set_once;
+    private RigidbodyConstraints _initialRigidbodyConstraints;
+    public bool isStability;
+    public GameObject? GameplayCar;
+    public Transform? FollowObject;
+    public GameObject? CarRootBone;
+
+    // listening to
+    public OnCutSceneStarted OnCutSceneStartedEvent = null!;
+    // listening to and raising (the magnet release ends the cut scene)
+    public OnCutSceneEnded OnCutSceneEndedEvent = null!;
+
+    public bool disableBehaviour;
+    private float _oldDownForce;
+    public float inAirTime;
+    private FixedJoint? magnet;
+    private bool subscribed;
 
     public static CarController? Instance => _instance is { IsDestroyed: false } car && car.GameObject.Runtime == Runtime.CurrentOrNull ? car : null;
 
-    public Rigidbody? Body => GetComponent<Rigidbody>();
+    public VehicleType CurrentVehicleType => _currentVehicleType;
 
-    public override void Awake() => _instance = this;
+    public bool FrontWheelsGrounded => fr.grounded && fl.grounded;
+
+    public bool BackWheelsGrounded => lb.grounded && lr.grounded;
+
+    /// <summary>The speed in m/s; not normalised, the name is the design's.</summary>
+    public float Normalized_speed => rigid.Velocity.Length();
+
+    public bool IsPressingInput => (Inputs.Instance?.gas_value ?? 0) > 0 || Runtime.Input().GetKey(Key.Up) || Runtime.Input().GetKey(Key.W);
+
+    public float groundRotationSpeed => rot_speed * 0.5f;
+
+    /// <summary>The constraints captured on the first frame, which a respawn restores.</summary>
+    public RigidbodyConstraints InitialRigidbodyConstraints => _initialRigidbodyConstraints;
+
+    public override void Awake()
+    {
+        var events = GameEvents.For(Runtime);
+        OnCutSceneStartedEvent ??= events.Get<OnCutSceneStarted>();
+        OnCutSceneEndedEvent ??= events.Get<OnCutSceneEnded>();
+    }
+
+    public override void OnEnable()
+    {
+        _instance = this;
+        if (Runtime.Scenes.ActiveScene?.Name != GameplaySceneName)
+        {
+            Enabled = false;
+            return;
+        }
+        OnCutSceneStartedEvent.GameEvent += HandleCutSceneStartedBehaviour;
+        OnCutSceneEndedEvent.GameEvent += HandleCutSceneEndedBehaviour;
+        subscribed = true;
+    }
+
+    public override void OnDisable()
+    {
+        if (!subscribed) return;
+        OnCutSceneStartedEvent.GameEvent -= HandleCutSceneStartedBehaviour;
+        OnCutSceneEndedEvent.GameEvent -= HandleCutSceneEndedBehaviour;
+        subscribed = false;
+    }
 
     public override void OnDestroy()
     {
         if (_instance == this) _instance = null;
+        base.OnDestroy();
     }
 
-    public void AddForce(Vector3 direction, float force, ForceMode forceMode) => Body?.AddForce(direction * force, forceMode);
+    public override void Start()
+    {
+        ismobile = true;
+        set_once = false;
+        if (com is not null) rigid.CenterOfMass = com.Transform.LocalPosition;
+        _initialRigidbodyConstraints = rigid.Constraints;
+        SoundManager.Instance?.CarEngineSound();
+        var environment = HUB.Instance?.database.SelectedEnvironment;
+        if (environment == GameplayEnvironment.Desert && GameManager.Instance?.GetCurrentLevel() == 2)
+        {
+            SpwanWithIntro();
+            Invoke(nameof(ReleaseCarFromMagnet), 2f);
+        }
+    }
+
+    public override void FixedUpdate()
+    {
+        if (disableBehaviour) return;
+        DriveInput();
+        CapSpeed();
+        GroundAndAirState();
+        DragAndAirBehaviour();
+        AngularDrag();
+        LeanTorques();
+        PushUpAbility();
+    }
+
+    private void DriveInput()
+    {
+        int gas = Inputs.Instance?.gas_value ?? 0;
+        motor = -(gas * maxMotorTorque * enignemaxspeed);
+        if (GameManager.Instance?.CurrentGameState is null or GameState.CutScene or GameState.GamePlay) CentreOfMassAndGroundDownforce();
+        foreach (var wheel in input_wheel) wheel.motor_torque = motor;
+    }
+
+    private void CentreOfMassAndGroundDownforce()
+    {
+        if (!set_once && Normalized_speed > CentreOfMassShiftSpeed)
+        {
+            var low = new Vector3(0f, -1f, 0f);
+            if (com is not null) com.Transform.LocalPosition = low;
+            rigid.CenterOfMass = low;
+            set_once = true;
+        }
+        if ((fl.grounded || fr.grounded || lb.grounded) && !is_in_air) rigid.AddForce(-Vector3.UnitY * (DownForce * 10f));
+    }
+
+    private void CapSpeed()
+    {
+        var velocity = rigid.Velocity;
+        if (velocity.Length() > acceleration) rigid.Velocity = Vector3.Normalize(velocity) * acceleration;
+    }
+
+    private void GroundAndAirState()
+    {
+        if (fr.grounded || lb.grounded)
+        {
+            if (inAirTime > LandingAirSeconds)
+            {
+                if (SoundManager.Instance is { } sound && sound.IsGameplayValid())
+                    sound.play_oneshot(sound.GetGameplayEventInstance(), FmodEventmanager.Gameplay, "Car_Landing");
+                inAirTime = 0f;
+            }
+            is_in_air = false;
+        }
+        else
+        {
+            inAirTime += Time.DeltaTime;
+            is_in_air = true;
+        }
+    }
+
+    private void DragAndAirBehaviour()
+    {
+        if (!is_in_air)
+        {
+            rigid.Drag = GroundDrag;
+            return;
+        }
+        rigid.Drag = 0f;
+        rigid.AddForce(-Vector3.UnitY * (DownForce * rigid.Mass));
+        if (!FrontWheelsGrounded && !BackWheelsGrounded && isStability)
+            Transform.LocalRotation = Quaternion.Lerp(Transform.LocalRotation, Quaternion.Identity, Time.FixedDeltaTime);
+    }
+
+    // An unassisted spin about the flip axis damps itself; a held lean keeps a light drag.
+    private void AngularDrag()
+    {
+        var inputs = Inputs.Instance;
+        bool leaning = inputs is not null && (inputs.front_lean || inputs.back_lean);
+        rigid.AngularDrag = leaning ? LeaningAngularDrag : MathF.Abs(rigid.AngularVelocity.X);
+    }
+
+    private void LeanTorques()
+    {
+        if (Inputs.Instance is not { } inputs) return;
+        float mass = rigid.Mass;
+        if (inputs.front_lean_ispressing)
+        {
+            if (is_in_air) rigid.AddTorque(Vector3.UnitX * (rot_speed * mass));
+            else if (BackWheelsGrounded) rigid.AddTorque(Vector3.UnitX * (rot_speed * 0.5f * mass));
+        }
+        if (inputs.back_lean_ispressing)
+        {
+            if (is_in_air && !BackWheelsGrounded) rigid.AddTorque(-Transform.Right * (rot_speed * mass));
+            else if (FrontWheelsGrounded) rigid.AddTorque(-Vector3.UnitX * (rot_speed * mass));
+        }
+    }
+
+    private void PushUpAbility()
+    {
+        var inputs = Inputs.Instance;
+        bool back = inputs?.back_lean ?? false;
+        bool front = inputs?.front_lean ?? false;
+        fl.Push_Up(back && lb.grounded, 7f, lb);
+        lb.Push_Up(front && fl.grounded, 5f, fl);
+    }
+
+    /// <summary>An external push: downforce is suspended for a second and the car's own motion is dropped first.</summary>
+    public void AddForce(Vector3 direction, float force, ForceMode forceMode)
+    {
+        _oldDownForce = DownForce;
+        DownForce = 0f;
+        Invoke(nameof(ResetDownForce), 1f);
+        Log.Info("Trying to add {0} force: in {1} - DownForce =[{2}] - OldDownForce = {3}", force, direction, DownForce, _oldDownForce);
+        rigid.Velocity = Vector3.Zero;
+        rigid.AddForce(direction * force, forceMode);
+    }
+
+    public void ResetDownForce()
+    {
+        DownForce = _oldDownForce;
+        Log.Info("Reset downforce : {0}", DownForce);
+    }
+
+    public void SetVehicleStability() => isStability = false;
+
+    public void AddRandomSelfForce()
+    {
+        rigid.Velocity = Vector3.Zero;
+        rigid.AddForce(new Vector3(50000f, 50000f, 30000f), ForceMode.Impulse);
+    }
+
+    /// <summary>Hangs the car from the level's magnet, the second child of the level's items container.</summary>
+    public void SpwanWithIntro()
+    {
+        isStability = true;
+        var container = GameManager.Instance?.CurrentLevelItemContainer;
+        if (container is null || container.Transform.ChildCount < 2) return;
+        magnet = GameObject.AddComponent<FixedJoint>();
+        magnet.ConnectedBody = container.Transform.GetChild(1).GetComponent<Rigidbody>();
+    }
+
+    public void ReleaseCarFromMagnet()
+    {
+        if (magnet is { IsDestroyed: false }) magnet.BreakForce = 100f;
+        AddForce(Transform.Forward, MagnetReleaseForce, ForceMode.Impulse);
+        Invoke(nameof(SetVehicleStability), 3f);
+        OnCutSceneEndedEvent.InvokeEvent();
+    }
+
+    public void DerailCarFromTrack(bool val) => isCarOnTrack = !val;
+
+    public void DisableControllerBehaviour(bool val) => disableBehaviour = val;
+
+    /// <summary>True freezes the car upright and at rest with its first-frame constraints; false frees it and throws it.</summary>
+    public void EnableRigidbodyConstraints(bool val)
+    {
+        if (val)
+        {
+            rigid.Velocity = Vector3.Zero;
+            rigid.AngularVelocity = Vector3.Zero;
+            // The quaternion's x component (within ±1) read as degrees: as good as upright, facing +z.
+            float degrees = Transform.Rotation.X;
+            Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
+            rigid.Constraints = _initialRigidbodyConstraints;
+        }
+        else
+        {
+            rigid.Constraints = RigidbodyConstraints.None;
+            AddRandomSelfForce();
+        }
+    }
+
+    public void SetDrag(int _value) => rigid.Drag = _value;
+
+    public void EndCutScene() => OnCutSceneEndedEvent.InvokeEvent();
+
+    public Transform? GetFollowObject() => FollowObject;
+
+    public GameObject? GetCutsceneCar() => GameplayCar;
+
+    public void HandleCutSceneStartedBehaviour() => StartCoroutine(CutSceneCameraHandOver());
+
+    public void HandleCutSceneEndedBehaviour()
+    {
+        foreach (var particles in gasParticles) particles.GameObject.SetActive(true);
+        foreach (var particles in smokeParticles) particles.GameObject.SetActive(true);
+        speedi_effects?.GameObject.SetActive(true);
+    }
+
+    private IEnumerator CutSceneCameraHandOver()
+    {
+        if (CarRootBone is null) Log.Info("CutSceneCarRootBone is NULL");
+        isCarOnTrack = true;
+        yield return new WaitForSeconds(0.2f);
+    }
 }

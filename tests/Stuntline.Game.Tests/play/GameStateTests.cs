@@ -34,8 +34,8 @@ public sealed class GameStateTests : IDisposable
         Assert.Contains("GM: Changed game state to : GamePlay", game.Lines);
     }
 
+    // Desert level 2 has no countdown either, but the car's magnet release ends its cut scene (a vehicle test).
     [Theory]
-    [InlineData(GameplayEnvironment.Desert, 2)]
     [InlineData(GameplayEnvironment.City, 1)]
     public void LevelsWithoutACountdownWaitInTheCutSceneUntilTheirContentEndsIt(GameplayEnvironment environment, int level)
     {

@@ -77,7 +77,9 @@ public sealed class SpawnTests : IDisposable
         game.Host.Step(2);
 
         Assert.Equal((RigidbodyConstraints)102, body.Constraints);
-        Assert.True(body.Velocity.Z > 30f, $"speed {body.Velocity}");
+        // The throw runs the car into its own speed cap.
+        float cap = Stuntline.Game.Vehicle.CarController.Instance!.acceleration;
+        Assert.True(body.Velocity.Z > cap * 0.9f, $"speed {body.Velocity}");
         Assert.Equal(0f, manager.Player.Transform.Position.X);
     }
 }

@@ -12,7 +12,7 @@ public sealed class GameplayDisplay
 {
     public const string PauseButtonName = "PauseButton";
 
-    private GameplayDisplay(Canvas canvas, Text coins, GameObject coinIcon, Text levelLabel, Image distanceBar, Text countdown, Button pause)
+    private GameplayDisplay(Canvas canvas, Text coins, GameObject coinIcon, Text levelLabel, Image distanceBar, Text countdown, Button pause, IReadOnlyDictionary<string, Button> driving)
     {
         Canvas = canvas;
         CoinsText = coins;
@@ -21,6 +21,7 @@ public sealed class GameplayDisplay
         DistanceBar = distanceBar;
         CountdownText = countdown;
         PauseButton = pause;
+        DrivingButtons = driving;
     }
 
     public Canvas Canvas { get; }
@@ -32,6 +33,9 @@ public sealed class GameplayDisplay
     /// <summary>The countdown label; its parent object is the countdown display.</summary>
     public Text CountdownText { get; }
     public Button PauseButton { get; }
+
+    /// <summary>The on-screen driving buttons by driving control name.</summary>
+    public IReadOnlyDictionary<string, Button> DrivingButtons { get; }
 
     public static GameplayDisplay Build()
     {
@@ -58,6 +62,7 @@ public sealed class GameplayDisplay
 
         var pause = UiBuilder.Button(PauseButtonName, canvas, topRight, new Vector2(-90f, -80f), new Vector2(110f, 110f), "II");
         pause.GetComponentInChildren<Text>()!.FontSize = 56;
-        return new GameplayDisplay(canvas, coins, coinIcon.GameObject, level, bar, countdown, pause);
+        var driving = UI.Gameplay.DrivingButtons.Build(canvas);
+        return new GameplayDisplay(canvas, coins, coinIcon.GameObject, level, bar, countdown, pause, driving);
     }
 }

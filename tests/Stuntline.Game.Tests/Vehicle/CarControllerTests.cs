@@ -1,0 +1,145 @@
+using System.Numerics;
+using Stuntline.Engine.Physics;
+using Stuntline.Game.Content;
+using Stuntline.Game.Vehicle;
+
+namespace Stuntline.Game.Tests.Vehicle;
+
+public sealed class CarControllerTests : IDisposable
+{
+    private readonly CarFixture fixture = new();
+
+    public void Dispose() => fixture.Dispose();
+
+    private CarController Car => fixture.Car;
+
+    [Theory]
+    [InlineData(1, -960000f)]
+    [InlineData(-1, 960000f)]
+    [InlineData(0, 0f)]
+    public void TheMotorValueIsTheNegatedProductOfGasAndTheTwoMotorFactors(int gas, float expected)
+    {
+        Car.maxMotorTorque = 8000;
+        Car.enignemaxspeed = 120;
+        fixture.Inputs.gas_value = gas;
+        fixture.Step();
+
+        Assert.Equal(expected, Car.motor);
+        Assert.All(Car.input_wheel, wheel => Assert.Equal(expected, wheel.motor_torque));
+    }
+
+    [Theory]
+    [InlineData(1.00f, 1.00f)]
+    [InlineData(1.01f, 1.00f)]
+    [InlineData(0.50f, 0.50f)]
+    public void TheSpeedIsCappedAtAccelerationKeepingItsDirection(float factor, float expectedFactor)
+    {
+        fixture.HoldInTheAir();
+        var direction = Vector3.Normalize(new Vector3(0f, 0.6f, 0.8f));
+        fixture.Body.Velocity = direction * (Car.acceleration * factor);
+        fixture.Step();
+
+        var velocity = fixture.Body.Velocity;
+        Assert.Equal(Car.acceleration * expectedFactor, velocity.Length(), 2);
+        Assert.Equal(direction.Y, Vector3.Normalize(velocity).Y, 3);
+    }
+
+    [Fact]
+    public void TheLandingCountsOnlyAfterMoreThanASecondOfAddedUpAirTime()
+    {
+        Hop(0.6f);
+        Assert.InRange(Car.inAirTime, 0.59f, 0.61f);
+
+        Hop(0.5f);
+        Assert.Equal(0f, Car.inAirTime);
+    }
+
+    private void Hop(float seconds)
+    {
+        var onRoad = Car.Transform.Position;
+        fixture.Body.IsKinematic = true;
+        Car.Transform.Position = onRoad + new Vector3(0f, 30f, 0f);
+        fixture.Step((int)MathF.Round(seconds / 0.02f));
+        Car.Transform.Position = onRoad;
+        fixture.Step(2);
+        Assert.False(Car.is_in_air);
+    }
+
+    // Which way the car starts to turn about x in one step: +1 nose down, -1 nose up, 0 not at all.
+    [Theory]
+    [InlineData("front", false, false, false, false, 1)]
+    [InlineData("front", true, true, true, false, 0)]
+    [InlineData("front", false, true, true, true, 1)]
+    [InlineData("back", false, false, false, false, -1)]
+    [InlineData("back", false, false, true, true, 0)]
+    [InlineData("back", true, true, true, true, -1)]
+    public void LeanTorquesDependOnWhichWheelsTouchTheGround(string lean, bool fl, bool fr, bool lb, bool lr, int expectedSign)
+    {
+        fixture.HoldInTheAir(fl, fr, lb, lr);
+        if (lean == "front") fixture.Inputs.front_flip(true);
+        else fixture.Inputs.back_flip(true);
+        fixture.Step();
+
+        float spin = fixture.Body.AngularVelocity.X;
+        if (expectedSign == 0) Assert.Equal(0f, spin);
+        else Assert.Equal(expectedSign, MathF.Sign(spin));
+    }
+
+    [Theory]
+    [InlineData(false, 3f, 3f)]
+    [InlineData(false, -2f, 2f)]
+    [InlineData(true, 3f, 0.2f)]
+    public void AngularDragFollowsTheSpinAboutXUnlessALeanIsHeld(bool leaning, float spin, float expectedDrag)
+    {
+        fixture.HoldInTheAir();
+        fixture.Inputs.front_lean = leaning;
+        fixture.Body.AngularVelocity = new Vector3(spin, 0f, 0f);
+        fixture.Step();
+
+        Assert.Equal(expectedDrag, fixture.Body.AngularDrag, 3);
+    }
+
+    [Fact]
+    public void AddForceDropsTheCarsOwnMotionAndSuspendsDownforceForASecond()
+    {
+        fixture.HoldInTheAir();
+        Car.DownForce = 2f;
+        fixture.Body.Velocity = new Vector3(0f, 0f, Car.acceleration);
+
+        Car.AddForce(Vector3.UnitY, 60000f, ForceMode.Impulse);
+        Assert.Equal(0f, Car.DownForce);
+        fixture.Step();
+        Assert.Equal(0f, fixture.Body.Velocity.Z, 3);
+        Assert.True(fixture.Body.Velocity.Y > 10f);
+
+        fixture.Game.Host.RunSeconds(1.05f);
+        Assert.Equal(2f, Car.DownForce);
+        Assert.Contains("Reset downforce : 2", fixture.Game.Lines);
+    }
+
+    [Fact]
+    public void FreezingPutsTheTumbledCarUprightAtRestWithItsFirstFrameConstraints()
+    {
+        Assert.Equal(CarTemplates.PlaneConstraints, Car.InitialRigidbodyConstraints);
+        Car.EnableRigidbodyConstraints(false);
+        fixture.Game.Host.RunSeconds(0.5f);
+        Assert.Equal(RigidbodyConstraints.None, fixture.Body.Constraints);
+        Assert.NotEqual(0f, fixture.Body.Velocity.Length());
+
+        Car.EnableRigidbodyConstraints(true);
+
+        Assert.Equal(Vector3.Zero, fixture.Body.Velocity);
+        Assert.Equal(Vector3.Zero, fixture.Body.AngularVelocity);
+        Assert.Equal(CarTemplates.PlaneConstraints, fixture.Body.Constraints);
+        Assert.True(Vector3.Dot(Car.Transform.Up, Vector3.UnitY) > 0.999f, $"up {Car.Transform.Up}");
+        Assert.True(Vector3.Dot(Car.Transform.Forward, Vector3.UnitZ) > 0.999f, $"forward {Car.Transform.Forward}");
+    }
+
+    [Fact]
+    public void OutsideDesertLevelTwoNoMagnetHoldsTheCar()
+    {
+        fixture.Game.Host.RunSeconds(2.5f);
+        Assert.Null(Car.GetComponent<FixedJoint>());
+        Assert.False(Car.isStability);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Stuntline.Game.Vehicle;
+
+namespace Stuntline.Game.Tests.Vehicle;
+
+/// <summary>Every vehicle, driven with the real controls on the shipped Desert level 1.</summary>
+public sealed class DrivabilityTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void EachVehicleReachesItsCapOnFlatGroundAndStaysOnItsWheels(int car)
+    {
+        using var fixture = new CarFixture(car);
+        fixture.Game.Runtime.Controls.Press(DrivingControls.Gas);
+        fixture.Game.Host.RunSeconds(5f);
+
+        // Capped at the start of each step; that step's drive force then adds a little.
+        Assert.InRange(fixture.Body.Velocity.Length(), fixture.Car.acceleration * 0.98f, fixture.Car.acceleration * 1.02f);
+        Assert.True(Vector3.Dot(fixture.Car.Transform.Up, Vector3.UnitY) > 0.95f, $"up {fixture.Car.Transform.Up}");
+        Assert.True(fixture.Car.fl.grounded || fixture.Car.lb.grounded);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void EachVehicleFlipsWithTheLeanControlInTheAirAndLandsOnItsWheels(int car)
+    {
+        using var fixture = new CarFixture(car);
+        // Thrown high off the track, then the back lean held for a full turn.
+        fixture.Car.AddForce(new Vector3(0f, 1f, 0.3f), fixture.Body.Mass * 16f, Stuntline.Engine.Physics.ForceMode.Impulse);
+        fixture.Step(5);
+        fixture.Game.Runtime.Controls.Press(DrivingControls.BackLean);
+        float turned = 0f;
+        for (int i = 0; i < 200 && fixture.Car.is_in_air; i++)
+        {
+            fixture.Step();
+            turned += fixture.Body.AngularVelocity.X * 0.02f;
+            if (turned < -2f * MathF.PI + 0.6f) fixture.Game.Runtime.Controls.Release(DrivingControls.BackLean);
+        }
+        fixture.Game.Runtime.Controls.Release(DrivingControls.BackLean);
+        fixture.Game.Host.RunSeconds(2f);
+
+        Assert.True(turned < -2f * MathF.PI + 1.2f, $"turned {turned} rad");
+        Assert.True(Vector3.Dot(fixture.Car.Transform.Up, Vector3.UnitY) > 0.9f, $"up {fixture.Car.Transform.Up}");
+    }
+}
