@@ -106,7 +106,7 @@ public sealed class CameraManager : ClearingBehaviour
     /// <summary>Freezes the car where it is, or lets it go again.</summary>
     public void StopResumeTheCar()
     {
-        if (CarController.Instance?.Body is { } body) body.IsKinematic = !body.IsKinematic;
+        if (CarController.Instance?.rigid is { } body) body.IsKinematic = !body.IsKinematic;
     }
 
     /// <summary>

@@ -3,7 +3,7 @@ using Stuntline.Game.Vehicle;
 
 namespace Stuntline.Game.Cameras;
 
-/// <summary>The point of a car that the follow camera tracks: its "FollowObject" child, or the car itself when it has none.</summary>
+/// <summary>The point of a car that the follow camera tracks: its follow object, or the car itself when it has none.</summary>
 public static class CarFollowPoint
 {
     public const string ChildName = "FollowObject";
@@ -11,6 +11,6 @@ public static class CarFollowPoint
     public static Transform Of(CarController car)
     {
         ArgumentNullException.ThrowIfNull(car);
-        return car.Transform.FindDeep(ChildName) ?? car.Transform;
+        return car.FollowObject ?? car.Transform.FindDeep(ChildName) ?? car.Transform;
     }
 }

@@ -6,6 +6,7 @@ using Stuntline.Engine.Physics;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.Rendering;
 using Stuntline.Game.Audio;
+using Stuntline.Game.Cameras;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
 
@@ -252,6 +253,7 @@ public sealed class CarController : ClearingBehaviour
     {
         _oldDownForce = DownForce;
         DownForce = 0f;
+        CameraManager.Instance?.Gameplay_Camera?.ApplyForceMoveSpeed(1f);
         Invoke(nameof(ResetDownForce), 1f);
         Log.Info("Trying to add {0} force: in {1} - DownForce =[{2}] - OldDownForce = {3}", force, direction, DownForce, _oldDownForce);
         rigid.Velocity = Vector3.Zero;
@@ -332,8 +334,22 @@ public sealed class CarController : ClearingBehaviour
 
     private IEnumerator CutSceneCameraHandOver()
     {
+        var cameras = CameraManager.Instance;
+        if (cameras is null) Log.Info("Camera Manager is NULL");
         if (CarRootBone is null) Log.Info("CutSceneCarRootBone is NULL");
         isCarOnTrack = true;
+        var follow = cameras?.Gameplay_Camera;
+        if (follow is not null)
+        {
+            follow.lookSpeed = 10f;
+            follow.target = CarRootBone?.Transform;
+        }
         yield return new WaitForSeconds(0.2f);
+        // The fade overlay comes with the gameplay panels; the camera hand-over does not wait for it.
+        if (follow is not null && IsAlive(follow))
+        {
+            follow.SetInitialProperties(false);
+            follow.lookSpeed = 8f;
+        }
     }
 }

@@ -24,7 +24,7 @@ public sealed class CameraDevOverlayTests : IDisposable
         Assert.Contains("Distance 15", overlay.Readout.Value);
 
         Click(overlay, CameraDevOverlay.StopResumeButtonName);
-        Assert.True(game.Car.Body!.IsKinematic);
+        Assert.True(game.Car.rigid.IsKinematic);
         Click(overlay, CameraDevOverlay.RandomFramingButtonName);
         Assert.InRange(game.Follow.distance, 22f, 58f);
         Click(overlay, CameraDevOverlay.CaptureButtonName);

@@ -102,7 +102,7 @@ public sealed class CameraValuesFileTests : IDisposable
     {
         using var game = new CameraFixture(dataDir);
         game.StartPlaying(1);
-        game.Car.Body!.AddForce(new System.Numerics.Vector3(0f, 6f, 10f), Stuntline.Engine.Physics.ForceMode.VelocityChange);
+        game.Car.rigid.AddForce(new System.Numerics.Vector3(0f, 6f, 10f), Stuntline.Engine.Physics.ForceMode.VelocityChange);
         game.Host.RunSeconds(0.2f);
 
         game.Cameras.StopResumeTheCar();

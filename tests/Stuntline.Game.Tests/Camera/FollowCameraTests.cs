@@ -23,7 +23,8 @@ public sealed class FollowCameraTests : IDisposable
 
     private Vector3 CameraPosition => game.Follow.Transform.Position;
 
-    private Vector3 CarPosition => game.Car.Transform.Position;
+    // The camera follows the car's follow point, not its root.
+    private Vector3 CarPosition => CarFollowPoint.Of(game.Car).Position;
 
     private RenderCamera View => game.Follow.GetComponent<RenderCamera>()!;
 
@@ -41,7 +42,7 @@ public sealed class FollowCameraTests : IDisposable
     public void InPlayTheCameraOrbitsTheCarAtItsDistanceAndAngleAndLooksAtIt()
     {
         game.StartPlaying(1);
-        Assert.Same(game.Car.Transform, game.Follow.target);
+        Assert.Same(CarFollowPoint.Of(game.Car), game.Follow.target);
         Assert.Equal(1500f, View.FarClipPlane);
 
         // A few seconds for the height to ease in: it closes the gap at the rate moveSpeed x frame time.
@@ -63,7 +64,7 @@ public sealed class FollowCameraTests : IDisposable
 
         // As the car's own impulses do: throw it up and forward, and tell the camera.
         float carY = CarPosition.Y;
-        game.Car.Body!.AddForce(new Vector3(0f, 12f, 8f), ForceMode.VelocityChange);
+        game.Car.rigid.AddForce(new Vector3(0f, 12f, 8f), ForceMode.VelocityChange);
         game.Follow.ApplyForceMoveSpeed(1f);
         Assert.Equal(0f, game.Follow.moveSpeed);
 

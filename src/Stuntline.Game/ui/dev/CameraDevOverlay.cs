@@ -61,7 +61,7 @@ public sealed class CameraDevOverlay : Behaviour
         if (CarController.Instance is { } car)
         {
             var p = car.Transform.Position;
-            bool frozen = car.Body?.IsKinematic ?? false;
+            bool frozen = car.rigid?.IsKinematic ?? false;
             text += string.Format(inv, "\nCar z {0:0.#}  y {1:0.#}{2}", p.Z, p.Y, frozen ? "  (stopped)" : "");
         }
         return text;
