@@ -1,6 +1,8 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
+using Stuntline.Engine.UI;
+using Stuntline.Game.Content;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
 using Stuntline.Game.UI.Gameplay;
@@ -44,6 +46,11 @@ public static class GameplayScene
 
         var managerObject = new GameObject(runtime, "GameManager");
         managerObject.AddComponent<CheckpointController>();
+        managerObject.AddComponent(new CheckPointManagerUI
+        {
+            CheckPointHUD = display.DistanceBar.GetComponent<RectTransform>()!,
+            CheckPointMarkerPrefab = runtime.Templates.Get(CheckpointGateTemplate.MarkerName),
+        });
         var completePanel = new GameObject(runtime, "LevelCompletePanel").AddComponent<LevelCompletePanel>();
         var manager = new GameManager
         {
