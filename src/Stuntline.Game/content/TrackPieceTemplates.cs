@@ -66,12 +66,15 @@ public static class TrackPieceTemplates
     {
         var ramp = Primitive.Create(PrimitiveType.Wedge, Ramp, palette.Ramp, Vector3.Zero, Vector3.One, isStatic: true);
         ramp.Tag = RoadTag;
-        // The slope of the unit wedge as two triangles wound to face up and back, (0, 1, -1): the side the car arrives from.
+        // The slope of the unit wedge, wound to face up and back, (0, 1, -1): the side the car arrives from.
+        // The middle triangle runs from the whole back edge to the top's centre, so the car's line, x = 0,
+        // crosses no edge between triangles on its way up; a cast along an inner edge can slip through.
         var backLeft = new Vector3(-0.5f, -0.5f, -0.5f);
         var backRight = new Vector3(0.5f, -0.5f, -0.5f);
         var topLeft = new Vector3(-0.5f, 0.5f, 0.5f);
         var topRight = new Vector3(0.5f, 0.5f, 0.5f);
-        ramp.AddComponent<MeshCollider>().SetMesh([backLeft, backRight, topLeft, topRight], [0, 2, 3, 0, 3, 1]);
+        var topCentre = new Vector3(0f, 0.5f, 0.5f);
+        ramp.AddComponent<MeshCollider>().SetMesh([backLeft, backRight, topLeft, topRight, topCentre], [0, 4, 1, 0, 2, 4, 1, 4, 3]);
         return ramp;
     }
 
