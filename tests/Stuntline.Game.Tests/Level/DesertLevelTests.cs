@@ -88,5 +88,11 @@ public sealed class DesertLevelTests : IDisposable
         Assert.True(magnet.GameObject.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.Equal(car.Z, magnet.Position.Z);
         Assert.InRange(magnet.Position.Y - car.Y, 2f, 5f);
+
+        // Jointed to the magnet's body, the car hangs where it spawned instead of dropping to the road.
+        var player = game.Manager.Player;
+        player.AddComponent<FixedJoint>().ConnectedBody = magnet.GameObject.GetComponent<Rigidbody>();
+        game.Host.RunSeconds(2f);
+        Assert.Equal(car.Y, player.Transform.Position.Y, 1);
     }
 }
