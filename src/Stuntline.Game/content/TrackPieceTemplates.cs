@@ -59,6 +59,10 @@ public static class TrackPieceTemplates
         var road = Primitive.Create(PrimitiveType.Box, Road, palette.Road, Vector3.Zero, Vector3.One, isStatic: true);
         road.Tag = RoadTag;
         road.AddComponent<BoxCollider>();
+        // Pale lines along both edges, drawn only; as children they stretch with the slab.
+        foreach (float side in new[] { -0.46f, 0.46f })
+            Primitive.Create(PrimitiveType.Box, "Road edge", palette.RoadEdge, new Vector3(side, 0.5f, 0f), new Vector3(0.03f, 0.02f, 1f), isStatic: true)
+                .Transform.SetParent(road.Transform, worldPositionStays: false);
         return road;
     }
 
