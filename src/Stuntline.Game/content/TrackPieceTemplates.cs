@@ -78,7 +78,12 @@ public static class TrackPieceTemplates
         var topLeft = new Vector3(-0.5f, 0.5f, 0.5f);
         var topRight = new Vector3(0.5f, 0.5f, 0.5f);
         var topCentre = new Vector3(0f, 0.5f, 0.5f);
-        ramp.AddComponent<MeshCollider>().SetMesh([backLeft, backRight, topLeft, topRight, topCentre], [0, 4, 1, 0, 2, 4, 1, 4, 3]);
+        // The high face too, facing +z: turned round as a landing slope it is the wall a car that falls short hits.
+        var bottomLeft = new Vector3(-0.5f, -0.5f, 0.5f);
+        var bottomRight = new Vector3(0.5f, -0.5f, 0.5f);
+        ramp.AddComponent<MeshCollider>().SetMesh(
+            [backLeft, backRight, topLeft, topRight, topCentre, bottomLeft, bottomRight],
+            [0, 4, 1, 0, 2, 4, 1, 4, 3, 5, 6, 3, 5, 3, 2]);
         return ramp;
     }
 

@@ -6,6 +6,7 @@ round for landings. Every level gets its floor, start and finish, gates, camera 
 import json, os, math
 OUT = os.path.dirname(os.path.abspath(__file__))
 GROUND = -14.0
+SINK = 0.1
 
 class Level:
     def __init__(self):
@@ -29,10 +30,15 @@ class Level:
             z = z0 + (i + 0.5) * (z1 - z0) / n
             self.add("Support", (0, (under + GROUND) / 2, z), (1.2, under - GROUND, 1.2), name="Road support")
     def ramp(self, z0, z1, h, base=0.0, name="Ramp"):
-        self.add("Ramp", (0, base + h / 2, (z0 + z1) / 2), (8, h, z1 - z0), name=name)
+        # The back edge is sunk into the road so the car meets the slope's face, never its edge: an edge
+        # contact can push straight back and stop the car dead.
+        back = z0 - SINK * (z1 - z0) / h
+        self.add("Ramp", (0, base - SINK + (h + SINK) / 2, (back + z1) / 2), (8, h + SINK, z1 - back), name=name)
         self.supports(z1 - 2, z1, base + h - 1)
     def slope(self, z0, z1, h, base=0.0, name="Landing slope"):
-        # a ramp turned round: high at z0, down to base at z1
+        # A ramp turned round: high at z0, down to base at z1. Its top edge sits a little below the road
+        # it follows, so the car rolls off the road onto the face instead of catching the edge.
+        h -= SINK
         self.add("Ramp", (0, base + h / 2, (z0 + z1) / 2), (8, h, z1 - z0), rot=[0, 180, 0], name=name)
         self.supports(z0, z0 + 2, base + h - 1)
     def checkpoint(self, z, top=0.0, name=None):
