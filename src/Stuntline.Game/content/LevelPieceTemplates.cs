@@ -27,6 +27,7 @@ public static class LevelPieceTemplates
         templates.Register(Track, _ =>
         {
             var go = Primitive.Create(PrimitiveType.Box, Track, ContentPalette.TrackWood, Vector3.Zero, Vector3.One, isStatic: true);
+            go.Tag = TrackPieceTemplates.RoadTag;
             go.AddComponent<BoxCollider>();
             return go;
         });
@@ -34,6 +35,8 @@ public static class LevelPieceTemplates
         templates.Register(Marker, _ => new GameObject(Marker));
         templates.Register(StartGate, _ => Gate(StartGate, ContentPalette.StartGate));
         templates.Register(FinishGate, _ => Gate(FinishGate, ContentPalette.FinishGate));
+        TrackPieceTemplates.Register(templates, EnvironmentPalette.Desert);
+        CheckpointGateTemplate.Register(templates, EnvironmentPalette.Desert);
     }
 
     // Two posts and a beam, 8 units wide and 5 high, facing along z.

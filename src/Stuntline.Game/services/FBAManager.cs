@@ -28,5 +28,8 @@ public sealed class FBAManager : IEngineSystem
 
     public void levelFailed(string levelName) { }
 
+    /// <summary>A checkpoint gate was crossed: the 1-based level number as text and the gate's number.</summary>
+    public void LevelCheckPoint(string levelName, int checkpointNum) { }
+
     public void SetCustomKey(string key, string value) { }
 }

@@ -15,7 +15,8 @@ public sealed class DrivabilityTests
     {
         using var fixture = new CarFixture(car);
         fixture.Game.Runtime.Controls.Press(DrivingControls.Gas);
-        fixture.Game.Host.RunSeconds(5f);
+        // The first ramp of Desert level 1 stands 70 m out: measure on the flat road before it.
+        fixture.Game.Host.RunUntil(() => fixture.Car.Transform.Position.Z > 62f, 6f);
 
         // Capped at the start of each step; that step's drive force then adds a little.
         Assert.InRange(fixture.Body.Velocity.Length(), fixture.Car.acceleration * 0.98f, fixture.Car.acceleration * 1.02f);

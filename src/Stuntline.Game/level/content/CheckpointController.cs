@@ -1,26 +1,79 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Platform;
+using Stuntline.Game.Core;
 
 namespace Stuntline.Game.Level.Content;
 
-/// <summary>Keeps the respawn points of the attempt; for now only the one given by hand.</summary>
-public sealed class CheckpointController : Behaviour
+/// <summary>The scene's keeper of the respawn point and of the gates, numbered in the order they announce themselves.</summary>
+public sealed class CheckpointController : ClearingBehaviour
 {
     [ThreadStatic]
     private static CheckpointController? _instance;
 
+    public List<Checkpoint> LevelCheckPoints = new();
+    public Vector3 LastCheckPointPosition;
+
+    // listening to
+    public OnCheckPointCrossed OnCheckPointCrossedEvent = null!;
+    public OnCheckPointAdded OnCheckPointAddedEvent = null!;
+
     public static CheckpointController? Instance =>
         _instance is { IsDestroyed: false } c && c.GameObject.Runtime == Runtime.CurrentOrNull ? c : null;
 
-    /// <summary>The last respawn point recorded.</summary>
-    public Vector3 LastCheckpoint { get; private set; }
+    /// <summary>The respawn point; the same value as <see cref="LastCheckPointPosition"/>.</summary>
+    public Vector3 LastCheckpoint => LastCheckPointPosition;
 
-    public override void Awake() => _instance = this;
+    public override void Awake()
+    {
+        _instance = this;
+        var events = GameEvents.For(Runtime);
+        OnCheckPointCrossedEvent ??= events.Get<OnCheckPointCrossed>();
+        OnCheckPointAddedEvent ??= events.Get<OnCheckPointAdded>();
+    }
+
+    public override void OnEnable()
+    {
+        OnCheckPointAddedEvent.GameEvent += HandleCheckPointAdded;
+        OnCheckPointCrossedEvent.GameEvent += HandleCheckPointCrossed;
+    }
+
+    public override void OnDisable()
+    {
+        OnCheckPointAddedEvent.GameEvent -= HandleCheckPointAdded;
+        OnCheckPointCrossedEvent.GameEvent -= HandleCheckPointCrossed;
+    }
 
     public override void OnDestroy()
     {
         if (_instance == this) _instance = null;
+        base.OnDestroy();
     }
 
-    public void SaveCheckpointManual(Vector3 position) => LastCheckpoint = position;
+    public void SaveCheckpoint(Vector3 _position)
+    {
+        LastCheckPointPosition = _position;
+        Log.Info(_position + "Checkpoint position Saving: " + LastCheckPointPosition);
+    }
+
+    /// <summary>The game manager records the spawn point with this, so the start is the first respawn point.</summary>
+    public void SaveCheckpointManual(Vector3 _position)
+    {
+        LastCheckPointPosition = _position;
+        Log.Info(_position + "Checkpoint position Saving Manually: " + LastCheckPointPosition);
+    }
+
+    public Vector3 GetCheckPointPosition()
+    {
+        Log.Info("Checkpoint position returning: " + LastCheckPointPosition);
+        return LastCheckPointPosition;
+    }
+
+    private void HandleCheckPointAdded(Checkpoint checkpoint)
+    {
+        LevelCheckPoints.Add(checkpoint);
+        checkpoint.SetCheckPointID(LevelCheckPoints.Count);
+    }
+
+    private void HandleCheckPointCrossed(Checkpoint checkpoint) => SaveCheckpoint(checkpoint.Transform.Position);
 }

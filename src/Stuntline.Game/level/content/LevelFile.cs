@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Stuntline.Game.Level.Content;
 
 /// <summary>The JSON of one level file: the pieces it places, in order.</summary>
@@ -17,4 +19,7 @@ public sealed class LevelFileItem
     /// <summary>Euler angles in degrees.</summary>
     public float[]? rotation { get; set; }
     public float[]? scale { get; set; }
+
+    /// <summary>Authored field values by component type name, then field name: { "DrawTriggers": { "val_dis": 15 } }.</summary>
+    public Dictionary<string, Dictionary<string, JsonElement>>? values { get; set; }
 }

@@ -1,11 +1,108 @@
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Platform;
+using Stuntline.Engine.Rendering;
 using Stuntline.Game.Core;
+using Stuntline.Game.Level.Play;
 
 namespace Stuntline.Game.Level.Content;
 
-/// <summary>Sits on the root of every level: marks where the car starts and where the level ends.</summary>
+/// <summary>
+/// Sits on the root of every level: marks where the car starts and where the level ends, switches on
+/// the completion effects, and puts back the props broken since the last respawn.
+/// </summary>
 public sealed class LevelItemsContainer : ClearingBehaviour
 {
     public Transform final_pos = null!;
     public Transform start_pos = null!;
+    public ParticleSystem[] level_comp_ = [];
+    public Dictionary<PropType, List<PropItemCoordinate>>? Level_Prop_Items = new();
+
+    // listening to
+    public OnPropDestroyed OnPropDestroyedEvent = null!;
+    public OnPlayerRespawned OnPlayerRespawnedEvent = null!;
+
+    public BreakableObjectsDictionary BreakableObjects = new();
+
+    public override void Awake()
+    {
+        var events = GameEvents.For(Runtime);
+        OnPropDestroyedEvent ??= events.Get<OnPropDestroyed>();
+        OnPlayerRespawnedEvent ??= events.Get<OnPlayerRespawned>();
+    }
+
+    public override void OnEnable()
+    {
+        OnPropDestroyedEvent.GameEvent += AddPropItem;
+        OnPlayerRespawnedEvent.GameEvent += RespawnPropItems;
+    }
+
+    public override void OnDisable()
+    {
+        OnPropDestroyedEvent.GameEvent -= AddPropItem;
+        OnPlayerRespawnedEvent.GameEvent -= RespawnPropItems;
+    }
+
+    /// <summary>Registers one broken prop; a record registered again keeps one entry, moved to the end.</summary>
+    public void AddPropItem(PropType _proptype, PropItemCoordinate _coordinates)
+    {
+        if (Level_Prop_Items is null)
+        {
+            Log.Info("Reinitializing Prop items:");
+            Level_Prop_Items = new Dictionary<PropType, List<PropItemCoordinate>>();
+        }
+        var items = new List<PropItemCoordinate>();
+        if (Level_Prop_Items.TryGetValue(_proptype, out var old))
+            foreach (var record in old)
+                if (!ReferenceEquals(record, _coordinates)) items.Add(record);
+        items.Add(_coordinates);
+        Level_Prop_Items[_proptype] = items;
+    }
+
+    /// <summary>Activates every completion effect that is still inactive.</summary>
+    public void play_effects()
+    {
+        foreach (var effect in level_comp_)
+            if (!effect.GameObject.ActiveSelf) effect.GameObject.SetActive(true);
+    }
+
+    private void RespawnPropItems()
+    {
+        if (Level_Prop_Items is null)
+        {
+            Log.Info("Prop Items are null");
+            return;
+        }
+        int kinds = Level_Prop_Items.Count;
+        Log.Info("Respawning prop items count is {0}", kinds);
+        var snapshot = new List<PropType>(Level_Prop_Items.Keys);
+        Log.Info("RespawnBrokenItems:" + kinds);
+        if (kinds == 0) return;
+
+        foreach (var kind in snapshot)
+        {
+            var records = Level_Prop_Items[kind];
+            Log.Info("Coordinates found: " + records.Count);
+            BreakableObjects.TryGetValue(kind, out var template);
+            foreach (var record in records)
+            {
+                Log.Info("Broken Object Key for Level {0} is {1}", Name, kind);
+                Log.Info("Trying to respawn: [{0}] Object [{1}] on [{2}] rotation [{3}]", kind, template?.Name ?? "null", record.propPosition, record.propRotation);
+                var item = template is null ? null : Instantiate(template);
+                if (item is null)
+                {
+                    Log.Info("Item is null for " + kind + Name);
+                    continue;
+                }
+                // During play the game manager's container is this one; a level placed on its own keeps its props itself.
+                var parent = GameManager.Instance?.CurrentLevelItemContainer?.Transform ?? Transform;
+                item.Transform.SetParent(parent, worldPositionStays: false);
+                item.Transform.LocalPosition = record.propPosition;
+                item.Transform.LocalRotation = record.propRotation;
+                item.Transform.LocalScale = record.propScale;
+                item.Name = "Retrieved _ " + item.Name;
+                Log.Info("Retrieved breakable Object: " + item.Name);
+            }
+            Level_Prop_Items.Remove(kind);
+        }
+    }
 }

@@ -1,13 +1,15 @@
 using System.Numerics;
 using System.Text.Json;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Rendering;
 using Stuntline.Game.Core;
 
 namespace Stuntline.Game.Level.Content;
 
 /// <summary>
 /// Turns level files into level templates. A level's root carries a <see cref="LevelItemsContainer"/>;
-/// its pieces named "start_pos" and "final_pos" become the start and finish markers.
+/// its pieces named "start_pos" and "final_pos" become the start and finish markers, its particle
+/// systems placed switched off its completion effects.
 /// </summary>
 public static class LevelLoader
 {
@@ -69,9 +71,13 @@ public static class LevelLoader
             piece.Transform.LocalPosition = Vector(item.position, Vector3.Zero, source);
             piece.Transform.LocalRotation = Euler.ToQuaternion(Vector(item.rotation, Vector3.Zero, source));
             piece.Transform.LocalScale = Vector(item.scale, Vector3.One, source);
+            if (item.values is not null) AuthoredValues.Apply(piece, item.values, source);
             if (piece.Name == StartMarkerName) container.start_pos = piece.Transform;
             else if (piece.Name == FinishMarkerName) container.final_pos = piece.Transform;
         }
+        // The completion effects wait switched off; the finish line switches them on.
+        container.level_comp_ = root.GetComponentsInChildren<ParticleSystem>(includeInactive: true)
+            .Where(p => !p.GameObject.ActiveSelf).ToArray();
         if (container.start_pos is null || container.final_pos is null)
             throw new InvalidDataException($"Level file {source} needs pieces named \"{StartMarkerName}\" and \"{FinishMarkerName}\".");
         return root;

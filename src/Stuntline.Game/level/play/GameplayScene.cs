@@ -1,7 +1,9 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
+using Stuntline.Engine.UI;
 using Stuntline.Game.Cameras;
+using Stuntline.Game.Content;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
 using Stuntline.Game.UI.Dev;
@@ -49,6 +51,11 @@ public static class GameplayScene
 
         var managerObject = new GameObject(runtime, "GameManager");
         managerObject.AddComponent<CheckpointController>();
+        managerObject.AddComponent(new CheckPointManagerUI
+        {
+            CheckPointHUD = display.DistanceBar.GetComponent<RectTransform>()!,
+            CheckPointMarkerPrefab = runtime.Templates.Get(CheckpointGateTemplate.MarkerName),
+        });
         var completePanel = new GameObject(runtime, "LevelCompletePanel").AddComponent<LevelCompletePanel>();
         var manager = new GameManager
         {

@@ -1,0 +1,188 @@
+"""Lays out the Desert level files next to this script: python3 make_levels.py
+
+Roads are 8 m wide slabs whose top is at the given height; ramps rise towards +z; a slope is a ramp turned
+round for landings. Every level gets its floor, start and finish, gates, camera views and scenery.
+"""
+import json, os, math
+OUT = os.path.dirname(os.path.abspath(__file__))
+GROUND = -14.0
+SINK = 0.1
+
+class Level:
+    def __init__(self):
+        self.items = []
+    def add(self, template, pos, scale=None, rot=None, name=None, tag=None, values=None):
+        it = {"template": template}
+        if name: it["name"] = name
+        if tag: it["tag"] = tag
+        it["position"] = [round(v, 2) for v in pos]
+        if rot: it["rotation"] = rot
+        if scale: it["scale"] = [round(v, 2) for v in scale]
+        if values: it["values"] = values
+        self.items.append(it)
+    def road(self, z0, z1, top=0.0, name="Road", thick=1.0):
+        self.add("Road", (0, top - thick / 2, (z0 + z1) / 2), (8, thick, z1 - z0), name=name)
+        self.supports(z0, z1, top - thick)
+    def supports(self, z0, z1, under):
+        if under - GROUND < 1.5: return
+        n = max(1, int((z1 - z0) // 18))
+        for i in range(n):
+            z = z0 + (i + 0.5) * (z1 - z0) / n
+            self.add("Support", (0, (under + GROUND) / 2, z), (1.2, under - GROUND, 1.2), name="Road support")
+    def ramp(self, z0, z1, h, base=0.0, name="Ramp"):
+        # The back edge is sunk into the road so the car meets the slope's face, never its edge: an edge
+        # contact can push straight back and stop the car dead.
+        back = z0 - SINK * (z1 - z0) / h
+        self.add("Ramp", (0, base - SINK + (h + SINK) / 2, (back + z1) / 2), (8, h + SINK, z1 - back), name=name)
+        self.supports(z1 - 2, z1, base + h - 1)
+    def slope(self, z0, z1, h, base=0.0, name="Landing slope"):
+        # A ramp turned round: high at z0, down to base at z1. Its top edge sits a little below the road
+        # it follows, so the car rolls off the road onto the face instead of catching the edge.
+        h -= SINK
+        self.add("Ramp", (0, base + h / 2, (z0 + z1) / 2), (8, h, z1 - z0), rot=[0, 180, 0], name=name)
+        self.supports(z0, z0 + 2, base + h - 1)
+    def checkpoint(self, z, top=0.0, name=None):
+        self.add("CheckPoint", (0, top, z), name=name)
+    def view(self, z, tag, dis, x, y, height, top=0.0, length=4):
+        self.add("CameraView", (0, top + 6, z), (8, 16, length), name="CameraView_" + tag, tag=tag,
+                 values={"DrawTriggers": {"val_dis": dis, "val_x": x, "val_y": y, "val_height": height}})
+    def start(self, z=0.0, top=0.0, lift=0.5):
+        self.add("StartGate", (0, top, z))
+        self.add("Marker", (0, top + lift, z), name="start_pos")
+    def finish(self, z, top=0.0):
+        self.add("FinishGate", (0, top, z))
+        self.add("FinishLine", (0, top, z), name="FinishLine")
+        self.add("Marker", (0, top + 0.5, z), name="final_pos")
+        for x in (-6, 6):
+            self.add("LevelCompleteEffect", (x, top + 1, z + 3), name="LevelCompleteEffect")
+    def scenery(self, z0, z1, seed):
+        import random
+        r = random.Random(seed)
+        z = z0
+        while z < z1:
+            side = r.choice((-1, 1))
+            x = side * r.uniform(14, 40)
+            if r.random() < 0.55:
+                s = r.uniform(3, 9)
+                self.add("Rock", (x, GROUND + s * 0.3, z), (s, s * r.uniform(0.5, 0.9), s * r.uniform(0.8, 1.3)), name="Rock")
+            else:
+                self.add("Cactus", (x, GROUND, z), (1.6, 1.6, 1.6), name="Cactus")
+            z += r.uniform(8, 18)
+    def write(self, n, ground_z0, ground_z1):
+        # The floor goes first, so the intro level's magnet stays the container's second child.
+        self.items.insert(0, {"template": "Ground", "name": "Desert floor",
+            "position": [0, GROUND, (ground_z0 + ground_z1) / 2], "scale": [1600, 1, ground_z1 - ground_z0 + 1200]})
+        path = os.path.join(OUT, f"level_{n}.json")
+        with open(path, "w") as f:
+            f.write('{\n  "items": [\n')
+            f.write(",\n".join("    " + json.dumps(it, separators=(", ", ": ")) for it in self.items))
+            f.write("\n  ]\n}\n")
+
+# Views: the default follow is distance 15, orbit -32, pitch 11, height 3.2; jumps pull out to the side.
+def normal(l, z, top=0.0): l.view(z, "nview", 15, 11, -32, 3.2, top)
+def jump(l, z, top=0.0): l.view(z, "tview", 24, 12, -70, 5, top)
+
+# Level 1: a first jump and a second one; one gate close to the start.
+l = Level()
+l.start()
+l.view(4, "start", 15, 11, -32, 3.2)
+l.road(-15, 70)
+l.checkpoint(40)
+jump(l, 58)
+l.ramp(70, 84, 3)
+l.road(98, 175)
+normal(l, 110)
+l.checkpoint(135)
+jump(l, 150)
+l.ramp(160, 172, 2.5)
+l.road(186, 265)
+l.view(225, "final", 12, 8, -20, 2.5)
+l.finish(245)
+l.scenery(-20, 270, 1)
+l.write(1, -20, 270)
+
+# Level 2: the car hangs from the crane's magnet (the container's second child) and drops onto the road.
+l = Level()
+l.add("Magnet", (0, 6.4, 0), name="Magnet")
+l.start(top=0.0, lift=3.0)
+l.view(4, "start", 15, 11, -32, 3.2)
+l.road(-15, 95)
+l.checkpoint(48)
+jump(l, 80)
+l.ramp(95, 110, 3.5)
+l.road(124, 205, top=-2)
+normal(l, 135, -2)
+l.checkpoint(160, -2)
+l.ramp(205, 217, 2, base=-2, name="Step ramp")
+l.road(217, 300)
+jump(l, 240)
+l.ramp(255, 265, 2)
+l.road(278, 330, top=-1)
+l.view(300, "final", 12, 8, -20, 2.5, -1)
+l.finish(315, -1)
+l.scenery(-20, 335, 2)
+l.write(2, -20, 335)
+
+# Level 3: the car is thrown up and forward from the start, over a canyon onto a long landing strip.
+l = Level()
+l.start()
+l.view(4, "start", 26, 14, -75, 6, length=6)
+l.road(-15, 12, name="Launch pad", thick=4)
+l.slope(40, 60, 4, name="Landing slope")
+l.road(60, 330)
+normal(l, 200)
+l.checkpoint(335)
+l.road(330, 345)
+jump(l, 340)
+l.ramp(345, 358, 3)
+l.road(372, 455)
+l.checkpoint(400)
+normal(l, 385)
+l.view(420, "final", 12, 8, -20, 2.5)
+l.finish(440)
+l.scenery(-20, 460, 3)
+l.write(3, -20, 460)
+
+# Level 4: a high road: up onto a ramp deck, two gaps between decks, down a slope to the finish.
+l = Level()
+l.start()
+l.view(4, "start", 15, 11, -32, 3.2)
+l.road(-15, 50)
+l.checkpoint(35)
+l.ramp(50, 70, 5, name="Climb ramp")
+l.road(70, 110, top=5, name="High deck")
+jump(l, 100, 5)
+l.ramp(110, 120, 2, base=5)
+l.road(134, 190, top=5, name="High deck")
+normal(l, 145, 5)
+l.checkpoint(165, 5)
+jump(l, 182, 5)
+l.ramp(190, 200, 2, base=5)
+l.road(216, 240, top=4, name="Low deck")
+l.slope(240, 265, 4, name="Down slope")
+l.road(265, 330)
+l.view(300, "final", 12, 8, -20, 2.5)
+l.finish(315)
+l.scenery(-20, 335, 4)
+l.write(4, -20, 335)
+
+# Level 5: the car is thrown forward at the top of a drop; a long run-out carries it over the widest gap.
+l = Level()
+l.road(-15, 8, top=6, name="Drop top", thick=4)
+l.start(top=6)
+l.view(4, "start", 18, 14, -45, 4, top=6, length=6)
+l.slope(8, 24, 6, name="Drop slope")
+l.road(24, 120)
+l.checkpoint(60)
+jump(l, 100)
+l.ramp(110, 126, 4)
+l.road(146, 230)
+normal(l, 160)
+l.checkpoint(185)
+jump(l, 205)
+l.ramp(218, 230, 3)
+l.road(246, 320)
+l.view(280, "final", 12, 8, -20, 2.5)
+l.finish(300)
+l.scenery(-20, 325, 5)
+l.write(5, -20, 325)
