@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
+using Stuntline.Engine.Platform;
 using Stuntline.Engine.Rendering;
 using Stuntline.Game.Level.Content;
 
@@ -118,7 +119,26 @@ public static class TrackPieceTemplates
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0f, 3f, 0f);
         trigger.Size = new Vector3(10f, 6f, 3f);
+        finish.AddComponent<FinishLineEntryLog>();
         return finish;
+    }
+
+    /// <summary>
+    /// Logs the car's first entry into the finish volume, so a replay can tell that a level was driven to its end
+    /// before anything reacts to the finish.
+    /// </summary>
+    internal sealed class FinishLineEntryLog : Behaviour
+    {
+        public const string EnteredLine = "Finish line entered by the car";
+
+        private bool _entered;
+
+        public override void OnTriggerEnter(Collider other)
+        {
+            if (_entered || other.RootObject.Tag != "Player") return;
+            _entered = true;
+            Log.Info(EnteredLine);
+        }
     }
 
     private static GameObject Fireworks()
