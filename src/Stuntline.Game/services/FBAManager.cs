@@ -28,5 +28,7 @@ public sealed class FBAManager : IEngineSystem
 
     public void levelFailed(string levelName) { }
 
+    public void LogFirebaseEvent(string eventName, string parameterName, int value) { }
+
     public void SetCustomKey(string key, string value) { }
 }
