@@ -195,6 +195,21 @@ public sealed class PanelTests : IDisposable
         Assert.Equal(cash, Data.cash);
     }
 
+    [Fact]
+    public void TheFirstPauseOfARunClickedDuringTheInputStagePausesTheGame()
+    {
+        var manager = Play();
+        var pause = UI.HUDPanel!.GameObject.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == GameplayDisplay.PauseButtonName);
+        var click = new ClickOnInput(pause);
+        game.Runtime.AddSystem(click);
+
+        game.Host.Step(2);
+
+        Assert.True(click.Clicked);
+        Assert.Equal(GameState.Paused, manager.CurrentGameState);
+        Assert.Equal(["pause"], ShownScreens());
+    }
+
     [Theory]
     // the counter as the panel reads it, then whether the free, video and give-up buttons show
     [InlineData(3, true, false, false)]

@@ -13,8 +13,13 @@ namespace Stuntline.Game.UI.Gameplay;
 public sealed class GameplayPanels
 {
     public const string NextButtonName = "NextButton";
-    public const string RestartButtonName = "RestartButton";
-    public const string HomeButtonName = "HomeButton";
+    // Every button has its own name across the panels, so a script can click it by name.
+    public const string CompleteRestartButtonName = "CompleteRestartButton";
+    public const string CompleteHomeButtonName = "CompleteHomeButton";
+    public const string FailRestartButtonName = "FailRestartButton";
+    public const string FailHomeButtonName = "FailHomeButton";
+    public const string PauseRestartButtonName = "PauseRestartButton";
+    public const string PauseHomeButtonName = "PauseHomeButton";
     public const string DoubleCoinsButtonName = "DoubleCoinsButton";
     public const string SkipLevelButtonName = "SkipLevelButton";
     public const string ResumeButtonName = "ResumeButton";
@@ -66,10 +71,10 @@ public sealed class GameplayPanels
 
     private static (Canvas, LevelCompletePanel) BuildComplete()
     {
-        var (canvas, card) = PanelWidgets.Frame("LevelCompletePanel", "LEVEL COMPLETE");
-        var levelLabel = UiBuilder.Text("LevelLabel", card, new Vector2(0.5f, 1f), new Vector2(-40f, -165f), new Vector2(200f, 60f), "Level", 44, TextAnchor.MiddleRight);
+        var (canvas, card) = PanelWidgets.Frame("LevelCompletePanel", "LEVEL COMPLETE", 960f);
+        var levelLabel = UiBuilder.Text("LevelLabel", card, new Vector2(0.5f, 1f), new Vector2(-60f, -165f), new Vector2(200f, 60f), "Level", 44, TextAnchor.MiddleRight);
         levelLabel.Color = PanelWidgets.Label;
-        var levelNumber = UiBuilder.Text("level_num_text", card, new Vector2(0.5f, 1f), new Vector2(90f, -165f), new Vector2(160f, 60f), "", 44, TextAnchor.MiddleLeft);
+        var levelNumber = UiBuilder.Text("level_num_text", card, new Vector2(0.5f, 1f), new Vector2(130f, -165f), new Vector2(160f, 60f), "", 44, TextAnchor.MiddleLeft);
         levelNumber.Color = PanelWidgets.Value;
         var stars = new GameObject?[LevelCompletePanel.MaxStars];
         for (int i = 0; i < stars.Length; i++)
@@ -92,10 +97,10 @@ public sealed class GameplayPanels
             stars = stars,
         };
         canvas.GameObject.AddComponent(panel);
-        PanelWidgets.CardButton(card, HomeButtonName, "Home", -375f, 90f, PanelWidgets.Back, panel.HomeButton);
-        PanelWidgets.CardButton(card, RestartButtonName, "Restart", -125f, 90f, PanelWidgets.Neutral, panel.RestartButton);
-        panel.DoubleCoinsButton = PanelWidgets.CardButton(card, DoubleCoinsButtonName, "2X Coins", 125f, 90f, PanelWidgets.Reward, panel.Earn2XReward);
-        PanelWidgets.CardButton(card, NextButtonName, "Next", 375f, 90f, PanelWidgets.Go, panel.NextButton);
+        PanelWidgets.CardButton(card, CompleteHomeButtonName, "Home", -390f, 90f, PanelWidgets.Back, panel.HomeButton, 240f);
+        PanelWidgets.CardButton(card, CompleteRestartButtonName, "Restart", -130f, 90f, PanelWidgets.Neutral, panel.RestartButton, 240f);
+        panel.DoubleCoinsButton = PanelWidgets.CardButton(card, DoubleCoinsButtonName, "2X Coins", 130f, 90f, PanelWidgets.Reward, panel.Earn2XReward, 240f);
+        PanelWidgets.CardButton(card, NextButtonName, "Next", 390f, 90f, PanelWidgets.Go, panel.NextButton, 240f);
         return (canvas, panel);
     }
 
@@ -112,8 +117,8 @@ public sealed class GameplayPanels
             totalCoinsText = lines.Total,
         };
         canvas.GameObject.AddComponent(panel);
-        PanelWidgets.CardButton(card, HomeButtonName, "Home", -340f, 110f, PanelWidgets.Back, panel.HomeButton);
-        PanelWidgets.CardButton(card, RestartButtonName, "Restart", 0f, 110f, PanelWidgets.Go, panel.RestartButton);
+        PanelWidgets.CardButton(card, FailHomeButtonName, "Home", -340f, 110f, PanelWidgets.Back, panel.HomeButton);
+        PanelWidgets.CardButton(card, FailRestartButtonName, "Restart", 0f, 110f, PanelWidgets.Go, panel.RestartButton);
         panel.SkipLevelButton = PanelWidgets.CardButton(card, SkipLevelButtonName, "Skip Level", 340f, 110f, PanelWidgets.Reward, panel.SkipLevelUsingAds);
         return (canvas, panel);
     }
@@ -131,8 +136,8 @@ public sealed class GameplayPanels
             totalCoinsText = lines.Total,
         };
         canvas.GameObject.AddComponent(panel);
-        PanelWidgets.CardButton(card, HomeButtonName, "Home", -340f, 110f, PanelWidgets.Back, panel.HomeButton);
-        PanelWidgets.CardButton(card, RestartButtonName, "Restart", 0f, 110f, PanelWidgets.Neutral, panel.RestartButton);
+        PanelWidgets.CardButton(card, PauseHomeButtonName, "Home", -340f, 110f, PanelWidgets.Back, panel.HomeButton);
+        PanelWidgets.CardButton(card, PauseRestartButtonName, "Restart", 0f, 110f, PanelWidgets.Neutral, panel.RestartButton);
         PanelWidgets.CardButton(card, ResumeButtonName, "Resume", 340f, 110f, PanelWidgets.Go, panel.ResumeButton);
         return (canvas, panel);
     }
@@ -142,10 +147,9 @@ public sealed class GameplayPanels
         var (canvas, card) = PanelWidgets.Frame("RespawnPanel", "WRECKED!");
         var hint = UiBuilder.Text("Hint", card, PanelWidgets.Centre, new Vector2(0f, 120f), new Vector2(1000f, 90f), "Back to the last checkpoint?", 52);
         hint.Color = PanelWidgets.Label;
-        var free = PanelWidgets.CardButton(card, RespawnButtonName, "Respawn", 0f, 300f, PanelWidgets.Go, () => Inputs.Instance?.RespawnPlayer());
-        var video = PanelWidgets.CardButton(card, RespawnWithAdsButtonName, "Respawn (Video)", 0f, 300f, PanelWidgets.Reward, () => GameManager.Instance?.RespawnWithAds());
-        video.RectTransform.SizeDelta = new Vector2(520f, PanelWidgets.ButtonSize.Y);
-        var giveUp = PanelWidgets.CardButton(card, NoThanksButtonName, "No Thanks", 0f, 130f, PanelWidgets.Back, () => GameManager.Instance?.fail_state(1));
+        var free = PanelWidgets.CardButton(card, RespawnButtonName, "Respawn", 0f, 300f, PanelWidgets.Go, () => Inputs.Instance?.RespawnPlayer(), 520f);
+        var video = PanelWidgets.CardButton(card, RespawnWithAdsButtonName, "Respawn (Video)", 0f, 300f, PanelWidgets.Reward, () => GameManager.Instance?.RespawnWithAds(), 520f);
+        var giveUp = PanelWidgets.CardButton(card, NoThanksButtonName, "No Thanks", 0f, 130f, PanelWidgets.Back, () => GameManager.Instance?.fail_state(1), 520f);
         var panel = new RespawnPanel { RespawnBtn = free.GameObject, RespawnWithAdsBtn = video.GameObject, NoThanksBtn = giveUp.GameObject };
         canvas.GameObject.AddComponent(panel);
         return (canvas, panel);

@@ -11,7 +11,7 @@ internal static class PanelWidgets
 {
     public const int PanelSortOrder = 10;
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
-    public static readonly Vector2 CardSize = new(1100f, 860f);
+    public const float CardWidth = 1100f;
     public static readonly Vector2 ButtonSize = new(300f, 120f);
 
     public static readonly UiColor Dim = UiColor.FromBytes(0, 0, 0, 170);
@@ -25,12 +25,12 @@ internal static class PanelWidgets
     public static readonly UiColor Back = UiColor.FromBytes(190, 70, 60);
 
     /// <summary>A panel canvas with its dimmed screen and card; returns the card to lay the panel out on.</summary>
-    public static (Canvas Canvas, Image Card) Frame(string name, string title)
+    public static (Canvas Canvas, Image Card) Frame(string name, string title, float height = 860f)
     {
         var canvas = UiBuilder.Canvas(name, PanelSortOrder);
         var dim = UiBuilder.Image("Dim", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero, Dim);
         dim.RectTransform.Stretch();
-        var card = UiBuilder.Image("Card", canvas, Centre, Vector2.Zero, CardSize, Card);
+        var card = UiBuilder.Image("Card", canvas, Centre, Vector2.Zero, new Vector2(CardWidth, height), Card);
         var heading = UiBuilder.Text("Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(1000f, 110f), title, 84);
         heading.Color = Title;
         return (canvas, card);
@@ -60,9 +60,9 @@ internal static class PanelWidgets
     }
 
     /// <summary>A large labelled button on the card, centred at <paramref name="x"/> across and <paramref name="y"/> up from the card's bottom.</summary>
-    public static Button CardButton(Image card, string name, string label, float x, float y, UiColor color, Action onClick)
+    public static Button CardButton(Image card, string name, string label, float x, float y, UiColor color, Action onClick, float width = 300f)
     {
-        var button = UiBuilder.Button(name, card, new Vector2(0.5f, 0f), new Vector2(x, y), ButtonSize, label);
+        var button = UiBuilder.Button(name, card, new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(width, ButtonSize.Y), label);
         button.GetComponent<Image>()!.Color = color;
         var text = button.GameObject.GetComponentInChildren<Text>()!;
         text.FontSize = 48;
