@@ -50,9 +50,11 @@ public sealed class GameplayPanels
         // The countdown plays during the opening, when only the fade overlay's canvas is shown.
         display.CountdownText.Transform.Parent!.SetParent(fade.Transform, worldPositionStays: false);
 
+        // The respawn panel un-pauses the engine sound on every state but its own, while the pause and
+        // level-complete panels pause it on theirs: built first, it hears each change first, so theirs stands.
+        var (respawnCanvas, respawn) = BuildRespawn();
         var (completeCanvas, complete) = BuildComplete();
         var (failCanvas, fail) = BuildFail();
-        var (respawnCanvas, respawn) = BuildRespawn();
         var (pauseCanvas, pause) = BuildPause();
         foreach (var canvas in new[] { completeCanvas, failCanvas, respawnCanvas, pauseCanvas }) canvas.Enabled = false;
 
