@@ -136,7 +136,7 @@ public sealed class Runtime : IDisposable
         Time.BeginFrame(unscaledDeltaTime);
 
         // 1. Input.
-        foreach (var s in systems) Guard(s, static (x, _) => x.OnInput(), 0f, "OnInput");
+        EachSystem(static (x, _) => x.OnInput(), 0f, "OnInput");
         Lifecycle.RunPendingStarts();
 
         // 2. Fixed steps.
@@ -149,7 +149,7 @@ public sealed class Runtime : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdate();
-                foreach (var s in systems) Guard(s, static (x, dt) => x.OnFixedStep(dt), step, "OnFixedStep");
+                EachSystem(static (x, dt) => x.OnFixedStep(dt), step, "OnFixedStep");
                 Coroutines.RunAfterFixedStep();
             }
             finally { Time.InFixedStep = false; }
@@ -163,11 +163,11 @@ public sealed class Runtime : IDisposable
         // 4. Timers and routines.
         Timers.RunDue();
         Coroutines.RunAfterUpdate();
-        foreach (var s in systems) Guard(s, static (x, _) => x.OnAfterUpdate(), 0f, "OnAfterUpdate");
+        EachSystem(static (x, _) => x.OnAfterUpdate(), 0f, "OnAfterUpdate");
 
         // 5. After-update hooks.
         Lifecycle.RunLateUpdate();
-        foreach (var s in systems) Guard(s, static (x, _) => x.OnBeforeDraw(), 0f, "OnBeforeDraw");
+        EachSystem(static (x, _) => x.OnBeforeDraw(), 0f, "OnBeforeDraw");
 
         // 6. Drawing.
         if (Draw is { } draw) Guard(draw, "Draw");
@@ -197,7 +197,11 @@ public sealed class Runtime : IDisposable
 
     internal void NotifySceneUnloaded(Scene scene)
     {
-        foreach (var s in systems) Guard(() => s.OnSceneUnloaded(scene), "OnSceneUnloaded");
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var s = systems[i];
+            Guard(() => s.OnSceneUnloaded(scene), "OnSceneUnloaded");
+        }
         destroys.RemoveAll(d => d.Target.IsDestroyed);
     }
 
@@ -220,6 +224,12 @@ public sealed class Runtime : IDisposable
     {
         try { action(); }
         catch (Exception e) { ReportFailure(e, where); }
+    }
+
+    // By index: a system may join while the others take their turn (a service made on first use from a click).
+    private void EachSystem(Action<IEngineSystem, float> call, float dt, string phase)
+    {
+        for (int i = 0; i < systems.Count; i++) Guard(systems[i], call, dt, phase);
     }
 
     private void Guard(IEngineSystem s, Action<IEngineSystem, float> call, float dt, string phase)

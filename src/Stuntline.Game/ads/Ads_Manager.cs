@@ -36,4 +36,12 @@ public sealed class Ads_Manager : IEngineSystem
     public void ShowRewardedVideo(float delayTime, string rewardInfo)
     {
     }
+
+    /// <summary>True while a rewarded video is ready to show; never, with no advertising available.</summary>
+    public bool RewardIsAvailable() => false;
+
+    /// <summary>Hides the large banner; there is none to hide.</summary>
+    public void HideLargeAdmobBanner()
+    {
+    }
 }

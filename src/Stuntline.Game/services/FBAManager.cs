@@ -31,5 +31,7 @@ public sealed class FBAManager : IEngineSystem
     /// <summary>A checkpoint gate was crossed: the 1-based level number as text and the gate's number.</summary>
     public void LevelCheckPoint(string levelName, int checkpointNum) { }
 
+    public void LogFirebaseEvent(string eventName, string parameterName, int value) { }
+
     public void SetCustomKey(string key, string value) { }
 }

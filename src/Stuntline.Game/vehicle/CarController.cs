@@ -60,6 +60,10 @@ public sealed class CarController : ClearingBehaviour
     public ParticleSystem? speedi_effects;
 
     public bool isCarOnTrack = true;
+
+    // Flips of this attempt; the level results read them, also after the car is destroyed.
+    public int front_flip_count;
+    public int back_flip_count;
     public bool set_once;
     private RigidbodyConstraints _initialRigidbodyConstraints;
     public bool isStability;

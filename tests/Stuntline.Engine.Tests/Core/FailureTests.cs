@@ -69,6 +69,37 @@ public class FailureTests
         Assert.Contains(world.LogLines, l => l.Contains("draw failed", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_system_added_while_the_systems_take_their_turn_joins_without_breaking_the_frame()
+    {
+        using var world = new World();
+        var late = new CountingSystem();
+        world.Runtime.AddSystem(new AddingSystem(world.Runtime, late));
+        world.Step(3);
+
+        Assert.Equal(0, world.Runtime.FailureCount);
+        Assert.Equal(3, late.Inputs);
+    }
+
+    private sealed class AddingSystem(Runtime runtime, IEngineSystem added) : IEngineSystem
+    {
+        private bool done;
+
+        public void OnInput()
+        {
+            if (done) return;
+            done = true;
+            runtime.AddSystem(added);
+        }
+    }
+
+    private sealed class CountingSystem : IEngineSystem
+    {
+        public int Inputs { get; private set; }
+
+        public void OnInput() => Inputs++;
+    }
+
     private sealed class ThrowingSystem : IEngineSystem
     {
         public void OnAfterUpdate() => throw new InvalidOperationException("system failed");

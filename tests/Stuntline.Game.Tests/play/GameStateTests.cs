@@ -67,7 +67,7 @@ public sealed class GameStateTests : IDisposable
         Assert.Equal(GameState.LevelComplete, manager.CurrentGameState);
         Assert.True(level.IsDestroyed && car.IsDestroyed);
         Assert.Null(manager.Player);
-        Assert.True(manager.LevelCompletePanel!.IsShown);
+        Assert.Equal("500", manager.LevelCompletePanel!.totalCoinsText.Value);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
@@ -50,6 +51,9 @@ public sealed class GameManager : ClearingBehaviour
     private int fail_counter = 3;
     public LevelCompletePanel? LevelCompletePanel;
     public LevelItemsContainer? CurrentLevelItemContainer;
+
+    // Kept past the car's destruction: the results read its flip counts after the level is cleared away.
+    private CarController? playerCar;
 
     // raising
     public OnCutSceneStarted CutSceneStartedEvent = null!;
@@ -139,6 +143,9 @@ public sealed class GameManager : ClearingBehaviour
 
     public int GetFailCounter() => fail_counter;
 
+    /// <summary>The furthest open level index (0-based) of the selected environment.</summary>
+    public int latestUnlockedLevel => Database.GetLatestUnlockedLevel();
+
     public void ReduceFailCounter() => fail_counter--;
 
     public Vector3 GetStartPosition() => startingPosition?.LocalPosition ?? Vector3.Zero;
@@ -221,14 +228,62 @@ public sealed class GameManager : ClearingBehaviour
         body.AddForce(Vector3.UnitZ * 70000f, ForceMode.Impulse);
     }
 
-    /// <summary>Shows the coins of this attempt on the in-level counter.</summary>
+    /// <summary>Shows the coins of this attempt on the in-level counter: "c/T" until every coin is in, then the plain count.</summary>
     public void UpdateLevelCoins()
     {
-        if (CoinsAchievedText is not null) CoinsAchievedText.Value = coinsToAdd.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Log.Info("Coins - Updating Level Coins Existing:{0} Total:{1}", coinsToAdd, totalLevelCoins);
+        if (CoinsAchievedText is null) return;
+        CoinsAchievedText.Value = coinsToAdd < totalLevelCoins
+            ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}", coinsToAdd, totalLevelCoins)
+            : coinsToAdd.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The results after a won attempt: an interstitial first; the results themselves come with the level-complete panel.</summary>
-    public void level_comp_stats() => Ads_Manager.Instance.ShowInterstitial(InterstitialDelaySeconds, () => LevelCompletePanel?.Show());
+    public void coin_detail_shows()
+    {
+        coinsToAdd += 1;
+        UpdateLevelCoins();
+    }
+
+    /// <summary>The bookkeeping of a won attempt, after the completion interstitial: opens the next level, keeps the best star score and hands the numbers to the panel.</summary>
+    public void level_comp_stats() => Ads_Manager.Instance.ShowInterstitial(InterstitialDelaySeconds, () =>
+    {
+        int levelNumber = level_in + 1;
+        FBAManager.Instance.LogFirebaseEvent("ad_impression", "level_number", levelNumber);
+        RewardedAdLoadingPanel.Instance.ShowIconAndText(false);
+        var data = Database;
+        if (latestUnlockedLevel < levelNumber) data.SetLatestUnlockedLevel(levelNumber);
+        SaveManager.SaveData("");
+        int front = playerCar?.front_flip_count ?? 0;
+        int back = playerCar?.back_flip_count ?? 0;
+        string key = string.Format(CultureInfo.InvariantCulture, "Level_{0}", levelNumber);
+        int stored = data.GetLevelScore(key);
+        int stars = StarValue(coinsToAdd, totalLevelCoins);
+        if (stored < stars) data.SetLevelStarScore(key, stars);
+        LevelCompletePanel?.set_stats(front, back, coinsToAdd, stars);
+    });
+
+    /// <summary>3 for every full set of the level's coins (so 3 for all of them, 0 for fewer); 0 in a level without coins.</summary>
+    public static int StarValue(int collected, int total) => total == 0 ? 0 : 3 * (collected / total);
+
+    /// <summary>Moves to the next level of the environment, back to its first after the last, and reloads the scene.</summary>
+    public void next_level()
+    {
+        var data = Database;
+        var environment = data.SelectedEnvironment;
+        int next = data.GetLevelToLoad(environment) + 1;
+        int count = data.GetLevelCount(environment);
+        data.SetLevelToLoad(next);
+        Ads_Manager.Instance.HideLargeAdmobBanner();
+        SaveManager.SaveData("");
+        if (latestUnlockedLevel < next - 1) data.SetLatestUnlockedLevel(next - 1);
+        Log.Info("Next Level Num is {0}: Total Level Count {1}", next, count);
+        if (next > count)
+        {
+            data.SetLevelToLoad(1);
+            Log.Info("Next Level Num is " + 0);
+        }
+        Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveScene.BuildIndex);
+    }
 
     private IEnumerator Countdown()
     {
@@ -281,6 +336,7 @@ public sealed class GameManager : ClearingBehaviour
         var position = carIndex == LoweredCarIndex ? p - new Vector3(0f, LoweredCarDrop, 0f) : p;
         Log.Info("carPosition is " + position);
         if (template is not null) Player = Instantiate(template, position, rotation);
+        playerCar = Player?.GetComponentInChildren<CarController>();
 
         CheckpointController.Instance?.SaveCheckpointManual(position);
         startingPosition = container.start_pos;

@@ -56,7 +56,7 @@ public static class GameplayScene
             CheckPointHUD = display.DistanceBar.GetComponent<RectTransform>()!,
             CheckPointMarkerPrefab = runtime.Templates.Get(CheckpointGateTemplate.MarkerName),
         });
-        var completePanel = new GameObject(runtime, "LevelCompletePanel").AddComponent<LevelCompletePanel>();
+        var panels = GameplayPanels.Build(display);
         var manager = new GameManager
         {
             // Each manager gets its own array: a destroyed component empties the arrays it holds.
@@ -67,7 +67,7 @@ public static class GameplayScene
             level_number_text = display.LevelLabel,
             DistanceBar = display.DistanceBar,
             coin_base = display.CoinIcon,
-            LevelCompletePanel = completePanel,
+            LevelCompletePanel = panels.Complete,
         };
         managerObject.AddComponent(manager);
         display.PauseButton.OnClick.AddListener(manager.pause_game);

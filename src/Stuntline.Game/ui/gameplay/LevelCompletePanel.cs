@@ -1,11 +1,145 @@
+using System.Collections;
+using System.Globalization;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Platform;
+using Stuntline.Engine.UI;
+using Stuntline.Game.Ads;
+using Stuntline.Game.Core;
+using Stuntline.Game.Level.Play;
 
 namespace Stuntline.Game.UI.Gameplay;
 
-/// <summary>The panel that opens after a won attempt; for now it only knows whether it was asked to open.</summary>
-public sealed class LevelCompletePanel : Behaviour
+/// <summary>
+/// The panel of a won attempt: turns the attempt's numbers into the coin reward, pays it, counts the lines
+/// up, shows the stars one by one, and offers next, restart, home and double coins for a video.
+/// </summary>
+public sealed class LevelCompletePanel : ClearingBehaviour
 {
-    public bool IsShown { get; private set; }
+    public const int CompletionBonus = 500;
+    public const float StarInterval = 0.5f;
+    public const int MaxStars = 3;
+    public const string DoubleCoinsReward = "Earn2X";
 
-    public void Show() => IsShown = true;
+    public Text challegne = null!;
+    public Text front_f = null!;
+    public Text back_f = null!;
+    public Text collected = null!;
+    public Text totalCoinsText = null!;
+    public Text level_num_text = null!;
+    public GameObject?[] stars = [];
+    public Button? DoubleCoinsButton;
+
+    // listening to
+    public OnUserEarnedReward OnUserEarnedRewardEvent = null!;
+    public OnGameStateChanged OnGameStateChangedEvent = null!;
+
+    private int coinsEarnedInLevel;
+    private int challangePointsEarned;
+    private int totalCoinsEarned;
+
+    private static GameData Database => HUB.Instance?.database
+        ?? throw new InvalidOperationException("The level-complete panel pays into the progress record: create a HUB first.");
+
+    public override void Awake()
+    {
+        var events = GameEvents.For(Runtime);
+        OnUserEarnedRewardEvent ??= events.Get<OnUserEarnedReward>();
+        OnGameStateChangedEvent ??= events.Get<OnGameStateChanged>();
+    }
+
+    public override void OnEnable()
+    {
+        OnUserEarnedRewardEvent.GameEvent += HandleUserEarnedReward;
+        OnGameStateChangedEvent.GameEvent += HandleOnGameStateChangedEvent;
+    }
+
+    public override void OnDisable()
+    {
+        OnUserEarnedRewardEvent.GameEvent -= HandleUserEarnedReward;
+        OnGameStateChangedEvent.GameEvent -= HandleOnGameStateChangedEvent;
+    }
+
+    public void HandleOnGameStateChangedEvent(GameState gameState)
+    {
+        if (gameState != GameState.LevelComplete) return;
+        PanelSounds.PauseLevelSounds();
+        // A video can only be offered when one is ready; with none, the button shows as unavailable.
+        if (DoubleCoinsButton is not null) DoubleCoinsButton.Interactable = Ads_Manager.Instance.RewardIsAvailable();
+    }
+
+    public void set_stats(int front_flip_count, int back_flip_count, int coinsToAdd, int starsToShow)
+    {
+        int frontCoins = ResultTexts.CoinsPerFlip * front_flip_count;
+        int backCoins = ResultTexts.CoinsPerFlip * back_flip_count;
+        int coinCoins = ResultTexts.CoinsPerCoin * coinsToAdd;
+        totalCoinsEarned = frontCoins + backCoins + coinCoins + CompletionBonus;
+        totalCoinsText.Value = totalCoinsEarned.ToString(CultureInfo.InvariantCulture);
+        int levelNumber = GameManager.Instance?.GetCurrentLevel() ?? 0;
+        level_num_text.Value = string.Format(CultureInfo.InvariantCulture, "{0}", levelNumber);
+        Database.cash += totalCoinsEarned;
+        coinsEarnedInLevel = coinCoins;
+        challangePointsEarned = CompletionBonus;
+        SaveManager.SaveData("");
+        front_f.Value = ResultTexts.Plus(frontCoins);
+        back_f.Value = ResultTexts.Plus(backCoins);
+        StartCoroutine(CountUp.Run(Time, challegne, 0, CompletionBonus));
+        StartCoroutine(CountUp.Run(Time, collected, 0, coinCoins));
+        StartCoroutine(ShowStars(Math.Min(starsToShow, MaxStars)));
+    }
+
+    public void HandleUserEarnedReward(string rewardInfo)
+    {
+        if (rewardInfo != DoubleCoinsReward) return;
+        StartCoroutine(CountUp.Run(Time, challegne, challangePointsEarned, 2 * challangePointsEarned));
+        StartCoroutine(CountUp.Run(Time, collected, coinsEarnedInLevel, 2 * coinsEarnedInLevel));
+        Database.cash += totalCoinsEarned;
+        totalCoinsText.Value = (2 * totalCoinsEarned).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void NextButton()
+    {
+        PlayButtonSound();
+        GameManager.Instance?.next_level();
+        Ads_Manager.Instance.HideLargeAdmobBanner();
+    }
+
+    public void RestartButton()
+    {
+        PanelNavigation.LogRestart("Level_Restart_LCP");
+        PlayButtonSound();
+        PanelNavigation.ReloadLevel(Runtime);
+        Ads_Manager.Instance.HideLargeAdmobBanner();
+    }
+
+    public void HomeButton()
+    {
+        PlayButtonSound();
+        PanelNavigation.LoadMenu(Runtime);
+        Ads_Manager.Instance.HideLargeAdmobBanner();
+    }
+
+    public void Earn2XReward()
+    {
+        Ads_Manager.Instance.HideLargeAdmobBanner();
+        Ads_Manager.Instance.ShowRewardedVideo(2f, DoubleCoinsReward);
+    }
+
+    public void PlayButtonSound() => PanelSounds.PlayUi(PanelSounds.ButtonSound);
+
+    private IEnumerator ShowStars(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            yield return new WaitForSeconds(StarInterval);
+            Log.Info("{0}", stars.Length);
+            if (i >= stars.Length)
+            {
+                Log.Error("Stars count: [{0}] while star is [{1}]", stars.Length, count);
+                yield break;
+            }
+            if (stars[i] is not { } star) continue;
+            PanelSounds.PlayUi(string.Format(CultureInfo.InvariantCulture, "{0}_Star", i + 1));
+            star.SetActive(true);
+        }
+    }
 }

@@ -1,0 +1,65 @@
+using System.Globalization;
+using Stuntline.Engine.Animation;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Platform;
+using Stuntline.Engine.UI;
+using Stuntline.Game.Core;
+
+namespace Stuntline.Game.UI.Gameplay;
+
+/// <summary>
+/// Shows exactly the screen of the current game state by switching canvases on and off; the panels'
+/// objects stay active so each keeps hearing state changes while hidden.
+/// </summary>
+public sealed class UIManager : ClearingBehaviour
+{
+    [ThreadStatic]
+    private static UIManager? _instance;
+
+    public Canvas? HUDPanel;
+    public Canvas? RespawnPanel;
+    public Canvas? LevelFailPanel;
+    public Canvas? LevelCompletePanel;
+    public Canvas? PausedPanel;
+    public Canvas? FadeImageObject;
+
+    // listening to
+    public OnGameStateChanged OnGameStateChangedEvent = null!;
+
+    public static UIManager? Instance =>
+        _instance is { IsDestroyed: false } ui && ui.GameObject.Runtime == Runtime.CurrentOrNull ? ui : null;
+
+    public override void Awake()
+    {
+        _instance = this;
+        OnGameStateChangedEvent ??= GameEvents.For(Runtime).Get<OnGameStateChanged>();
+    }
+
+    public override void OnEnable() => OnGameStateChangedEvent.GameEvent += HandleGameStateChanged;
+
+    public override void OnDisable() => OnGameStateChangedEvent.GameEvent -= HandleGameStateChanged;
+
+    public override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+        base.OnDestroy();
+    }
+
+    public void HandleGameStateChanged(GameState gamestate)
+    {
+        Log.Info("Current Game State is : {0} : {1}", gamestate.ToString(), DateTime.Now.ToString(CultureInfo.InvariantCulture));
+        Show(FadeImageObject, gamestate == GameState.CutScene);
+        Show(HUDPanel, gamestate == GameState.GamePlay);
+        Show(RespawnPanel, gamestate == GameState.Respawn);
+        Show(LevelFailPanel, gamestate == GameState.LevelFail);
+        Show(LevelCompletePanel, gamestate == GameState.LevelComplete);
+        Show(PausedPanel, gamestate == GameState.Paused);
+    }
+
+    public void SetFadeTrigger(string triggerName) => FadeImageObject?.GetComponent<Animator>()?.SetTrigger(triggerName);
+
+    private static void Show(Canvas? canvas, bool shown)
+    {
+        if (canvas is not null) canvas.Enabled = shown;
+    }
+}

@@ -1,0 +1,36 @@
+using Stuntline.Game.Audio;
+using Stuntline.Game.Core;
+using Stuntline.Game.Tests.Play;
+
+namespace Stuntline.Game.Tests.Panels;
+
+/// <summary>The level's music and engine loop under the panels, on the null audio output.</summary>
+public sealed class PanelSoundTests : IDisposable
+{
+    private readonly PlayFixture game = new(withSound: true);
+
+    [Fact]
+    public void PauseAndLevelCompleteHoldTheEngineAndMusicThoughTheRespawnPanelHearsTheSameChange()
+    {
+        var manager = game.Start(GameplayEnvironment.Desert, 1);
+        game.RunUntil(GameState.GamePlay, 6f);
+        var sound = SoundManager.Instance!;
+        sound.SetCarEngineSound(sound.FirstcarEnginePAth);
+        sound.CarEngineSound(true);
+
+        manager.pause_game();
+        Assert.True(sound.GetCarEngineEventInstance().Paused);
+        Assert.True(sound.GetGameplayEventInstance().Paused);
+
+        UI.Gameplay.UIManager.Instance!.PausedPanel!.GetComponent<UI.Gameplay.PausePanel>()!.ResumeButton();
+        Assert.True(sound.GetCarEngineEventInstance().IsValid);
+        Assert.False(sound.GetCarEngineEventInstance().Paused);
+        Assert.False(sound.GetGameplayEventInstance().Paused);
+
+        manager.finish_state();
+        Assert.True(sound.GetCarEngineEventInstance().Paused);
+        Assert.True(sound.GetGameplayEventInstance().Paused);
+    }
+
+    public void Dispose() => game.Dispose();
+}
