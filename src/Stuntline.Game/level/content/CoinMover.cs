@@ -25,7 +25,6 @@ public sealed class CoinMover : ClearingBehaviour
     private const float LandingSlack = 1e-3f;
     private const float ArrivedSquared = 1e-10f;
     private const float SpinDegreesPerStep = 1f;
-    private const float BurstLifetimeSeconds = 3f;
 
     private static readonly Quaternion Spin = Quaternion.CreateFromAxisAngle(-Vector3.UnitY, SpinDegreesPerStep * MathF.PI / 180f);
 
@@ -38,7 +37,7 @@ public sealed class CoinMover : ClearingBehaviour
     public override void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(PlayerTag)) return;
-        if (star_hit_particle is not null) Destroy(Instantiate(star_hit_particle, Transform.Position, Quaternion.Identity), BurstLifetimeSeconds);
+        if (star_hit_particle is not null) Instantiate(star_hit_particle, Transform.Position, Quaternion.Identity);
         move = true;
         if (GameManager.Instance is { } manager)
         {
