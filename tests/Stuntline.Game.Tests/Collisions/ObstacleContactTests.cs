@@ -100,4 +100,40 @@ public sealed class ObstacleContactTests : IDisposable
         Assert.Equal(1, car.Manager.GetFailCounter());
         Assert.Equal([GameState.Respawn, GameState.GamePlay, GameState.Respawn], car.States);
     }
+
+    [Theory]
+    [InlineData("RoundTrack[TrackObject]_Enable", true)]
+    [InlineData("roundtrack[trackobject]_enable", false)]
+    public void OnlyTheExactRoundTrackNameDropsTheTrackPiece(string name, bool drops)
+    {
+        var piece = car.Obstacle(name, trigger: true);
+        var body = piece.AddComponent<Engine.Physics.Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+
+        car.Touch();
+
+        Assert.Equal(drops, !body.IsKinematic && body.UseGravity);
+        Assert.Equal(drops ? 1 : 0, car.Count("event:/Gameplay/WoodPath_Broken"));
+    }
+
+    [Fact]
+    public void TheBouncingHammerThrowsTheCarOffAndEndsTheLevelWhenItLands()
+    {
+        car.Obstacle("HammerBounce");
+        car.Car.Transform.Position = CollisionFixture.Spot;
+        car.Step(1);
+
+        Assert.True(car.Check.IsCarDestroyed);
+        Assert.True(car.Car.disableBehaviour);
+        Assert.False(car.Car.GetComponent<Engine.Physics.BoxCollider>()!.Enabled);
+        Assert.Equal(102, (int)car.Body.Constraints);
+        Assert.Equal(1, car.Count("event:/UI/Stage_Passed"));
+        Assert.Equal(0, car.Count("event:/Gameplay/PlayerCar_Destroyed"));
+        Assert.Empty(car.States);
+
+        car.Step(80);
+        Assert.Equal(1, car.Count("event:/Gameplay/Fireworks"));
+        Assert.Equal([GameState.LevelComplete], car.States);
+    }
 }
