@@ -53,7 +53,8 @@ public static class CarTemplates
         var follow = CarBodies.Child(car.Transform, "FollowObject", new Vector3(0f, tuning.Lift + 1f, 0f));
         var rootBone = CarBodies.Child(car.Transform, "CarRootBone", new Vector3(0f, tuning.Lift + 0.5f, 0f)).GameObject;
         var roofProbe = CarBodies.Child(car.Transform, "RoofProbe", new Vector3(0f, roof, 0f));
-        var floorProbe = CarBodies.Child(car.Transform, "FloorProbe", new Vector3(0f, tuning.Lift + 0.2f, 0f));
+        // Over the back axle: a loose floor piece it still sees once the car's centre has left it falls.
+        var floorProbe = CarBodies.Child(car.Transform, "FloorProbe", new Vector3(0f, tuning.Lift + 0.2f, tuning.BackAxleZ));
 
         var fl = AddWheel(car, tuning, looseWheel, "Mesh_FL", -1f, tuning.FrontAxleZ);
         var fr = AddWheel(car, tuning, looseWheel, "Mesh_FR", 1f, tuning.FrontAxleZ);
