@@ -136,4 +136,23 @@ public sealed class ObstacleContactTests : IDisposable
         Assert.Equal(1, car.Count("event:/Gameplay/Fireworks"));
         Assert.Equal([GameState.LevelComplete], car.States);
     }
+
+    [Fact]
+    public void DrivingThroughAFlagVolumeLetsItsPartsFall()
+    {
+        var flag = car.Obstacle("Flag", "flag", trigger: true);
+        var parts = Enumerable.Range(0, 2).Select(i =>
+        {
+            var part = new GameObject(car.Game.Runtime, "Flag part");
+            part.Transform.SetParent(flag.Transform, worldPositionStays: false);
+            part.Transform.LocalPosition = new Vector3(6f + i, 0f, 0f);
+            var body = part.AddComponent<Engine.Physics.Rigidbody>();
+            body.IsKinematic = true;
+            return body;
+        }).ToArray();
+
+        car.Touch();
+
+        Assert.All(parts, body => Assert.False(body.IsKinematic));
+    }
 }
