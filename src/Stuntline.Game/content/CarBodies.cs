@@ -3,6 +3,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Game.Core;
+using Stuntline.Game.Vehicle;
 
 namespace Stuntline.Game.Content;
 
@@ -19,6 +20,7 @@ internal static class CarBodies
     private static readonly Material BusPaint = new("SchoolBus", Color.FromBytes(245, 200, 30));
     public static readonly Material Tyre = new("Tyre", Color.FromBytes(28, 28, 30));
     public static readonly Material Rim = new("Rim", Color.FromBytes(200, 200, 205));
+    public static readonly Material Burnt = new("CarBurnt", Color.FromBytes(30, 24, 20));
 
     /// <summary>Adds the model and the colliders; returns the height of the roof above the car's origin.</summary>
     public static float Build(GameObject car, CarTuning tuning)
@@ -76,6 +78,16 @@ internal static class CarBodies
         Part(model, PrimitiveType.Box, "StopSign", RedPaint, new Vector3(-1.35f, y + 1.5f, 2.8f), new Vector3(0.05f, 0.5f, 0.5f));
         Solid(car, new Vector3(0f, y + 1.2f, 0.3f), new Vector3(2.5f, 2.4f, 8.6f));
         return y + 2.4f;
+    }
+
+    /// <summary>Every part of the model is one slot of the burnt look; the wheels keep their own.</summary>
+    public static void AddBurntLook(GameObject car)
+    {
+        var model = car.Transform.Find("Model")!.GameObject;
+        var renderers = model.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        var own = new Material?[renderers.Length];
+        for (int i = 0; i < renderers.Length; i++) own[i] = renderers[i].Material;
+        model.AddComponent(new ChangeMaterials { renderers = renderers, mats = own, burnt_mat = Burnt });
     }
 
     public static Transform Child(Transform parent, string name, Vector3 localPosition)

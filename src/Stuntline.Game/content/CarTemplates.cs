@@ -3,6 +3,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Game.Core;
+using Stuntline.Game.Level.Content;
 using Stuntline.Game.Vehicle;
 
 namespace Stuntline.Game.Content;
@@ -28,18 +29,19 @@ public static class CarTemplates
     {
         ArgumentNullException.ThrowIfNull(templates);
         LayerMask.Define(VehicleLayer, VehicleLayerName);
+        var blast = CarBlastTemplate.Register(templates);
         var registered = new Template[CarTuning.All.Length];
         for (int i = 0; i < registered.Length; i++)
         {
             var tuning = CarTuning.All[i];
             string name = tuning.Type.ToString();
             var looseWheel = templates.Register(name + "_LooseWheel", _ => LooseWheel(tuning.WheelRadius));
-            registered[i] = templates.Register(name, _ => Build(name, tuning, looseWheel));
+            registered[i] = templates.Register(name, _ => Build(name, tuning, looseWheel, blast));
         }
         return registered;
     }
 
-    private static GameObject Build(string name, CarTuning tuning, Template looseWheel)
+    private static GameObject Build(string name, CarTuning tuning, Template looseWheel, Template blast)
     {
         var car = new GameObject(name) { Tag = PlayerTag };
         float roof = CarBodies.Build(car, tuning);
@@ -50,8 +52,9 @@ public static class CarTemplates
         var com = CarBodies.Child(car.Transform, "CenterOfMass", new Vector3(0f, tuning.WheelPivotY, 0f)).GameObject;
         var follow = CarBodies.Child(car.Transform, "FollowObject", new Vector3(0f, tuning.Lift + 1f, 0f));
         var rootBone = CarBodies.Child(car.Transform, "CarRootBone", new Vector3(0f, tuning.Lift + 0.5f, 0f)).GameObject;
-        CarBodies.Child(car.Transform, "RoofProbe", new Vector3(0f, roof, 0f));
-        CarBodies.Child(car.Transform, "FloorProbe", new Vector3(0f, tuning.Lift + 0.2f, 0f));
+        var roofProbe = CarBodies.Child(car.Transform, "RoofProbe", new Vector3(0f, roof, 0f));
+        // Over the back axle: a loose floor piece it still sees once the car's centre has left it falls.
+        var floorProbe = CarBodies.Child(car.Transform, "FloorProbe", new Vector3(0f, tuning.Lift + 0.2f, tuning.BackAxleZ));
 
         var fl = AddWheel(car, tuning, looseWheel, "Mesh_FL", -1f, tuning.FrontAxleZ);
         var fr = AddWheel(car, tuning, looseWheel, "Mesh_FR", 1f, tuning.FrontAxleZ);
@@ -79,6 +82,8 @@ public static class CarTemplates
         });
         car.AddComponent<Inputs>();
         car.AddComponent<DrivingControls>();
+        car.AddComponent(new CollisionCheck { RaycastObject = floorProbe.GameObject, RaycastObject1 = roofProbe.GameObject, blast_fab = blast });
+        CarBodies.AddBurntLook(car);
         SetLayer(car.Transform, VehicleLayer);
         return car;
     }

@@ -37,6 +37,7 @@ public static class LevelPieceTemplates
         templates.Register(FinishGate, _ => Gate(FinishGate, ContentPalette.FinishGate));
         TrackPieceTemplates.Register(templates, EnvironmentPalette.Desert);
         CheckpointGateTemplate.Register(templates, EnvironmentPalette.Desert);
+        CoinTemplates.Register(templates);
     }
 
     // Two posts and a beam, 8 units wide and 5 high, facing along z.

@@ -1,6 +1,8 @@
 using Stuntline.Engine.Core;
 using Stuntline.Game.Audio;
+using Stuntline.Game.Cameras;
 using Stuntline.Game.Core;
+using Stuntline.Game.Level.Content;
 
 namespace Stuntline.Game.Vehicle;
 
@@ -106,6 +108,9 @@ public sealed class Inputs : ClearingBehaviour
     {
         f_mod_sound_name = "Select";
         if (SoundManager.Instance is { } sound) sound.play_oneshot(sound.GetSFXEventBus(), FmodEventmanager.UI, f_mod_sound_name);
+        ChangeMaterials.Instance?.change_texture_cars_blast(true);
+        CameraManager.Instance?.Gameplay_Camera?.RevertCameraPosition();
+        CollisionCheck.Instance?.respwan();
         ResetPreviousPressedControls();
         if (CarController.Instance is { } car)
         {

@@ -14,8 +14,8 @@ public static class PersistentManagers
     {
         ArgumentNullException.ThrowIfNull(runtime);
         if (SoundManager.Instance is null) runtime.Templates.Instantiate(SoundManager.CreateTemplate());
-        // The outside-service fronts join the engine's system list on first use; a first use from a button
-        // click would add to that list while the engine walks it for input, so they are placed here first.
+        // The outside-service fronts are engine systems made on first use; making them with the scene keeps
+        // their start-up out of the middle of a click or a contact.
         _ = Ads_Manager.Instance;
         _ = RewardedAdLoadingPanel.Instance;
         _ = FBAManager.Instance;

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Physics;
+using Stuntline.Engine.Rendering;
+using Stuntline.Game.Level.Content;
+
+namespace Stuntline.Game.Content;
+
+/// <summary>The coin, its pickup burst, and the spawner that puts a group of three on the track.</summary>
+public static class CoinTemplates
+{
+    public const string Coin = "Coin";
+    public const string CoinBurst = "CoinBurst";
+    public const string Spawner = "CoinsSpawner";
+
+    private static readonly Material Gold = new("Coin", Color.FromBytes(250, 200, 40)) { Emission = new Color(0.35f, 0.25f, 0.02f) };
+
+    // The spawner's trigger spans the road, so the car cannot pass it by; its anchor sits 15 m ahead of it.
+    private static readonly Vector3 SpawnerTriggerSize = new(10f, 8f, 2f);
+    private static readonly Vector3 AnchorOffset = new(0f, 2f, 15f);
+
+    public static void Register(TemplateRegistry templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        var burst = templates.Register(CoinBurst, _ => Burst());
+        var coin = templates.Register(Coin, _ => BuildCoin(burst));
+        templates.Register(Spawner, _ => BuildSpawner(coin));
+    }
+
+    private static GameObject BuildCoin(Template burst)
+    {
+        var coin = new GameObject(Coin);
+        // A disc standing across the track, faced towards the car.
+        var disc = Primitive.Create(PrimitiveType.Cylinder, "Disc", Gold, Vector3.Zero, new Vector3(1.2f, 0.15f, 1.2f));
+        disc.Transform.SetParent(coin.Transform, worldPositionStays: false);
+        disc.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var trigger = coin.AddComponent<SphereCollider>();
+        trigger.Radius = 1f;
+        trigger.IsTrigger = true;
+        coin.AddComponent(new CoinMover { star_hit_particle = burst });
+        return coin;
+    }
+
+    private static GameObject Burst()
+    {
+        var holder = new GameObject(CoinBurst);
+        var system = holder.AddComponent<ParticleSystem>();
+        system.Looping = false;
+        system.Duration = 0.6f;
+        system.EmissionRateOverTime = 0f;
+        system.Bursts.Add(new ParticleBurst(0f, 20));
+        system.StartColor = Color.FromBytes(255, 230, 90);
+        system.StartSpeed = 6f;
+        system.StartSize = 0.25f;
+        system.StartLifetime = 0.5f;
+        system.ConeAngle = 180f;
+        system.StopAction = ParticleStopAction.Destroy;
+        return holder;
+    }
+
+    private static GameObject BuildSpawner(Template coin)
+    {
+        var spawner = new GameObject(Spawner);
+        var trigger = spawner.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = new Vector3(0f, SpawnerTriggerSize.Y / 2f, 0f);
+        trigger.Size = SpawnerTriggerSize;
+        var anchor = new GameObject("SpawnCoinsAt");
+        anchor.Transform.SetParent(spawner.Transform, worldPositionStays: false);
+        anchor.Transform.LocalPosition = AnchorOffset;
+        spawner.AddComponent(new CoinsSpawner { coinsModel = [coin, coin, coin], spawnCoinsAt = anchor.Transform, bxc = null, height = 2f });
+        return spawner;
+    }
+}

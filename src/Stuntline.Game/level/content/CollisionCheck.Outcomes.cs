@@ -1,0 +1,100 @@
+using System.Numerics;
+using Stuntline.Engine.Physics;
+using Stuntline.Game.Audio;
+using Stuntline.Game.Core;
+using Stuntline.Game.Level.Play;
+using Stuntline.Game.Vehicle;
+
+namespace Stuntline.Game.Level.Content;
+
+// How an attempt ends or goes on after a contact: the failure rule, wrecks, the finish and the respawn.
+public sealed partial class CollisionCheck
+{
+    private const float ExplosionForce = 90000f;
+    private const float ExplosionRadius = 20f;
+
+    /// <summary>Wrecks the car at the end of the hammer ending, with the blast but without its sound.</summary>
+    public void CarDestroyAtEnd() => BlowUp(explosionForce: true, playSound: false);
+
+    /// <summary>A wreck offers a respawn, unless the level was reached in the meantime.</summary>
+    public void call_out_c()
+    {
+        CancelInvoke(nameof(call_out_c));
+        if (GameManager.Instance is { isreached: false } manager) manager.fail_state(0);
+    }
+
+    /// <summary>The level is won: its sound and effects start and this component stops its per-frame work.</summary>
+    public void CompleteLevel()
+    {
+        if (CarController.Instance is { } car) car.isCarOnTrack = false;
+        f_mod_sound_name = "Stage_Passed";
+        if (SoundManager.Instance is { } sound) sound.play_oneshot(sound.GetSFXEventBus(), FmodEventmanager.UI, f_mod_sound_name);
+        if (GameManager.Instance is { } manager)
+        {
+            manager.CurrentLevelItemContainer?.play_effects();
+            manager.isreached = true;
+        }
+        Enabled = false;
+    }
+
+    public void CrossingFinishLine()
+    {
+        PlayGameplayOneShot("Fireworks");
+        SetFinishState();
+    }
+
+    /// <summary>Hands the attempt to the level-complete state and holds the car where it is along the track.</summary>
+    public void SetFinishState()
+    {
+        GameManager.Instance?.finish_state();
+        rb.Constraints = RigidbodyConstraints.FreezePositionZ;
+        Enabled = false;
+    }
+
+    /// <summary>Puts the car upright at the last checkpoint and lets play go on.</summary>
+    public void respwan()
+    {
+        IsCarDestroyed = false;
+        if (CheckpointController.Instance is { } checkpoints) Transform.Position = checkpoints.GetCheckPointPosition();
+        Transform.LocalRotation = Quaternion.Identity;
+        onetime = false;
+        if (obj is not null) Destroy(obj);
+        obj = null;
+        rb.IsKinematic = false;
+        GameManager.Instance?.SetGameState(GameState.GamePlay);
+    }
+
+    // Three respawn offers while the counter lasts, one more at zero, then the level is lost.
+    private void FailRule()
+    {
+        if (GameManager.Instance is not { } manager) return;
+        int counter = manager.GetFailCounter();
+        if (counter >= 1)
+        {
+            manager.ReduceFailCounter();
+            manager.fail_state(0);
+        }
+        else if (counter < 0)
+        {
+            manager.fail_state(1);
+        }
+        else if (onetime)
+        {
+            manager.fail_state(1);
+        }
+        else
+        {
+            manager.fail_state(0);
+            onetime = true;
+        }
+    }
+
+    private void BlowUp(bool explosionForce, bool playSound)
+    {
+        if (blast_fab is not null) obj = Instantiate(blast_fab, Transform.Position, Transform.Rotation, Transform);
+        ChangeMaterials.Instance?.change_texture_cars_blast(false);
+        IsCarDestroyed = true;
+        if (explosionForce) rb.AddExplosionForce(ExplosionForce, Transform.Position - Vector3.UnitY, ExplosionRadius);
+        if (playSound) PlayGameplayOneShot("PlayerCar_Destroyed");
+    }
+}

@@ -1,0 +1,227 @@
+using System.Numerics;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Physics;
+using Stuntline.Engine.Platform;
+using Stuntline.Game.Audio;
+using Stuntline.Game.Cameras;
+using Stuntline.Game.Core;
+using Stuntline.Game.Level.Play;
+using Stuntline.Game.Vehicle;
+
+namespace Stuntline.Game.Level.Content;
+
+/// <summary>
+/// Sits on the player car and decides what its contacts with the level mean: knocks, wrecks, failures,
+/// the finish line and camera-view volumes. Every frame it pulls the camera towards the last view and
+/// probes below (loose floor pieces fall once the car has left them) and above (a car on its roof is
+/// wrecked; in the desert a car crushed by a press or a rock ends the level).
+/// </summary>
+public sealed partial class CollisionCheck : ClearingBehaviour
+{
+    public const string RoundTrackName = "RoundTrack[TrackObject]_Enable";
+
+    // How fast the camera closes on a new view: 1.2 of the remaining gap per second.
+    private const float CameraPullRate = 1.2f;
+
+    [ThreadStatic]
+    private static CollisionCheck? _instance;
+
+    private readonly Random random = new();
+    private CarWreckState wreck = null!;
+
+    // Framing taken from the last camera-view volume; not authored.
+    public float rot_temp_y;
+    public float rot_temp_x;
+    public float dis_temp;
+    public float height_temp;
+    public bool move;
+    public Rigidbody rb = null!;
+    public GameplayCamera? _camera;
+    public GameObject? RaycastObject;
+    public GameObject? RaycastObject1;
+    public Template? blast_fab;
+    public int RayDistance = 5;
+    public int raydis = 20;
+    public RaycastHit hit;
+    public bool onetime;
+    public string f_mod_sound_name = "";
+    public List<string> CameraViewChangerTagsList = ["start", "end", "tview", "nview", "final"];
+    public GameObject? obj;
+
+    public static CollisionCheck? Instance =>
+        _instance is { IsDestroyed: false } check && check.GameObject.Runtime == Runtime.CurrentOrNull ? check : null;
+
+    /// <summary>The car is wrecked. Shared with the wheels through the runtime's wreck state.</summary>
+    public bool IsCarDestroyed
+    {
+        get => wreck.IsCarDestroyed;
+        set => wreck.IsCarDestroyed = value;
+    }
+
+    /// <summary>A random whole number from 20 to 34.</summary>
+    public int RandomValue => random.Next(20, 35);
+
+    public override void Awake()
+    {
+        _instance = this;
+        wreck = CarWreckState.Of(Runtime);
+        // The wreck state outlives the car; a new car starts whole.
+        IsCarDestroyed = false;
+    }
+
+    public override void OnEnable()
+    {
+        if (Runtime.Scenes.ActiveScene?.Name != GameplayScene.Name) Enabled = false;
+    }
+
+    public override void Start()
+    {
+        rb = GetComponent<Rigidbody>()!;
+        _camera = CameraManager.Instance?.Gameplay_Camera;
+    }
+
+    public override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+        base.OnDestroy();
+    }
+
+    public override void Update()
+    {
+        if (GameManager.Instance?.CurrentGameState is not (GameState.CutScene or GameState.GamePlay)) return;
+        PullCamera();
+        FloorProbe();
+        RoofProbe();
+    }
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        if (IsCarDestroyed) return;
+        var other = collision.GameObject;
+        if (other.Name == "HammerBounce") HammerEnding();
+        if (other.CompareTag("spike"))
+        {
+            move = true;
+            rb.Velocity = Transform.Forward * -200f;
+        }
+        if (other.Name == "BattleHammerUpdated" && CarController.Instance is { } car)
+        {
+            car.disableBehaviour = true;
+            car.EnableRigidbodyConstraints(false);
+            car.isCarOnTrack = false;
+        }
+        if (other.Name == "HammerVertical")
+        {
+            Log.Info("Car hit with Vertical Hammer");
+            CarController.Instance?.AddForce(Transform.Forward + Transform.Up, 60000f, ForceMode.Impulse);
+        }
+        if (other.CompareTag("fail")) FailRule();
+        if (IsFinish(other)) CompleteLevel();
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (IsCarDestroyed) return;
+        var volume = other.GameObject;
+        if (CameraViewChangerTagsList.Contains(volume.Tag))
+        {
+            var view = volume.GetComponent<DrawTriggers>()!;
+            move = true;
+            dis_temp = view.val_dis;
+            rot_temp_y = view.val_y;
+            rot_temp_x = view.val_x;
+            height_temp = view.val_height;
+        }
+        if (volume.CompareTag("flag"))
+            foreach (var part in volume.Transform.Children) part.GameObject.GetComponent<Rigidbody>()!.IsKinematic = false;
+        if (IsFinish(volume)) CompleteLevel();
+        if (volume.Name == RoundTrackName) DropRoundTrack(other);
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (IsCarDestroyed) return;
+        if (IsFinish(other.GameObject)) CrossingFinishLine();
+    }
+
+    private static bool IsFinish(GameObject other) => other.Tag.ToLowerInvariant() == "finish";
+
+    // The car is thrown forwards off the hammer, held in its plane, and the level ends as it lands.
+    private void HammerEnding()
+    {
+        CompleteLevel();
+        CarDestroyAtEnd();
+        Invoke(nameof(CrossingFinishLine), 1.5f);
+        if (CarController.Instance is { } car) car.disableBehaviour = true;
+        if (GetComponent<Collider>() is { } solid) solid.Enabled = false;
+        // 2 + 4 + 32 + 64: position x and y, rotation y and z held.
+        rb.Constraints = (RigidbodyConstraints)102;
+        rb.AddForce(Vector3.UnitZ * 5000f, ForceMode.Acceleration);
+    }
+
+    private void DropRoundTrack(Collider track)
+    {
+        var body = track.AttachedRigidbody ?? track.GameObject.GetComponent<Rigidbody>()!;
+        body.IsKinematic = false;
+        body.UseGravity = true;
+        int a = RandomValue, b = RandomValue, c = RandomValue;
+        PlayGameplayOneShot("WoodPath_Broken");
+        body.AddForce(new Vector3(a / 2, b, c / 2));
+    }
+
+    private void PullCamera()
+    {
+        if (!move || _camera is null) return;
+        float t = Math.Clamp(Time.DeltaTime * CameraPullRate, 0f, 1f);
+        _camera.rotationYAxis += (rot_temp_y - _camera.rotationYAxis) * t;
+        _camera.distance += (dis_temp - _camera.distance) * t;
+        _camera.height = height_temp;
+    }
+
+    // A floor piece the probe sees falls once the car's own centre is no longer above it.
+    private void FloorProbe()
+    {
+        if (RaycastObject is null) return;
+        var down = -RaycastObject.Transform.Up;
+        if (!PhysicsWorld.Of(Runtime).Raycast(RaycastObject.Transform.Position, down, out hit, raydis)) return;
+        if (hit.Collider.Bounds.IntersectRay(Transform.Position, down)) return;
+        if (hit.Collider.GameObject.GetComponent<Rigidbody>() is { } piece) piece.IsKinematic = false;
+    }
+
+    private void RoofProbe()
+    {
+        if (RaycastObject1 is null || GameManager.Instance is not { } manager) return;
+        if (!PhysicsWorld.Of(Runtime).Raycast(RaycastObject1.Transform.Position, RaycastObject1.Transform.Up, out hit, RayDistance)) return;
+        var above = hit.Collider.GameObject;
+        if (above.CompareTag("Road") && hit.Distance < 1f && !onetime)
+        {
+            int counter = manager.GetFailCounter();
+            if (counter >= 1)
+            {
+                manager.ReduceFailCounter();
+                onetime = true;
+                BlowUp(explosionForce: true, playSound: true);
+                Invoke(nameof(call_out_c), 1f);
+            }
+            else if (counter == 0)
+            {
+                manager.fail_state(1);
+                onetime = true;
+            }
+        }
+        else if (manager.CurrentSelectedEnvironment == GameplayEnvironment.Desert
+            && (above.CompareTag("HydraulicPress") || above.CompareTag("DestructiveRock")) && !onetime)
+        {
+            onetime = true;
+            BlowUp(explosionForce: false, playSound: true);
+            Invoke(nameof(CompleteLevel), 1f);
+            Invoke(nameof(SetFinishState), 1f);
+        }
+    }
+
+    private void PlayGameplayOneShot(string name)
+    {
+        f_mod_sound_name = name;
+        if (SoundManager.Instance is { } sound) sound.play_oneshot(sound.GetGameplayEventInstance(), FmodEventmanager.Gameplay, name);
+    }
+}
