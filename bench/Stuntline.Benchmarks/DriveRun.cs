@@ -12,9 +12,9 @@ namespace Stuntline.Benchmarks;
 /// <summary>
 /// One drive: the shipped Desert level 1 started in a fresh headless runtime, the red rocket car held
 /// on full throttle, and, after a warm-up stretch, a measured stretch of frames with its wall time,
-/// physics steps and bytes allocated (in all, and how many frames allocated anything).
+/// physics steps, bytes allocated (in all, and how many frames allocated anything) and collections.
 /// </summary>
-internal sealed record DriveRun(double WallSeconds, long Steps, long Bytes, int Frames, int FramesThatAllocated, float EndSpeed, string EndState)
+internal sealed record DriveRun(double WallSeconds, long Steps, long Bytes, int Frames, int FramesThatAllocated, int Collections, float EndSpeed, string EndState)
 {
     public const float WarmUpSeconds = 1.5f;
     public const float MeasuredSeconds = 4f;
@@ -43,6 +43,7 @@ internal sealed record DriveRun(double WallSeconds, long Steps, long Bytes, int 
             int frames = (int)MathF.Ceiling(MeasuredSeconds / host.FrameTime - 1e-4f);
             int allocatingFrames = 0;
             long steps = physics.StepCount;
+            int collections = GC.CollectionCount(0);
             long start = GC.GetAllocatedBytesForCurrentThread();
             long before = start;
             var clock = Stopwatch.StartNew();
@@ -61,6 +62,7 @@ internal sealed record DriveRun(double WallSeconds, long Steps, long Bytes, int 
                 before - start,
                 frames,
                 allocatingFrames,
+                GC.CollectionCount(0) - collections,
                 CarController.Instance?.Normalized_speed ?? 0f,
                 GameManager.Instance?.CurrentGameState.ToString() ?? "none");
         }
