@@ -31,5 +31,5 @@ public sealed class DriveHarness : IHarness
     }
 
     private static void Report(TextWriter output, string label, DriveRun r) =>
-        output.WriteLine($"  {label,-18} {r.TimesRealTime,6:F1} x real time ({r.WallSeconds:F3} s wall)   {r.Steps} steps, {r.Bytes} bytes, {r.BytesPerStep:F1} bytes per step, {r.FramesThatAllocated} of {r.Frames} frames allocated, {r.Collections} gen-0 collections");
+        output.WriteLine($"  {label,-18} {r.TimesRealTime,6:F1} x real time ({r.WallSeconds:F3} s wall, slowest frame {r.SlowestFrameMilliseconds:F1} ms)   {r.Steps} steps, {r.Bytes} bytes, {r.BytesPerStep:F1} bytes per step, {r.FramesThatAllocated} of {r.Frames} frames allocated, {r.Collections} gen-0 collections");
 }

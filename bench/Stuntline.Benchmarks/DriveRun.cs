@@ -12,9 +12,9 @@ namespace Stuntline.Benchmarks;
 /// <summary>
 /// One drive: the shipped Desert level 1 started in a fresh headless runtime, the red rocket car held
 /// on full throttle, and, after a warm-up stretch, a measured stretch of frames with its wall time,
-/// physics steps, bytes allocated (in all, and how many frames allocated anything) and collections.
+/// slowest frame, physics steps, bytes allocated (in all, and how many frames allocated anything) and collections.
 /// </summary>
-internal sealed record DriveRun(double WallSeconds, long Steps, long Bytes, int Frames, int FramesThatAllocated, int Collections, float EndSpeed, string EndState)
+internal sealed record DriveRun(double WallSeconds, double SlowestFrameMilliseconds, long Steps, long Bytes, int Frames, int FramesThatAllocated, int Collections, float EndSpeed, string EndState)
 {
     public const float WarmUpSeconds = 1.5f;
     public const float MeasuredSeconds = 4f;
@@ -46,10 +46,13 @@ internal sealed record DriveRun(double WallSeconds, long Steps, long Bytes, int 
             int collections = GC.CollectionCount(0);
             long start = GC.GetAllocatedBytesForCurrentThread();
             long before = start;
+            long slowest = 0;
             var clock = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)
             {
+                long frameStart = Stopwatch.GetTimestamp();
                 host.Step();
+                slowest = Math.Max(slowest, Stopwatch.GetTimestamp() - frameStart);
                 long now = GC.GetAllocatedBytesForCurrentThread();
                 if (now != before) allocatingFrames++;
                 before = now;
@@ -58,6 +61,7 @@ internal sealed record DriveRun(double WallSeconds, long Steps, long Bytes, int 
 
             return new DriveRun(
                 clock.Elapsed.TotalSeconds,
+                slowest * 1000.0 / Stopwatch.Frequency,
                 physics.StepCount - steps,
                 before - start,
                 frames,
