@@ -1,22 +1,15 @@
-using System.Diagnostics;
-using Stuntline.Engine.Core;
-using Stuntline.Engine.Physics;
-using Stuntline.Engine.Platform;
-using Stuntline.Game;
-using Stuntline.Game.Core;
-using Stuntline.Game.Level.Play;
-using Stuntline.Game.Vehicle;
-
 namespace Stuntline.Benchmarks;
 
 /// <summary>
 /// The shipped Desert level 1 played headless with the red rocket car on full throttle: how many
 /// simulated seconds pass per wall second, and how many bytes one physics step allocates while driving.
+/// The first drive of the process also pays for compiling every code path it reaches for the first
+/// time (the first contact, checkpoint, ramp); the drives after it show steady driving.
 /// </summary>
 public sealed class DriveHarness : IHarness
 {
-    private const float WarmUpSeconds = 1.5f;
-    private const float MeasuredSeconds = 4f;
+    // The machine may be busy: the steady figure is the best of these drives after the first.
+    private const int SteadyDrives = 5;
 
     public string Name => "drive";
 
@@ -25,37 +18,18 @@ public sealed class DriveHarness : IHarness
     public void Run(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        string dataDir = Directory.CreateTempSubdirectory("stuntline-bench-drive-").FullName;
-        try
-        {
-            using var host = new HeadlessHost(new Runtime(new Logger(TextWriter.Null)));
-            var runtime = host.Runtime;
-            runtime.Services.Set(new DataFolder(dataDir));
-            GameBoot.Configure(runtime, new LevelFiles());
-            LevelLaunch.Start(runtime, GameplayEnvironment.Desert, 1, 0);
-            if (!host.RunUntil(() => GameManager.Instance?.CurrentGameState == GameState.GamePlay, 10f))
-                throw new InvalidOperationException("Desert level 1 never reached play.");
+        var first = DriveRun.Drive();
+        var steady = Enumerable.Range(0, SteadyDrives).Select(_ => DriveRun.Drive()).ToList();
+        var best = steady.MaxBy(r => r.TimesRealTime)!;
+        var median = steady.OrderBy(r => r.TimesRealTime).ElementAt(steady.Count / 2);
 
-            runtime.Controls.Press(DrivingControls.Gas);
-            host.RunSeconds(WarmUpSeconds);
-
-            var physics = PhysicsWorld.Of(runtime);
-            long steps = physics.StepCount;
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            var clock = Stopwatch.StartNew();
-            host.RunSeconds(MeasuredSeconds);
-            clock.Stop();
-            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            steps = physics.StepCount - steps;
-
-            float speed = CarController.Instance?.Normalized_speed ?? 0f;
-            output.WriteLine($"simulated {MeasuredSeconds:F1} s in {clock.Elapsed.TotalSeconds:F3} s wall: {MeasuredSeconds / clock.Elapsed.TotalSeconds:F1} x real time");
-            output.WriteLine($"physics steps {steps}, bytes allocated {bytes}, {(steps > 0 ? (double)bytes / steps : 0):F1} bytes per step");
-            output.WriteLine($"car speed at the end {speed:F1} m/s, state {GameManager.Instance?.CurrentGameState}");
-        }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+        output.WriteLine($"drive: Desert level 1, red rocket car on full throttle, {DriveRun.MeasuredSeconds:F1} s measured after {DriveRun.WarmUpSeconds:F1} s of driving");
+        Report(output, "first drive", first);
+        Report(output, $"steady, best of {SteadyDrives}", best);
+        Report(output, $"steady, median", median);
+        output.WriteLine($"car speed at the end {best.EndSpeed:F1} m/s, state {best.EndState}");
     }
+
+    private static void Report(TextWriter output, string label, DriveRun r) =>
+        output.WriteLine($"  {label,-18} {r.TimesRealTime,6:F1} x real time ({r.WallSeconds:F3} s wall, slowest frame {r.SlowestFrameMilliseconds:F1} ms)   {r.Steps} steps, {r.Bytes} bytes, {r.BytesPerStep:F1} bytes per step, {r.FramesThatAllocated} of {r.Frames} frames allocated, {r.Collections} gen-0 collections");
 }

@@ -12,6 +12,8 @@ public sealed class AnimationClip
     private readonly List<AnimationTrack> tracks = new();
     private readonly List<AnimationEvent> events = new();
     private float? length;
+    // The length the keys and events give; worked out once, again after a track or event is added.
+    private float? keyedLength;
 
     public AnimationClip(string name, bool loop = false)
     {
@@ -27,7 +29,7 @@ public sealed class AnimationClip
     /// <summary>Seconds; the last key or event unless set.</summary>
     public float Length
     {
-        get => length ?? Math.Max(tracks.Count == 0 ? 0f : tracks.Max(t => t.EndTime), events.Count == 0 ? 0f : events.Max(e => e.Time));
+        get => length ?? (keyedLength ??= Math.Max(tracks.Count == 0 ? 0f : tracks.Max(t => t.EndTime), events.Count == 0 ? 0f : events.Max(e => e.Time)));
         set => length = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "A clip cannot be shorter than nothing.");
     }
 
@@ -54,12 +56,14 @@ public sealed class AnimationClip
         var e = new AnimationEvent(time, functionName, parameter);
         int at = events.FindLastIndex(x => x.Time <= time) + 1;
         events.Insert(at, e);
+        keyedLength = null;
         return this;
     }
 
     private AnimationClip Add(string path, AnimatedProperty property, IReadOnlyList<(float, Vector3)> keys)
     {
         tracks.Add(new AnimationTrack(path, property, keys));
+        keyedLength = null;
         return this;
     }
 

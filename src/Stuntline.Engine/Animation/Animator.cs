@@ -99,20 +99,29 @@ public sealed class Animator : Behaviour
 
     private AnimatorState? FindTransition()
     {
-        var c = controller!;
+        // Indexed over the list itself: an interface enumerator would be a new object every frame.
+        var transitions = controller!.TransitionList;
         // Transitions from any state are checked before the current state's own, in the order they were added.
-        foreach (var t in c.Transitions)
+        for (int i = 0; i < transitions.Count; i++)
+        {
+            var t = transitions[i];
             if (t.From is null && (t.CanTransitionToSelf || t.To != current!.Name) && Holds(t)) return Take(t);
-        foreach (var t in c.Transitions)
+        }
+        for (int i = 0; i < transitions.Count; i++)
+        {
+            var t = transitions[i];
             if (t.From == current!.Name && Holds(t)) return Take(t);
+        }
         return null;
     }
 
     private bool Holds(AnimatorTransition t)
     {
         if (t.ExitTime is { } exit && playback.NormalizedTime < exit) return false;
-        foreach (var cond in t.Conditions)
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var cond = conditions[i];
             float v = Get(cond.Parameter);
             bool ok = cond.Mode switch
             {

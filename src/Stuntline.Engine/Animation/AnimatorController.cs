@@ -20,6 +20,8 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
 
+    internal List<AnimatorTransition> TransitionList => transitions;
+
     public IReadOnlyDictionary<string, (AnimatorParameterType Type, float Default)> Parameters => parameters;
 
     public AnimatorController State(string name, AnimationClip? clip, float speed = 1f)

@@ -27,7 +27,15 @@ internal sealed class ClipPlayback
     {
         Clip = clip;
         root = on;
-        targets = clip is null ? [] : clip.Tracks.Select(t => t.Path.Length == 0 ? on.Transform : on.Transform.Find(t.Path)).ToArray();
+        // The array is kept from state to state; it grows only for a clip with more tracks than any before.
+        int count = clip?.Tracks.Count ?? 0;
+        if (targets.Length < count) targets = new Transform?[count];
+        for (int i = 0; i < count; i++)
+        {
+            var path = clip!.Tracks[i].Path;
+            targets[i] = path.Length == 0 ? on.Transform : on.Transform.Find(path);
+        }
+        Array.Clear(targets, count, targets.Length - count);
         float length = clip?.Length ?? 0f;
         Time = length * Math.Clamp(normalizedTime, 0f, 1f);
         NormalizedTime = normalizedTime;

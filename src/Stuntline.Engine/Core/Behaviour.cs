@@ -103,5 +103,7 @@ internal enum HookMask
     FixedUpdate = 1,
     Update = 2,
     LateUpdate = 4,
+    CollisionEnter = 8,
+    CollisionExit = 16,
     Unknown = 1 << 30,
 }

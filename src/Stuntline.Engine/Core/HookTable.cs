@@ -1,9 +1,10 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Stuntline.Engine.Physics;
 
 namespace Stuntline.Engine.Core;
 
-/// <summary>Which per-frame hooks a behaviour type declares, found once per type.</summary>
+/// <summary>Which per-frame and collision hooks a behaviour type declares, found once per type.</summary>
 internal static class HookTable
 {
     private static readonly ConcurrentDictionary<Type, HookMask> Masks = new();
@@ -16,12 +17,14 @@ internal static class HookTable
         if (Overrides(type, nameof(Behaviour.FixedUpdate))) mask |= HookMask.FixedUpdate;
         if (Overrides(type, nameof(Behaviour.Update))) mask |= HookMask.Update;
         if (Overrides(type, nameof(Behaviour.LateUpdate))) mask |= HookMask.LateUpdate;
+        if (Overrides(type, nameof(Behaviour.OnCollisionEnter), typeof(Collision))) mask |= HookMask.CollisionEnter;
+        if (Overrides(type, nameof(Behaviour.OnCollisionExit), typeof(Collision))) mask |= HookMask.CollisionExit;
         return mask;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var m = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+        var m = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, parameters);
         return m is not null && m.DeclaringType != typeof(Behaviour);
     }
 }

@@ -202,16 +202,21 @@ public sealed class Transform : Component
     /// <summary>Finds a direct child by name, or a descendant by a "child/grandchild" path.</summary>
     public Transform? Find(string path)
     {
+        // Walked in place rather than split, so a lookup made every frame costs no garbage.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in t.children)
-                if (c.GameObject.Name == part) { next = c; break; }
+                if (part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
             if (next is null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     /// <summary>Depth-first search of every descendant by name.</summary>

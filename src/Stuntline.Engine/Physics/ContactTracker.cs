@@ -160,22 +160,23 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     {
         var (a, b) = (e.Pair.A, e.Pair.B);
         var hook = enter ? ContactHook.CollisionEnter : ContactHook.CollisionExit;
-        var toA = new Collision(b.GameObject, b, e.VelocityB - e.VelocityA);
-        var toB = new Collision(a.GameObject, a, e.VelocityA - e.VelocityB);
-        foreach (var receiver in Receivers(a)) Deliver(receiver, hook, toA, b);
-        foreach (var receiver in Receivers(b)) Deliver(receiver, hook, toB, a);
+        var toA = new PendingCollision(b.GameObject, b, e.VelocityB - e.VelocityA);
+        var toB = new PendingCollision(a.GameObject, a, e.VelocityA - e.VelocityB);
+        foreach (var receiver in Receivers(a)) Deliver(receiver, hook, ref toA, b);
+        foreach (var receiver in Receivers(b)) Deliver(receiver, hook, ref toB, a);
     }
 
     private void DeliverTrigger(ColliderPair pair, bool enter)
     {
         var (a, b) = (pair.A, pair.B);
         var hook = enter ? ContactHook.TriggerEnter : ContactHook.TriggerExit;
-        foreach (var receiver in Receivers(a)) Deliver(receiver, hook, null, b);
-        foreach (var receiver in Receivers(b)) Deliver(receiver, hook, null, a);
+        var none = default(PendingCollision);
+        foreach (var receiver in Receivers(a)) Deliver(receiver, hook, ref none, b);
+        foreach (var receiver in Receivers(b)) Deliver(receiver, hook, ref none, a);
     }
 
     /// <summary>Calls the hook on every behaviour of <paramref name="target"/>, enabled or not.</summary>
-    private void Deliver(GameObject? target, ContactHook hook, Collision? collision, Collider other)
+    private void Deliver(GameObject? target, ContactHook hook, ref PendingCollision collision, Collider other)
     {
         if (target is null || target.IsDestroyed) return;
         // A copy: a hook may add or remove components.
@@ -187,8 +188,12 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             {
                 switch (hook)
                 {
-                    case ContactHook.CollisionEnter: b.OnCollisionEnter(collision!); break;
-                    case ContactHook.CollisionExit: b.OnCollisionExit(collision!); break;
+                    case ContactHook.CollisionEnter:
+                        if (Declares(b, HookMask.CollisionEnter)) b.OnCollisionEnter(collision.Get());
+                        break;
+                    case ContactHook.CollisionExit:
+                        if (Declares(b, HookMask.CollisionExit)) b.OnCollisionExit(collision.Get());
+                        break;
                     case ContactHook.TriggerEnter: b.OnTriggerEnter(other); break;
                     default: b.OnTriggerExit(other); break;
                 }
@@ -196,6 +201,20 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             catch (Exception ex) { runtime.ReportHookFailure(ex, b, "On" + hook); }
         }
         receivers.Clear();
+    }
+
+    // The base hooks do nothing, so a behaviour without its own needs no call and no Collision made for it.
+    private static bool Declares(Behaviour b, HookMask hook) => (b.Hooks & (hook | HookMask.Unknown)) != 0;
+
+    /// <summary>
+    /// What a collision hook receives, made into an object when the first receiver that has the hook
+    /// asks for it, then shared by every receiver of that side, as a contact usually reaches no one.
+    /// </summary>
+    private struct PendingCollision(GameObject gameObject, Collider collider, Vector3 relativeVelocity)
+    {
+        private Collision? made;
+
+        public Collision Get() => made ??= new Collision(gameObject, collider, relativeVelocity);
     }
 
     private enum ContactHook { CollisionEnter, CollisionExit, TriggerEnter, TriggerExit }
@@ -206,20 +225,6 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         var own = c.GameObjectOrNull;
         var body = c.Owner?.GameObjectOrNull;
         return new ReceiverObjects(own, body == own ? null : body);
-    }
-
-    private void Deliver(GameObject? target, string hook, Action<Behaviour> call)
-    {
-        if (target is null || target.IsDestroyed) return;
-        target.GetComponents(receivers);
-        // Copied first: a hook may add or remove components.
-        var snapshot = receivers.Count <= 8 ? receivers.ToArray() : receivers.ToArray();
-        foreach (var b in snapshot)
-        {
-            if (b.IsDestroyed) continue;
-            try { call(b); }
-            catch (Exception ex) { runtime.ReportHookFailure(ex, b, hook); }
-        }
     }
 
     private readonly record struct ReceiverObjects(GameObject? First, GameObject? Second)

@@ -41,7 +41,7 @@ internal sealed class StaticBatchSet
                 acc.Add(mesh, s, world, set.batches);
             }
             r.Batch = set;
-            set.members.Add(new Member(r, r.Transform.Position, r.Transform.Rotation, r.Transform.LossyScale, mesh.Version, r.MaterialsVersion, mesh));
+            set.members.Add(new Member(r, r.Transform.Version, r.Transform.Position, r.Transform.Rotation, r.Transform.LossyScale, mesh.Version, r.MaterialsVersion, mesh));
         }
         foreach (var key in order) byCell[key].Flush(set.batches);
         return set;
@@ -54,11 +54,13 @@ internal sealed class StaticBatchSet
     public bool IsStale()
     {
         bool stale = false;
-        foreach (var m in members)
+        for (int i = 0; i < members.Count; i++)
         {
+            var m = members[i];
             var r = m.Renderer;
             var t = r.Transform;
-            if (t.Position != m.Position || t.Rotation != m.Rotation || t.LossyScale != m.Scale)
+            // Asked every frame of every static renderer: an unchanged version means an unchanged pose.
+            if (t.Version != m.TransformVersion && (t.Position != m.Position || t.Rotation != m.Rotation || t.LossyScale != m.Scale))
             {
                 r.MovedAfterBatching = true;
                 stale = true;
@@ -82,7 +84,7 @@ internal sealed class StaticBatchSet
     // Materials compare by identity, so two that look the same still batch apart.
     private readonly record struct CellKey(Material Material, int X, int Z);
 
-    private readonly record struct Member(MeshRenderer Renderer, Vector3 Position, Quaternion Rotation, Vector3 Scale, int MeshVersion, int MaterialsVersion, Mesh Mesh);
+    private readonly record struct Member(MeshRenderer Renderer, int TransformVersion, Vector3 Position, Quaternion Rotation, Vector3 Scale, int MeshVersion, int MaterialsVersion, Mesh Mesh);
 
     private sealed class Accumulator(Material material)
     {

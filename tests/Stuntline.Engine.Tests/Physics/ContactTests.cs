@@ -113,6 +113,55 @@ public class ContactTests
         Assert.Equal(1, f.Runtime.FailureCount);
     }
 
+    [Fact]
+    public void Collision_hooks_declared_on_a_base_class_or_for_the_exit_alone_are_heard()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var crate = f.Box("crate", new Vector3(0f, 1.5f, 0f), 1f);
+        var inherited = crate.GameObject.AddComponent<InheritsContactHooks>();
+        var exitOnly = crate.GameObject.AddComponent<HearsExitOnly>();
+
+        f.Seconds(1f);
+        crate.AddForce(new Vector3(0f, 8f, 0f), ForceMode.VelocityChange);
+        f.Seconds(0.5f);
+
+        Assert.Equal(new[] { "enter Ground", "exit Ground" }, inherited.Events);
+        Assert.Equal(new[] { "exit Ground" }, exitOnly.Events);
+        // One object per side of a contact: both behaviours of the crate got the same exit.
+        Assert.Same(inherited.LastExit, exitOnly.LastExit);
+    }
+
+    private class DeclaresContactHooks : Behaviour
+    {
+        public List<string> Events { get; } = new();
+
+        public Collision? LastExit { get; private set; }
+
+        public override void OnCollisionEnter(Collision collision) => Events.Add("enter " + collision.GameObject.Name);
+
+        public override void OnCollisionExit(Collision collision)
+        {
+            Events.Add("exit " + collision.GameObject.Name);
+            LastExit = collision;
+        }
+    }
+
+    private sealed class InheritsContactHooks : DeclaresContactHooks;
+
+    private sealed class HearsExitOnly : Behaviour
+    {
+        public List<string> Events { get; } = new();
+
+        public Collision? LastExit { get; private set; }
+
+        public override void OnCollisionExit(Collision collision)
+        {
+            Events.Add("exit " + collision.GameObject.Name);
+            LastExit = collision;
+        }
+    }
+
     private sealed class Throwing : Behaviour
     {
         public override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
