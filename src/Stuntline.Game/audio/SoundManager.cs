@@ -48,6 +48,7 @@ public sealed class SoundManager : ClearingBehaviour
     [ThreadStatic]
     private static SoundManager? _instance;
 
+    private readonly Dictionary<(FmodEventmanager Category, string Name), string> oneShotPaths = new();
     private AudioSystem? audio;
     private NativeBridge? bridge;
 
@@ -238,8 +239,20 @@ public sealed class SoundManager : ClearingBehaviour
 
     private void PlayOneShot(FmodEventmanager category, string name)
     {
-        if (IsDeviceMuted) return;
-        audio?.PlayOneShot("event:/" + category + "/" + name, Vector3.Zero);
+        if (IsDeviceMuted || audio is null) return;
+        audio.PlayOneShot(OneShotPath(category, name), Vector3.Zero);
+    }
+
+    // One-shots sound during play (landings, coins, gates): their paths are built once, not on every play.
+    private string OneShotPath(FmodEventmanager category, string name)
+    {
+        var key = (category, name);
+        if (!oneShotPaths.TryGetValue(key, out var path))
+        {
+            path = "event:/" + category + "/" + name;
+            oneShotPaths.Add(key, path);
+        }
+        return path;
     }
 
     private void LookUpBuses()
