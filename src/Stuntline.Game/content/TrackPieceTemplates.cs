@@ -15,6 +15,8 @@ public static class TrackPieceTemplates
 {
     public const string RoadTag = "Road";
     public const string FinishTag = "finish";
+    public const string FailTag = "fail";
+    public const string FlagTag = "flag";
 
     /// <summary>A slab of road; its top is at local y = +0.5 before scaling.</summary>
     public const string Road = "Road";
@@ -34,6 +36,15 @@ public static class TrackPieceTemplates
     /// <summary>The trigger tagged "finish" that completes the level.</summary>
     public const string FinishLine = "FinishLine";
 
+    /// <summary>
+    /// An unseen solid slab tagged "fail" lying on the floor under gaps and beside the road: a car that falls
+    /// off ends its fall here. A unit box: a level file's scale gives its size.
+    /// </summary>
+    public const string FailZone = "FailZone";
+
+    /// <summary>A trigger tagged "flag" across the road with a flag on a pole beside it; the pole and cloth fall as the car passes.</summary>
+    public const string FlagVolume = "FlagVolume";
+
     /// <summary>Fireworks that the level's container switches on when the level is completed.</summary>
     public const string LevelCompleteEffect = "LevelCompleteEffect";
 
@@ -52,6 +63,8 @@ public static class TrackPieceTemplates
         templates.Register(CameraView, _ => CameraViewVolume());
         templates.Register(FinishLine, _ => FinishVolume());
         templates.Register(LevelCompleteEffect, _ => Fireworks());
+        templates.Register(FailZone, _ => FailSlab());
+        templates.Register(FlagVolume, _ => FlagOnPole(palette));
         templates.Register(Magnet, _ => IntroMagnet(palette));
     }
 
@@ -139,6 +152,37 @@ public static class TrackPieceTemplates
             _entered = true;
             Log.Info(EnteredLine);
         }
+    }
+
+    private static GameObject FailSlab()
+    {
+        var zone = new GameObject(FailZone) { Tag = FailTag };
+        zone.AddComponent<BoxCollider>();
+        return zone;
+    }
+
+    private static GameObject FlagOnPole(EnvironmentPalette palette)
+    {
+        var volume = new GameObject(FlagVolume) { Tag = FlagTag };
+        var trigger = volume.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = new Vector3(0f, 3f, 0f);
+        trigger.Size = new Vector3(10f, 6f, 2f);
+        // Every child carries a resting body, so the volume can let each one fall; they stand off the road's edge.
+        foreach (var (name, material, position, scale) in new[]
+        {
+            ("Flag pole", palette.GateFrame, new Vector3(5f, 2.5f, 0f), new Vector3(0.15f, 5f, 0.15f)),
+            ("Flag cloth", palette.SignalRed, new Vector3(5f, 4.4f, 0.8f), new Vector3(0.05f, 1f, 1.5f)),
+        })
+        {
+            var part = Primitive.Create(PrimitiveType.Box, name, material, position, scale);
+            part.Transform.SetParent(volume.Transform, worldPositionStays: false);
+            part.AddComponent<BoxCollider>();
+            var body = part.AddComponent<Rigidbody>();
+            body.Mass = 5f;
+            body.IsKinematic = true;
+        }
+        return volume;
     }
 
     private static GameObject Fireworks()

@@ -1,11 +1,15 @@
+using System.Globalization;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 using Stuntline.EndToEnd.Tests.Executable;
+using Stuntline.Game.Core;
 
 namespace Stuntline.EndToEnd.Tests.Replays;
 
 /// <summary>
 /// Every shipped replay is played headless by the real executable on the level and car its name gives;
-/// the replay checks its own gates and finish and quits 0 only when it got there.
+/// the replay checks its own gates and finish and quits 0 only when it got there. The save file it leaves must
+/// show the next level open and, when every coin was collected, the level's three stars.
 /// </summary>
 public sealed partial class ReplayTests : IDisposable
 {
@@ -38,6 +42,30 @@ public sealed partial class ReplayTests : IDisposable
             "--script", Path.Combine(ReplayFolder, replay));
 
         Assert.True(run.ExitCode == 0, $"{replay}: exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+
+        int level = int.Parse(name.Groups["level"].Value, CultureInfo.InvariantCulture);
+        var coins = CoinCounter().Matches(run.Stdout).LastOrDefault();
+        Assert.True(coins is not null, $"{replay}: no coin counter line\n{run.Stdout}");
+        int collected = int.Parse(coins.Groups["collected"].Value, CultureInfo.InvariantCulture);
+        int total = int.Parse(coins.Groups["total"].Value, CultureInfo.InvariantCulture);
+        Assert.True(collected > 0, $"{replay}: collected no coins");
+
+        int environment = (int)Enum.Parse<GameplayEnvironment>(name.Groups["env"].Value);
+        using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(data.FullName, "GameData.json")));
+        // The furthest open level is kept as a 0-based index: completing level n opens the level after it.
+        Assert.Equal(level, ValueFor(save.RootElement.GetProperty("UnlockedLevelIndex"), environment).GetInt32());
+        var scores = ValueFor(save.RootElement.GetProperty("TotalStarScore"), environment).GetProperty("LevelScore");
+        if (collected == total)
+            Assert.Equal(3, ValueFor(scores, $"Level_{level}").GetInt32());
+    }
+
+    // The save keeps a dictionary as parallel key and value lists.
+    private static JsonElement ValueFor<TKey>(JsonElement dictionary, TKey key)
+    {
+        var keys = dictionary.GetProperty("_keys").EnumerateArray().Select(k => k.ToString()).ToList();
+        int index = keys.IndexOf(Convert.ToString(key, CultureInfo.InvariantCulture)!);
+        Assert.True(index >= 0, $"the save has no entry {key} in {dictionary}");
+        return dictionary.GetProperty("_values")[index];
     }
 
     [Fact]
@@ -50,6 +78,9 @@ public sealed partial class ReplayTests : IDisposable
         foreach (string? level in levels)
             Assert.True(File.Exists(Path.Combine(ReplayFolder, "Desert", level!)), $"Desert/{level} has no replay");
     }
+
+    [GeneratedRegex(@"Coins - Updating Level Coins Existing:(?<collected>\d+) Total:(?<total>\d+)")]
+    private static partial Regex CoinCounter();
 
     [GeneratedRegex(@"^(?<env>[A-Za-z]+)/level_(?<level>\d+)(_car(?<car>\d))?\.json$")]
     private static partial Regex ReplayName();

@@ -85,7 +85,8 @@ public sealed class CoinTests : IDisposable
         }
 
         Assert.Equal(before + 3, car.Manager.coinsToAdd);
-        Assert.Equal((before + 3).ToString(System.Globalization.CultureInfo.InvariantCulture), car.Manager.CoinsAchievedText.Value);
+        // The fixture's level has its own coins as well, so the counter still shows how many are left.
+        Assert.Equal(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{before + 3}/{car.Manager.totalLevelCoins}"), car.Manager.CoinsAchievedText.Value);
         Assert.Equal(3, car.Count("event:/Gameplay/Coins"));
         Assert.All(coins, coin => Assert.True(coin.move));
         Assert.True(car.Game.Runtime.Scenes.ActiveScene!.RootObjects.Count(o => o.Name == CoinTemplates.CoinBurst) >= 1);

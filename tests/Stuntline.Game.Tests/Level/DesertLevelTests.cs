@@ -50,9 +50,50 @@ public sealed class DesertLevelTests : IDisposable
         Assert.Equal(finish.Z, finishLine.Transform.Position.Z);
         Assert.NotEmpty(container.level_comp_);
 
-        // Everything solid that is part of the course is road, so a car on its roof on it counts as wrecked.
+        // Everything solid that is part of the course is road, so a car on its roof on it counts as wrecked;
+        // the only other solids are the fail zones a falling car ends in.
         var solids = container.GameObject.GetComponentsInChildren<Collider>().Where(c => !c.IsTrigger && c.AttachedRigidbody is null);
-        Assert.All(solids, c => Assert.Equal(TrackPieceTemplates.RoadTag, c.GameObject.Tag));
+        Assert.All(solids, c => Assert.Contains(c.GameObject.Tag, new[] { TrackPieceTemplates.RoadTag, TrackPieceTemplates.FailTag }));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void EveryLevelHasFourCoinGroupsAFlagThatFallsAndFailZonesUnderItsGapsAndBesideIt(int level)
+    {
+        game.StartDesert(level);
+        var container = game.Container;
+        var start = container.start_pos.Position;
+        var finish = container.final_pos.Position;
+
+        Assert.Equal(4, container.GameObject.GetComponentsInChildren<CoinsSpawner>().Length);
+
+        var flag = Assert.Single(container.GameObject.GetComponentsInChildren<BoxCollider>(), c => c.GameObject.Tag == TrackPieceTemplates.FlagTag);
+        Assert.True(flag.IsTrigger);
+        Assert.InRange(flag.Transform.Position.Z, start.Z, finish.Z);
+        Assert.All(flag.Transform.Children, part => Assert.NotNull(part.GameObject.GetComponent<Rigidbody>()));
+
+        // Straight down along the car's line: road, or a fail zone where there is a gap; beside the road always a fail zone.
+        int gapsSeen = 0;
+        // From past the start gate (and the intro level's crane) to the finish.
+        for (float z = start.Z + 5f; z <= finish.Z; z += 1f)
+        {
+            Assert.Equal(TrackPieceTemplates.FailTag, TagBelow(new Vector3(7f, 30f, z)));
+            Assert.Equal(TrackPieceTemplates.FailTag, TagBelow(new Vector3(-25f, 30f, z)));
+            string line = TagBelow(new Vector3(0f, 30f, z));
+            Assert.Contains(line, new[] { TrackPieceTemplates.RoadTag, TrackPieceTemplates.FailTag });
+            if (line == TrackPieceTemplates.FailTag) gapsSeen++;
+        }
+        Assert.True(gapsSeen > 0, "no gap over a fail zone");
+    }
+
+    private string TagBelow(Vector3 from)
+    {
+        Assert.True(Physics.Raycast(from, -Vector3.UnitY, out var hit, 100f, ~(1 << CarTemplates.VehicleLayer)), $"nothing under {from}");
+        return hit.Collider.GameObject.Tag;
     }
 
     [Theory]

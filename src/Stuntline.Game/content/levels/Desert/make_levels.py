@@ -1,16 +1,22 @@
 """Lays out the Desert level files next to this script: python3 make_levels.py
 
 Roads are 8 m wide slabs whose top is at the given height; ramps rise towards +z; a slope is a ramp turned
-round for landings. Every level gets its floor, start and finish, gates, camera views and scenery.
+round for landings. Every level gets its floor, start and finish, gates, camera views, coins, a flag and scenery;
+fail zones lie on the floor under every gap between road pieces and all round the track.
 """
 import json, os, math
 OUT = os.path.dirname(os.path.abspath(__file__))
 GROUND = -14.0
 SINK = 0.1
+# Fail zones: the floor catch covers the whole level just above the floor; the slab under a gap sits higher, so a
+# car that drops into a gap touches that one slab and nothing else.
+FLOOR_CATCH_TOP = GROUND + 0.1
+GAP_ZONE_TOP = GROUND + 0.6
 
 class Level:
     def __init__(self):
         self.items = []
+        self.surfaces = []
     def add(self, template, pos, scale=None, rot=None, name=None, tag=None, values=None):
         it = {"template": template}
         if name: it["name"] = name
@@ -22,6 +28,7 @@ class Level:
         self.items.append(it)
     def road(self, z0, z1, top=0.0, name="Road", thick=1.0):
         self.add("Road", (0, top - thick / 2, (z0 + z1) / 2), (8, thick, z1 - z0), name=name)
+        self.surfaces.append((z0, z1))
         self.supports(z0, z1, top - thick)
     def supports(self, z0, z1, under):
         if under - GROUND < 1.5: return
@@ -34,18 +41,40 @@ class Level:
         # contact can push straight back and stop the car dead.
         back = z0 - SINK * (z1 - z0) / h
         self.add("Ramp", (0, base - SINK + (h + SINK) / 2, (back + z1) / 2), (8, h + SINK, z1 - back), name=name)
+        self.surfaces.append((z0, z1))
         self.supports(z1 - 2, z1, base + h - 1)
     def slope(self, z0, z1, h, base=0.0, name="Landing slope"):
         # A ramp turned round: high at z0, down to base at z1. Its top edge sits a little below the road
         # it follows, so the car rolls off the road onto the face instead of catching the edge.
         h -= SINK
         self.add("Ramp", (0, base + h / 2, (z0 + z1) / 2), (8, h, z1 - z0), rot=[0, 180, 0], name=name)
+        self.surfaces.append((z0, z1))
         self.supports(z0, z0 + 2, base + h - 1)
     def checkpoint(self, z, top=0.0, name=None):
         self.add("CheckPoint", (0, top, z), name=name)
     def view(self, z, tag, dis, x, y, height, top=0.0, length=4):
         self.add("CameraView", (0, top + 6, z), (8, 16, length), name="CameraView_" + tag, tag=tag,
                  values={"DrawTriggers": {"val_dis": dis, "val_x": x, "val_y": y, "val_height": height}})
+    def coins(self, z, top=0.0, shape=0):
+        # The spawner's trigger spans the road at z; its three coins appear 15 m further on, 2 m over its base.
+        # An arch lifts its middle coin by 1 m, so its base sits 1 m lower to keep that coin within the car's reach.
+        base = top - 1 if shape == 1 else top
+        self.add("CoinsSpawner", (0, base, z), name="CoinsSpawner", values={"CoinsSpawner": {"coinsShape": shape}})
+    def flag(self, z, top=0.0):
+        self.add("FlagVolume", (0, top, z), name="FlagVolume", tag="flag")
+    def gaps(self):
+        """The stretches along z between the first and last road piece that no road, ramp or slope covers."""
+        spans = sorted(self.surfaces)
+        end = spans[0][1]
+        for z0, z1 in spans[1:]:
+            if z0 > end: yield end, z0
+            end = max(end, z1)
+    def fail_zones(self, z0, z1):
+        for g0, g1 in self.gaps():
+            # 4 m more on each side, so a car that clips the edge of the landing still ends in this slab.
+            a, b = g0 - 4, g1 + 4
+            self.add("FailZone", (0, GAP_ZONE_TOP - 0.5, (a + b) / 2), (24, 1, b - a), name="Fail zone under gap", tag="fail")
+        self.add("FailZone", (0, FLOOR_CATCH_TOP - 0.5, (z0 + z1) / 2), (400, 1, z1 - z0 + 400), name="Fail zone floor", tag="fail")
     def start(self, z=0.0, top=0.0, lift=0.5):
         self.add("StartGate", (0, top, z))
         self.add("Marker", (0, top + lift, z), name="start_pos")
@@ -69,6 +98,7 @@ class Level:
                 self.add("Cactus", (x, GROUND, z), (1.6, 1.6, 1.6), name="Cactus")
             z += r.uniform(8, 18)
     def write(self, n, ground_z0, ground_z1):
+        self.fail_zones(ground_z0, ground_z1)
         # The floor goes first, so the intro level's magnet stays the container's second child.
         self.items.insert(0, {"template": "Ground", "name": "Desert floor",
             "position": [0, GROUND, (ground_z0 + ground_z1) / 2], "scale": [1600, 1, ground_z1 - ground_z0 + 1200]})
@@ -87,15 +117,20 @@ l = Level()
 l.start()
 l.view(4, "start", 15, 11, -32, 3.2)
 l.road(-15, 70)
+l.coins(8)
 l.checkpoint(40)
+l.coins(42, shape=1)
 jump(l, 58)
 l.ramp(70, 84, 3)
 l.road(98, 175)
 normal(l, 110)
+l.coins(112)
 l.checkpoint(135)
 jump(l, 150)
 l.ramp(160, 172, 2.5)
 l.road(186, 265)
+l.coins(205, shape=1)
+l.flag(228)
 l.view(225, "final", 12, 8, -20, 2.5)
 l.finish(245)
 l.scenery(-20, 270, 1)
@@ -107,17 +142,22 @@ l.add("Magnet", (0, 6.4, 0), name="Magnet")
 l.start(top=0.0, lift=3.0)
 l.view(4, "start", 15, 11, -32, 3.2)
 l.road(-15, 95)
+l.coins(10)
 l.checkpoint(48)
+l.coins(45, shape=1)
 jump(l, 80)
 l.ramp(95, 110, 3.5)
 l.road(124, 205, top=-2)
 normal(l, 135, -2)
+l.coins(140, -2)
 l.checkpoint(160, -2)
 l.ramp(205, 217, 2, base=-2, name="Step ramp")
 l.road(217, 300)
+l.coins(220)
 jump(l, 240)
 l.ramp(255, 265, 2)
 l.road(278, 330, top=-1)
+l.flag(298, -1)
 l.view(300, "final", 12, 8, -20, 2.5, -1)
 l.finish(315, -1)
 l.scenery(-20, 335, 2)
@@ -130,7 +170,10 @@ l.view(4, "start", 26, 14, -75, 6, length=6)
 l.road(-15, 12, name="Launch pad", thick=4)
 l.slope(40, 60, 4, name="Landing slope")
 l.road(60, 330)
+l.coins(80)
+l.coins(140, shape=1)
 normal(l, 200)
+l.coins(220)
 l.checkpoint(335)
 l.road(330, 345)
 jump(l, 340)
@@ -138,6 +181,8 @@ l.ramp(345, 358, 3)
 l.road(372, 455)
 l.checkpoint(400)
 normal(l, 385)
+l.coins(388, shape=1)
+l.flag(423)
 l.view(420, "final", 12, 8, -20, 2.5)
 l.finish(440)
 l.scenery(-20, 460, 3)
@@ -148,19 +193,24 @@ l = Level()
 l.start()
 l.view(4, "start", 15, 11, -32, 3.2)
 l.road(-15, 50)
+l.coins(5)
 l.checkpoint(35)
 l.ramp(50, 70, 5, name="Climb ramp")
 l.road(70, 110, top=5, name="High deck")
+l.coins(72, 5)
 jump(l, 100, 5)
 l.ramp(110, 120, 2, base=5)
 l.road(134, 190, top=5, name="High deck")
 normal(l, 145, 5)
+l.coins(140, 5, shape=1)
 l.checkpoint(165, 5)
 jump(l, 182, 5)
 l.ramp(190, 200, 2, base=5)
 l.road(216, 240, top=4, name="Low deck")
 l.slope(240, 265, 4, name="Down slope")
 l.road(265, 330)
+l.coins(268)
+l.flag(298)
 l.view(300, "final", 12, 8, -20, 2.5)
 l.finish(315)
 l.scenery(-20, 335, 4)
@@ -173,15 +223,20 @@ l.start(top=6)
 l.view(4, "start", 18, 14, -45, 4, top=6, length=6)
 l.slope(8, 24, 6, name="Drop slope")
 l.road(24, 120)
+l.coins(48)
 l.checkpoint(60)
+l.coins(65, shape=1)
 jump(l, 100)
 l.ramp(110, 126, 4)
 l.road(146, 230)
 normal(l, 160)
+l.coins(155)
 l.checkpoint(185)
 jump(l, 205)
 l.ramp(218, 230, 3)
 l.road(246, 320)
+l.coins(262, shape=1)
+l.flag(288)
 l.view(280, "final", 12, 8, -20, 2.5)
 l.finish(300)
 l.scenery(-20, 325, 5)
