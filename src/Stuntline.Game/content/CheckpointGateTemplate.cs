@@ -41,6 +41,9 @@ public static class CheckpointGateTemplate
         return marker;
     }
 
+    /// <summary>How far above the road a gate's position is: the height of a car's origin resting on it.</summary>
+    public const float RespawnLift = 0.5f;
+
     private static GameObject Build(EnvironmentPalette palette)
     {
         var gate = new GameObject(Name);
@@ -68,6 +71,11 @@ public static class CheckpointGateTemplate
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0f, OpeningSize.Y / 2f, 0f);
         trigger.Size = OpeningSize;
+
+        // The gate's own position is where a respawned car is put down, so it sits where a car's origin rests
+        // on the road, as the start marker does; the arch and its trigger stand on the road below it.
+        foreach (var child in gate.Transform.Children.ToArray()) child.LocalPosition -= new Vector3(0f, RespawnLift, 0f);
+        trigger.Center -= new Vector3(0f, RespawnLift, 0f);
 
         var checkpoint = gate.AddComponent<Checkpoint>();
         checkpoint.SignalObject = signal.GetComponent<MeshRenderer>();

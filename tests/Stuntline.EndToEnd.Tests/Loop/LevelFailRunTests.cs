@@ -15,21 +15,21 @@ public sealed partial class LevelFailRunTests : IDisposable
     public void Dispose() => data.Delete(recursive: true);
 
     [Fact]
-    public void Four_touches_of_a_fail_zone_use_up_the_respawns_and_giving_up_fails_the_level()
+    public void Three_falls_into_a_fail_zone_use_up_the_free_respawns_and_giving_up_fails_the_level()
     {
         var run = StuntlineProcess.Run("--headless", "--data-dir", data.FullName,
-            "--env", "Desert", "--level", "1", "--car", "0", "--script", ScriptPath("desert1_four_falls.json"));
+            "--env", "Desert", "--level", "1", "--car", "0", "--script", ScriptPath("desert1_three_falls.json"));
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
 
-        // Each touch logs the counter as the respawn offer reads it; giving up logs it once more on the way out.
+        // Each fall logs the counter as the respawn offer reads it; giving up logs it once more on the way out.
         var counters = FailCounter().Matches(run.Stdout).Select(m => m.Groups["counter"].Value).ToList();
-        Assert.Equal(["2", "1", "0", "0", "0"], counters);
+        Assert.Equal(["2", "1", "0", "0"], counters);
 
         var states = GameState().Matches(run.Stdout).Select(m => m.Groups["state"].Value).ToList();
         int failed = states.IndexOf("LevelFail");
         Assert.True(failed > 0, $"the level never failed:\n{run.Stdout}");
-        Assert.Equal(4, states.Take(failed).Count(s => s == "Respawn"));
+        Assert.Equal(3, states.Take(failed).Count(s => s == "Respawn"));
         // The restart from the level-fail panel loads the level again, intro first.
         Assert.Equal("CutScene", states[failed + 1]);
     }

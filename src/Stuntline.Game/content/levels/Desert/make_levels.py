@@ -51,7 +51,8 @@ class Level:
         self.surfaces.append((z0, z1))
         self.supports(z0, z0 + 2, base + h - 1)
     def checkpoint(self, z, top=0.0, name=None):
-        self.add("CheckPoint", (0, top, z), name=name)
+        # A gate's position is where a respawned car is put down: a car's rest height above the road.
+        self.add("CheckPoint", (0, top + 0.5, z), name=name)
     def view(self, z, tag, dis, x, y, height, top=0.0, length=4):
         self.add("CameraView", (0, top + 6, z), (8, 16, length), name="CameraView_" + tag, tag=tag,
                  values={"DrawTriggers": {"val_dis": dis, "val_x": x, "val_y": y, "val_height": height}})

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Stuntline.Game.Core;
+using Stuntline.Game.Vehicle;
+
+namespace Stuntline.Game.Tests.Vehicle;
+
+/// <summary>A free respawn puts the car back on the road at the last gate, upright and at rest.</summary>
+public sealed class RespawnPlacementTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AfterARespawnTheCarStandsOnItsWheelsAtTheLastGate(int car)
+    {
+        using var f = new CarFixture(car);
+        float restHeight = f.Car.Transform.Position.Y; // on the road at the start, after the intro
+        f.Game.Runtime.Controls.Press(DrivingControls.Gas);
+        Assert.True(f.Game.Host.RunUntil(() => f.Car.Transform.Position.Z > 50f, 8f), "the car never passed the first gate");
+        f.Game.Runtime.Controls.Release(DrivingControls.Gas);
+        f.Game.Manager.fail_state(0);
+
+        f.Inputs.RespawnPlayer();
+        f.Game.Host.RunSeconds(3f);
+
+        var p = f.Car.Transform.Position;
+        Assert.True(MathF.Abs(p.Z - 40f) < 1.5f && MathF.Abs(p.Y - restHeight) < 0.6f, $"car at {p}, rests at y {restHeight} on the road");
+        Assert.True(Vector3.Dot(f.Car.Transform.Up, Vector3.UnitY) > 0.95f, $"up {f.Car.Transform.Up}");
+        Assert.True(f.Body.Velocity.Length() < 1f, $"moving at {f.Body.Velocity}");
+        Assert.Equal(GameState.GamePlay, f.Game.Manager.CurrentGameState);
+
+        // And it drives on again.
+        f.Game.Runtime.Controls.Press(DrivingControls.Gas);
+        f.Game.Host.RunSeconds(1.5f);
+        Assert.True(f.Car.Transform.Position.Z > 45f, $"after the respawn the car got only to {f.Car.Transform.Position}");
+    }
+}
