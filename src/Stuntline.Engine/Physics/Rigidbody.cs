@@ -127,7 +127,15 @@ public sealed class Rigidbody : Behaviour
         World?.RebuildBody(this);
     }
 
-    public Vector3 WorldCenterOfMass => Body is not null ? Body.Position : Transform.TransformPoint(centerOfMass);
+    /// <summary>
+    /// Where the centre of mass is now. After game code moved the transform (a respawn) and before the next
+    /// step carries the body there, that is the transform's place: a push given in between must turn the car
+    /// about where it stands, not about where the body was.
+    /// </summary>
+    public Vector3 WorldCenterOfMass =>
+        Body is null ? Transform.TransformPoint(centerOfMass)
+        : CachedTransform is { } t && t.Version != SyncedVersion ? t.Position + Vector3.Transform(CenterOffset, t.Rotation)
+        : Body.Position;
 
     /// <summary>World-space velocity of the centre of mass, m/s. A kinematic body's comes from its transform's motion; setting it has no effect until the body is dynamic again.</summary>
     public Vector3 Velocity

@@ -34,4 +34,30 @@ public sealed class RespawnPlacementTests
         f.Game.Host.RunSeconds(1.5f);
         Assert.True(f.Car.Transform.Position.Z > 45f, $"after the respawn the car got only to {f.Car.Transform.Position}");
     }
+
+    [Fact]
+    public void AfterAFallIntoAGapTheRespawnPutsTheCarDownWithoutThrowingIt()
+    {
+        using var f = new CarFixture(0);
+        f.Game.Host.FrameTime = 1f / 60f;
+        float restHeight = f.Car.Transform.Position.Y;
+        // Just enough gas to roll over the first ramp's lip and drop into the gap after it.
+        f.Game.Runtime.Controls.Press(DrivingControls.Gas);
+        f.Game.Host.RunSeconds(2.6f);
+        f.Game.Runtime.Controls.Release(DrivingControls.Gas);
+        Assert.True(f.Game.Host.RunUntil(() => f.Game.Manager.CurrentGameState == GameState.Respawn, 10f), "the car never fell");
+        f.Game.Host.RunSeconds(0.5f);
+
+        f.Inputs.RespawnPlayer();
+        float highest = float.MinValue;
+        for (int i = 0; i < 120; i++)
+        {
+            f.Step();
+            highest = MathF.Max(highest, f.Car.Transform.Position.Y);
+        }
+
+        Assert.True(highest < restHeight + 0.6f, $"thrown up to y {highest}; it rests at {restHeight}");
+        Assert.True(Vector3.Dot(f.Car.Transform.Up, Vector3.UnitY) > 0.95f, $"up {f.Car.Transform.Up}");
+        Assert.True(MathF.Abs(f.Car.Transform.Position.Z - 40f) < 1.5f, $"car at {f.Car.Transform.Position}");
+    }
 }
