@@ -94,6 +94,24 @@ public class MotionTests
     }
 
     [Fact]
+    public void A_push_given_right_after_a_move_turns_the_body_about_where_it_now_stands()
+    {
+        using var f = new PhysicsFixture();
+        var car = f.Box("car", new Vector3(0f, 10f, 0f), 2f);
+        car.UseGravity = false;
+        f.Steps(1);
+
+        // Placed 50 m away, then pushed straight up under its centre in the same frame, as a wheel does after a respawn.
+        car.Transform.Position = new Vector3(0f, 10f, 50f);
+        Assert.Equal(new Vector3(0f, 10f, 50f), car.WorldCenterOfMass);
+        car.AddForceAtPosition(new Vector3(0f, 100f, 0f), new Vector3(0f, 9.5f, 50f), ForceMode.Impulse);
+        f.Steps(1);
+
+        Assert.True(car.AngularVelocity.Length() < 1e-3f, $"spinning at {car.AngularVelocity}");
+        Assert.Equal(50f, car.Velocity.Y, 3);
+    }
+
+    [Fact]
     public void Moving_a_body_by_its_transform_teleports_it_and_parenting_it_under_a_moving_hook_carries_it()
     {
         using var f = new PhysicsFixture();
