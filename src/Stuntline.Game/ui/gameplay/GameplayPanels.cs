@@ -90,14 +90,10 @@ public sealed class GameplayPanels
         var lines = PanelWidgets.ResultLines(card, -345f);
         var panel = new LevelCompletePanel
         {
-            challegne = lines.Challenge,
-            front_f = lines.FrontFlips,
-            back_f = lines.BackFlips,
-            collected = lines.Collected,
-            totalCoinsText = lines.Total,
             level_num_text = levelNumber,
             stars = stars,
         };
+        panel.Bind(lines);
         canvas.GameObject.AddComponent(panel);
         PanelWidgets.CardButton(card, CompleteHomeButtonName, "Home", -390f, 90f, PanelWidgets.Back, panel.HomeButton, 240f);
         PanelWidgets.CardButton(card, CompleteRestartButtonName, "Restart", -130f, 90f, PanelWidgets.Neutral, panel.RestartButton, 240f);
@@ -110,14 +106,8 @@ public sealed class GameplayPanels
     {
         var (canvas, card) = PanelWidgets.Frame("LevelFailPanel", "LEVEL FAILED");
         var lines = PanelWidgets.ResultLines(card, -230f);
-        var panel = new LevelFailPanel
-        {
-            challegne = lines.Challenge,
-            front_f = lines.FrontFlips,
-            back_f = lines.BackFlips,
-            collected = lines.Collected,
-            totalCoinsText = lines.Total,
-        };
+        var panel = new LevelFailPanel();
+        panel.Bind(lines);
         canvas.GameObject.AddComponent(panel);
         PanelWidgets.CardButton(card, FailHomeButtonName, "Home", -340f, 110f, PanelWidgets.Back, panel.HomeButton);
         PanelWidgets.CardButton(card, FailRestartButtonName, "Restart", 0f, 110f, PanelWidgets.Go, panel.RestartButton);
@@ -129,14 +119,8 @@ public sealed class GameplayPanels
     {
         var (canvas, card) = PanelWidgets.Frame("PausePanel", "PAUSED");
         var lines = PanelWidgets.ResultLines(card, -230f);
-        var panel = new PausePanel
-        {
-            challegne = lines.Challenge,
-            front_f = lines.FrontFlips,
-            back_f = lines.BackFlips,
-            collected = lines.Collected,
-            totalCoinsText = lines.Total,
-        };
+        var panel = new PausePanel();
+        panel.Bind(lines);
         canvas.GameObject.AddComponent(panel);
         PanelWidgets.CardButton(card, PauseHomeButtonName, "Home", -340f, 110f, PanelWidgets.Back, panel.HomeButton);
         PanelWidgets.CardButton(card, PauseRestartButtonName, "Restart", 0f, 110f, PanelWidgets.Neutral, panel.RestartButton);

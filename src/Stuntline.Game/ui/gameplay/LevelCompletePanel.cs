@@ -13,18 +13,13 @@ namespace Stuntline.Game.UI.Gameplay;
 /// The panel of a won attempt: turns the attempt's numbers into the coin reward, pays it, counts the lines
 /// up, shows the stars one by one, and offers next, restart, home and double coins for a video.
 /// </summary>
-public sealed class LevelCompletePanel : ClearingBehaviour
+public sealed class LevelCompletePanel : ResultsPanel
 {
     public const int CompletionBonus = 500;
     public const float StarInterval = 0.5f;
     public const int MaxStars = 3;
     public const string DoubleCoinsReward = "Earn2X";
 
-    public Text challegne = null!;
-    public Text front_f = null!;
-    public Text back_f = null!;
-    public Text collected = null!;
-    public Text totalCoinsText = null!;
     public Text level_num_text = null!;
     public GameObject?[] stars = [];
     public Button? DoubleCoinsButton;

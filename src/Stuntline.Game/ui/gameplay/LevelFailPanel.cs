@@ -9,15 +9,10 @@ using Stuntline.Game.Level.Play;
 namespace Stuntline.Game.UI.Gameplay;
 
 /// <summary>The panel of a failed attempt: shows and pays its coins, offers restart, home and skipping the level for a video.</summary>
-public sealed class LevelFailPanel : ClearingBehaviour
+public sealed class LevelFailPanel : ResultsPanel
 {
     public const string SkipLevelReward = "SkipLevel";
 
-    public Text challegne = null!;
-    public Text front_f = null!;
-    public Text back_f = null!;
-    public Text collected = null!;
-    public Text totalCoinsText = null!;
     public Button? SkipLevelButton;
 
     // listening to

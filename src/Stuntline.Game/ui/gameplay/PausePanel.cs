@@ -8,14 +8,8 @@ using Stuntline.Game.Level.Play;
 namespace Stuntline.Game.UI.Gameplay;
 
 /// <summary>The pause panel: the attempt's coins so far, unpaid, with resume, restart and home.</summary>
-public sealed class PausePanel : ClearingBehaviour
+public sealed class PausePanel : ResultsPanel
 {
-    public Text challegne = null!;
-    public Text front_f = null!;
-    public Text back_f = null!;
-    public Text collected = null!;
-    public Text totalCoinsText = null!;
-
     // listening to
     public OnGameStateChanged OnGameStateChangedEvent = null!;
 
