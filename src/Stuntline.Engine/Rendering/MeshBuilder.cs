@@ -16,21 +16,9 @@ public sealed class MeshBuilder
 
     public int VertexCount => vertices.Count;
 
-    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Vector2 uvA = default, Vector2 uvB = default, Vector2 uvC = default)
-    {
-        if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) > 0f)
-        {
-            (b, c) = (c, b);
-            (uvB, uvC) = (uvC, uvB);
-        }
-        int i = vertices.Count;
-        Add(a, normal, uvA);
-        Add(b, normal, uvB);
-        Add(c, normal, uvC);
-        triangles.Add(i);
-        triangles.Add(i + 1);
-        triangles.Add(i + 2);
-    }
+    /// <summary>A flat triangle: all three corners share <paramref name="normal"/>.</summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Vector2 uvA = default, Vector2 uvB = default, Vector2 uvC = default) =>
+        AddSmoothTriangle(a, b, c, normal, normal, normal, uvA, uvB, uvC);
 
     /// <summary>A quad a-b-c-d, corners listed around its edge.</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal)
