@@ -1,15 +1,18 @@
 #!/usr/bin/env bash
-# Builds the solution once and runs every test project. The end-to-end tests start the real executable;
-# without a display they run under a virtual X server when xvfb-run is there.
+# Builds the solution once and runs every test project. It first installs what the window tests lack on a fresh
+# Debian machine (tools/install-test-needs.sh); the end-to-end tests start the real executable, under a virtual X
+# server when there is no display.
 set -euo pipefail
 cd "$(dirname "$0")"
+
+tools/install-test-needs.sh
 
 dotnet build Stuntline.slnx
 
 dotnet test --no-build tests/Stuntline.Engine.Tests
 dotnet test --no-build tests/Stuntline.Game.Tests
 
-if [[ -z "${DISPLAY:-}" ]] && command -v xvfb-run >/dev/null 2>&1; then
+if [[ -z "${DISPLAY:-}" ]]; then
     xvfb-run -a dotnet test --no-build tests/Stuntline.EndToEnd.Tests
 else
     dotnet test --no-build tests/Stuntline.EndToEnd.Tests
