@@ -9,7 +9,7 @@ namespace Stuntline.Desktop.CommandLine;
 /// </summary>
 internal static class CommandLineParser
 {
-    public static IReadOnlyList<OptionSpec> Options { get; } =
+    public static IReadOnlyList<CommandLineOption> Options { get; } =
     [
         new("--headless", null, "run without a window, on a virtual clock, as fast as the machine goes",
             (o, _) => o with { Headless = true }),
@@ -49,7 +49,7 @@ internal static class CommandLineParser
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            OptionSpec option = Find(arg);
+            CommandLineOption option = Find(arg);
             if (!seen.Add(option.Name))
                 throw new CommandLineException($"{option.Name} is given more than once.");
 
@@ -85,7 +85,7 @@ internal static class CommandLineParser
         return text.ToString();
     }
 
-    private static OptionSpec Find(string arg)
+    private static CommandLineOption Find(string arg)
     {
         foreach (var option in Options)
             if (string.Equals(option.Name, arg, StringComparison.Ordinal))
