@@ -47,6 +47,14 @@ internal sealed class PlayFixture : IDisposable
         return Manager;
     }
 
+    /// <summary>The progress record as the save file holds it.</summary>
+    public GameData Saved()
+    {
+        var saved = new GameData();
+        SaveFileJson.Overwrite(File.ReadAllText(Runtime.Services.Get<DataFolder>().GetPath("GameData.json")), saved);
+        return saved;
+    }
+
     /// <summary>Runs until the attempt is in <paramref name="state"/>.</summary>
     public void RunUntil(GameState state, float timeoutSeconds) =>
         Assert.True(Host.RunUntil(() => Manager.CurrentGameState == state, timeoutSeconds), $"still {Manager.CurrentGameState}, not {state}");
