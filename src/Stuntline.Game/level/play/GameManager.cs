@@ -102,7 +102,7 @@ public sealed class GameManager : ClearingBehaviour
     public override void Start()
     {
         var data = Database;
-        level_in = data.GetLevelToLoad(data.SelectedEnvironment) - 1;
+        ChooseLevel(data);
         SoundManager.Instance?.CreateGamePlayMusic();
         SpawnLevelEnvironment();
         total_dist = Vector3.Distance(finalPosition!.Position, startingPosition!.Position);
@@ -318,6 +318,40 @@ public sealed class GameManager : ClearingBehaviour
         CountdownText.Transform.Parent?.GameObject.SetActive(false);
         UpdateLevelCoins();
     }
+
+    /// <summary>
+    /// Sets <see cref="level_in"/> to the level the record asks for. A level that is not there (a save from a build
+    /// with more levels, or edited by hand) starts level 1 of its environment instead, or of the first environment
+    /// that has levels; the record follows, so the results and Next go on from the level actually played.
+    /// </summary>
+    private void ChooseLevel(GameData data)
+    {
+        var environment = data.SelectedEnvironment;
+        bool asked = data.LevelToLoad.TryGetValue(environment, out int number);
+        if (asked && HasLevel(environment, number))
+        {
+            level_in = number - 1;
+            return;
+        }
+        var fallback = HasLevel(environment, 1) ? environment : FirstEnvironmentWithLevels(data);
+        int levels = EnvironmentItems.LevelPrefabs.TryGetValue(environment, out var items) ? items.ObjectItem.Length : 0;
+        Log.Warning("There is no level {0} of {1} to start ({1} has {2} level(s)); starting level 1 of {3}",
+            asked ? number : "(none)", environment, levels, fallback);
+        data.SelectedEnvironment = fallback;
+        data.SetLevelToLoad(1);
+        level_in = 0;
+    }
+
+    private GameplayEnvironment FirstEnvironmentWithLevels(GameData data)
+    {
+        foreach (var environment in data.AvailableEnvironmentNames)
+            if (HasLevel(environment, 1)) return environment;
+        throw new InvalidOperationException("No environment has a level to play: ship at least one content/levels/<Environment>/level_1.json.");
+    }
+
+    private bool HasLevel(GameplayEnvironment environment, int number) =>
+        EnvironmentItems.LevelPrefabs.TryGetValue(environment, out var items)
+        && number >= 1 && number <= items.ObjectItem.Length && items.ObjectItem[number - 1] is not null;
 
     private void SpawnLevelEnvironment()
     {
