@@ -25,11 +25,15 @@ public sealed class Ads_Manager : IEngineSystem
         }
     }
 
-    /// <summary>Calls <paramref name="callback"/> exactly once: here at once, since no interstitial can be shown.</summary>
+    /// <summary>The advertising SDK's interstitials; with none, no interstitial can be shown.</summary>
+    public IInterstitialFront? Interstitials { get; set; }
+
+    /// <summary>Calls <paramref name="callback"/> once: through the interstitial front, or at once when there is none.</summary>
     public void ShowInterstitial(float delayTime, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        callback();
+        if (Interstitials is { } front) front.Show(delayTime, callback);
+        else callback();
     }
 
     /// <summary>Asks for a rewarded video; with none available no reward arrives.</summary>

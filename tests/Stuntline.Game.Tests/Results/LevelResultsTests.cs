@@ -1,8 +1,8 @@
-using System.Text.Json;
-using Stuntline.Engine.Platform;
+using Stuntline.Game.Ads;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
 using Stuntline.Game.Tests.Play;
+using Stuntline.Game.Vehicle;
 
 namespace Stuntline.Game.Tests.Results;
 
@@ -64,7 +64,7 @@ public sealed class LevelResultsTests : IDisposable
         manager.finish_state();
         game.Host.Step();
         Assert.Equal(4, Data.GetLatestUnlockedLevel());
-        Assert.Equal(4, SavedUnlockedIndex());
+        Assert.Equal(4, game.Saved().UnlockedLevelIndex[GameplayEnvironment.Desert]);
 
         // A second win of the same level changes nothing.
         Play(4).finish_state();
@@ -118,16 +118,50 @@ public sealed class LevelResultsTests : IDisposable
         Assert.Equal(1, Data.GetLevelToLoad(GameplayEnvironment.Desert));
         Assert.Equal(1, GameManager.Instance!.GetCurrentLevel());
         Assert.Contains("Next Level Num is 0", game.Lines);
+        // The file holds the level moved to, not the one after the last, and the last level's opening.
+        var saved = game.Saved();
+        Assert.Equal(1, saved.LevelToLoad[GameplayEnvironment.Desert]);
+        Assert.Equal(5, saved.UnlockedLevelIndex[GameplayEnvironment.Desert]);
     }
 
-    /// <summary>Desert's open index as the save file holds it: the map keeps its keys and values in two lists, Desert first.</summary>
-    private int SavedUnlockedIndex()
+    [Fact]
+    public void AWinIsSavedBeforeTheAdSoAnAdThatNeverAnswersLosesNothingAndALateAnswerPaysNoMore()
     {
-        string path = game.Runtime.Services.Get<DataFolder>().GetPath("GameData.json");
-        using var json = JsonDocument.Parse(File.ReadAllText(path));
-        var map = json.RootElement.GetProperty("UnlockedLevelIndex");
-        int slot = map.GetProperty("_keys").EnumerateArray().Select(k => k.GetInt32()).ToList().IndexOf((int)GameplayEnvironment.Desert);
-        return map.GetProperty("_values")[slot].GetInt32();
+        var ads = new HangingInterstitials();
+        Ads_Manager.Instance.Interstitials = ads;
+        var manager = Play(4);
+        Data.SetLatestUnlockedLevel(3);
+        CarController.Instance!.front_flip_count = 1;
+        manager.totalLevelCoins = 10;
+        manager.coinsToAdd = 10;
+        int cash = Data.cash;
+
+        manager.finish_state();
+        game.Host.RunSeconds(3f);
+
+        var panel = manager.LevelCompletePanel!;
+        Assert.Single(ads.Waiting);
+        Assert.All(panel.stars, s => Assert.False(s!.ActiveSelf));
+        // 1 x 50 + 10 x 50 + the bonus of 500.
+        var saved = game.Saved();
+        Assert.Equal(4, saved.UnlockedLevelIndex[GameplayEnvironment.Desert]);
+        Assert.Equal(3, saved.TotalStarScore[GameplayEnvironment.Desert].LevelScore["Level_4"]);
+        Assert.Equal(cash + 1050, saved.cash);
+
+        ads.Waiting[0]();
+        game.Host.RunSeconds(3f);
+        Assert.Equal("1050", panel.totalCoinsText.Value);
+        Assert.All(panel.stars, s => Assert.True(s!.ActiveSelf));
+        Assert.Equal(cash + 1050, Data.cash);
+        Assert.Equal(cash + 1050, game.Saved().cash);
+    }
+
+    /// <summary>An ad front that takes every interstitial request and answers none until told: an ad that hangs.</summary>
+    private sealed class HangingInterstitials : IInterstitialFront
+    {
+        public List<Action> Waiting { get; } = new();
+
+        public void Show(float delayTime, Action callback) => Waiting.Add(callback);
     }
 
     public void Dispose() => game.Dispose();

@@ -18,9 +18,10 @@ internal sealed class PlayFixture : IDisposable
     private readonly string contentDir = NewTempFolder("content");
 
     /// <param name="withSound">Installs the audio middleware on a null output, so the game's sounds can be watched.</param>
-    public PlayFixture(bool withSound = false)
+    /// <param name="desertLevels">How many Desert levels ship; 0 leaves Desert without levels.</param>
+    public PlayFixture(bool withSound = false, int desertLevels = 5)
     {
-        Ship("Desert", 5);
+        Ship("Desert", desertLevels);
         Ship("Beach", 1);
         Ship("City", 1);
         var logger = new Logger(TextWriter.Null);
@@ -45,6 +46,23 @@ internal sealed class PlayFixture : IDisposable
         LevelLaunch.Start(Runtime, environment, level, car);
         Assert.True(Host.RunUntil(() => GameManager.Instance?.Player is not null, 1f), "the gameplay scene did not place a car");
         return Manager;
+    }
+
+    /// <summary>Starts the gameplay scene on whatever the progress record holds once <paramref name="setUp"/> has changed it.</summary>
+    public GameManager StartFromRecord(Action<GameData> setUp)
+    {
+        setUp(PersistentManagers.Ensure(Runtime).database);
+        Runtime.Scenes.LoadScene(GameplayScene.BuildIndex);
+        Assert.True(Host.RunUntil(() => GameManager.Instance?.Player is not null, 1f), "the gameplay scene did not place a car");
+        return Manager;
+    }
+
+    /// <summary>The progress record as the save file holds it.</summary>
+    public GameData Saved()
+    {
+        var saved = new GameData();
+        SaveFileJson.Overwrite(File.ReadAllText(Runtime.Services.Get<DataFolder>().GetPath("GameData.json")), saved);
+        return saved;
     }
 
     /// <summary>Runs until the attempt is in <paramref name="state"/>.</summary>

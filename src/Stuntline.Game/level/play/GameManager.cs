@@ -102,7 +102,7 @@ public sealed class GameManager : ClearingBehaviour
     public override void Start()
     {
         var data = Database;
-        level_in = data.GetLevelToLoad(data.SelectedEnvironment) - 1;
+        ChooseLevel(data);
         SoundManager.Instance?.CreateGamePlayMusic();
         SpawnLevelEnvironment();
         total_dist = Vector3.Distance(finalPosition!.Position, startingPosition!.Position);
@@ -244,23 +244,32 @@ public sealed class GameManager : ClearingBehaviour
         UpdateLevelCoins();
     }
 
-    /// <summary>The bookkeeping of a won attempt, after the completion interstitial: opens the next level, keeps the best star score and hands the numbers to the panel.</summary>
-    public void level_comp_stats() => Ads_Manager.Instance.ShowInterstitial(InterstitialDelaySeconds, () =>
+    /// <summary>
+    /// The bookkeeping of a won attempt: opens the next level, keeps the best star score and pays the reward, and
+    /// saves it all before the completion interstitial is asked for, so an ad that hangs or a window closed during
+    /// it cannot lose the win. The panel gets the numbers after the interstitial.
+    /// </summary>
+    public void level_comp_stats()
     {
         int levelNumber = level_in + 1;
-        FBAManager.Instance.LogFirebaseEvent("ad_impression", "level_number", levelNumber);
-        RewardedAdLoadingPanel.Instance.ShowIconAndText(false);
         var data = Database;
         if (latestUnlockedLevel < levelNumber) data.SetLatestUnlockedLevel(levelNumber);
-        SaveManager.SaveData("");
         int front = playerCar?.front_flip_count ?? 0;
         int back = playerCar?.back_flip_count ?? 0;
+        int coins = coinsToAdd;
         string key = string.Format(CultureInfo.InvariantCulture, "Level_{0}", levelNumber);
         int stored = data.GetLevelScore(key);
-        int stars = StarValue(coinsToAdd, totalLevelCoins);
+        int stars = StarValue(coins, totalLevelCoins);
         if (stored < stars) data.SetLevelStarScore(key, stars);
-        LevelCompletePanel?.set_stats(front, back, coinsToAdd, stars);
-    });
+        data.cash += LevelCompletePanel.TotalReward(front, back, coins);
+        SaveManager.SaveData("");
+        Ads_Manager.Instance.ShowInterstitial(InterstitialDelaySeconds, () =>
+        {
+            FBAManager.Instance.LogFirebaseEvent("ad_impression", "level_number", levelNumber);
+            RewardedAdLoadingPanel.Instance.ShowIconAndText(false);
+            LevelCompletePanel?.set_stats(front, back, coins, stars);
+        });
+    }
 
     /// <summary>3 for every full set of the level's coins (so 3 for all of them, 0 for fewer); 0 in a level without coins.</summary>
     public static int StarValue(int collected, int total) => total == 0 ? 0 : 3 * (collected / total);
@@ -274,7 +283,6 @@ public sealed class GameManager : ClearingBehaviour
         int count = data.GetLevelCount(environment);
         data.SetLevelToLoad(next);
         Ads_Manager.Instance.HideLargeAdmobBanner();
-        SaveManager.SaveData("");
         if (latestUnlockedLevel < next - 1) data.SetLatestUnlockedLevel(next - 1);
         Log.Info("Next Level Num is {0}: Total Level Count {1}", next, count);
         if (next > count)
@@ -282,6 +290,8 @@ public sealed class GameManager : ClearingBehaviour
             data.SetLevelToLoad(1);
             Log.Info("Next Level Num is " + 0);
         }
+        // Saved once the wrap is done: a file holding the level after the last would start a level that is not there.
+        SaveManager.SaveData("");
         Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveScene.BuildIndex);
     }
 
@@ -308,6 +318,40 @@ public sealed class GameManager : ClearingBehaviour
         CountdownText.Transform.Parent?.GameObject.SetActive(false);
         UpdateLevelCoins();
     }
+
+    /// <summary>
+    /// Sets <see cref="level_in"/> to the level the record asks for. A level that is not there (a save from a build
+    /// with more levels, or edited by hand) starts level 1 of its environment instead, or of the first environment
+    /// that has levels; the record follows, so the results and Next go on from the level actually played.
+    /// </summary>
+    private void ChooseLevel(GameData data)
+    {
+        var environment = data.SelectedEnvironment;
+        bool asked = data.LevelToLoad.TryGetValue(environment, out int number);
+        if (asked && HasLevel(environment, number))
+        {
+            level_in = number - 1;
+            return;
+        }
+        var fallback = HasLevel(environment, 1) ? environment : FirstEnvironmentWithLevels(data);
+        int levels = EnvironmentItems.LevelPrefabs.TryGetValue(environment, out var items) ? items.ObjectItem.Length : 0;
+        Log.Warning("There is no level {0} of {1} to start ({1} has {2} level(s)); starting level 1 of {3}",
+            asked ? number : "(none)", environment, levels, fallback);
+        data.SelectedEnvironment = fallback;
+        data.SetLevelToLoad(1);
+        level_in = 0;
+    }
+
+    private GameplayEnvironment FirstEnvironmentWithLevels(GameData data)
+    {
+        foreach (var environment in data.AvailableEnvironmentNames)
+            if (HasLevel(environment, 1)) return environment;
+        throw new InvalidOperationException("No environment has a level to play: ship at least one content/levels/<Environment>/level_1.json.");
+    }
+
+    private bool HasLevel(GameplayEnvironment environment, int number) =>
+        EnvironmentItems.LevelPrefabs.TryGetValue(environment, out var items)
+        && number >= 1 && number <= items.ObjectItem.Length && items.ObjectItem[number - 1] is not null;
 
     private void SpawnLevelEnvironment()
     {

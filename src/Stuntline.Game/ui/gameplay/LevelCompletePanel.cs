@@ -10,8 +10,8 @@ using Stuntline.Game.Level.Play;
 namespace Stuntline.Game.UI.Gameplay;
 
 /// <summary>
-/// The panel of a won attempt: turns the attempt's numbers into the coin reward, pays it, counts the lines
-/// up, shows the stars one by one, and offers next, restart, home and double coins for a video.
+/// The panel of a won attempt: shows the attempt's coin reward (the game manager has paid it already), counts
+/// the lines up, shows the stars one by one, and offers next, restart, home and double coins for a video.
 /// </summary>
 public sealed class LevelCompletePanel : ResultsPanel
 {
@@ -67,20 +67,22 @@ public sealed class LevelCompletePanel : ResultsPanel
         int frontCoins = ResultTexts.CoinsPerFlip * front_flip_count;
         int backCoins = ResultTexts.CoinsPerFlip * back_flip_count;
         int coinCoins = ResultTexts.CoinsPerCoin * coinsToAdd;
-        totalCoinsEarned = frontCoins + backCoins + coinCoins + CompletionBonus;
+        totalCoinsEarned = TotalReward(front_flip_count, back_flip_count, coinsToAdd);
         totalCoinsText.Value = totalCoinsEarned.ToString(CultureInfo.InvariantCulture);
         int levelNumber = GameManager.Instance?.GetCurrentLevel() ?? 0;
         level_num_text.Value = string.Format(CultureInfo.InvariantCulture, "{0}", levelNumber);
-        Database.cash += totalCoinsEarned;
         coinsEarnedInLevel = coinCoins;
         challangePointsEarned = CompletionBonus;
-        SaveManager.SaveData("");
         front_f.Value = ResultTexts.Plus(frontCoins);
         back_f.Value = ResultTexts.Plus(backCoins);
         StartCoroutine(CountUp.Run(Time, challegne, 0, CompletionBonus));
         StartCoroutine(CountUp.Run(Time, collected, 0, coinCoins));
         StartCoroutine(ShowStars(Math.Min(starsToShow, MaxStars)));
     }
+
+    /// <summary>The coins a won attempt pays: its flips and picked-up coins, and the completion bonus.</summary>
+    public static int TotalReward(int frontFlips, int backFlips, int coins) =>
+        ResultTexts.CoinsPerFlip * (frontFlips + backFlips) + ResultTexts.CoinsPerCoin * coins + CompletionBonus;
 
     public void HandleUserEarnedReward(string rewardInfo)
     {
