@@ -1,5 +1,6 @@
 using System.Collections;
 using Stuntline.Engine.Automation;
+using Stuntline.Engine.Input;
 using Stuntline.Engine.Platform;
 
 namespace Stuntline.Engine.Core;
@@ -7,7 +8,7 @@ namespace Stuntline.Engine.Core;
 /// <summary>
 /// One running engine: its clocks, scenes, templates, hooks, timers, routines and subsystems, and
 /// the frame loop a host drives. Each frame, in order:
-/// 1. input; 2. fixed steps (fixed-step hooks, then each system's step, e.g. physics and its notifications);
+/// 1. input, then the named controls; 2. fixed steps (fixed-step hooks, then each system's step, e.g. physics and its notifications);
 /// 3. per-frame hooks; 4. timers and routines that are due; 5. after-update hooks; 6. drawing;
 /// 7. routines waiting for the end of the frame; 8. deferred destroys, then a pending scene swap.
 /// The runtime is current on the thread that created it, so <c>new GameObject()</c> finds it.
@@ -57,7 +58,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Any thread may queue work here; it starts on the main thread in the next frame's update.</summary>
     public MainThreadDispatcher Dispatcher { get; }
 
-    /// <summary>Named held controls shared by keyboard, on-screen buttons and scripts.</summary>
+    /// <summary>Named held controls shared by keys, pad, on-screen buttons and scripts; resolved at the end of the input phase.</summary>
     public VirtualControls Controls { get; } = new();
 
     public AutomationProbe Automation { get; } = new();
@@ -135,8 +136,9 @@ public sealed class Runtime : IDisposable
         MakeCurrent();
         Time.BeginFrame(unscaledDeltaTime);
 
-        // 1. Input.
+        // 1. Input; the named controls last, so this frame's script steps and pointer presses count.
         EachSystem(static (x, _) => x.OnInput(), 0f, "OnInput");
+        Controls.Resolve(this);
         Lifecycle.RunPendingStarts();
 
         // 2. Fixed steps.

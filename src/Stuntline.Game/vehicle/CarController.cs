@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Stuntline.Engine.Core;
-using Stuntline.Engine.Input;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.Rendering;
@@ -93,7 +92,8 @@ public sealed class CarController : ClearingBehaviour
     /// <summary>The speed in m/s; not normalised, the name is the design's.</summary>
     public float Normalized_speed => rigid.Velocity.Length();
 
-    public bool IsPressingInput => (Inputs.Instance?.gas_value ?? 0) > 0 || Runtime.Input().GetKey(Key.Up) || Runtime.Input().GetKey(Key.W);
+    /// <summary>The throttle is on, or the gas control is still held (a brake press cuts the throttle, not the control).</summary>
+    public bool IsPressingInput => (Inputs.Instance?.gas_value ?? 0) > 0 || Runtime.Controls.IsHeld(DrivingControls.Gas);
 
     public float groundRotationSpeed => rot_speed * 0.5f;
 

@@ -4,8 +4,9 @@ using Stuntline.Engine.Input;
 namespace Stuntline.Game.Vehicle;
 
 /// <summary>
-/// Maps the named driving controls, the keyboard and a gamepad onto the driver's input handlers:
-/// each control calls its handler once when it goes down and once when it comes up.
+/// Registers the named driving controls with their keys and pad buttons, and turns each resolved press
+/// and release of one into a call of the driver's input handler. Keys, pad, on-screen buttons and scripts
+/// all hold the same controls, so the handlers hear one press however many sources hold it.
 /// </summary>
 public sealed class DrivingControls : Behaviour
 {
@@ -15,59 +16,61 @@ public sealed class DrivingControls : Behaviour
     public const string FrontLean = "front_lean";
     public const string BackLean = "back_lean";
 
-    private static readonly Binding[] Bindings =
+    // A trigger counts as held past half of its travel.
+    private const float TriggerHeld = 0.5f;
+
+    private static readonly (string Control, Key Key, Key OtherKey, PadButton Pad, PadAxis? Trigger)[] Bindings =
     [
-        new(Gas, Key.Up, Key.W, PadButton.FaceSouth, PadAxis.RightTrigger),
-        new(Reverse, Key.Down, Key.S, PadButton.FaceWest, PadAxis.LeftTrigger),
-        new(Brake, Key.Space, Key.None, PadButton.FaceEast, null),
-        new(FrontLean, Key.Right, Key.D, PadButton.RightShoulder, null),
-        new(BackLean, Key.Left, Key.A, PadButton.LeftShoulder, null),
+        (Gas, Key.Up, Key.W, PadButton.FaceSouth, PadAxis.RightTrigger),
+        (Reverse, Key.Down, Key.S, PadButton.FaceWest, PadAxis.LeftTrigger),
+        (Brake, Key.Space, Key.None, PadButton.FaceEast, null),
+        (FrontLean, Key.Right, Key.D, PadButton.RightShoulder, null),
+        (BackLean, Key.Left, Key.A, PadButton.LeftShoulder, null),
     ];
 
-    private readonly bool[] held = new bool[Bindings.Length];
+    // listening to
+    private ControlChanged? controlChanged;
+
+    private Inputs? inputs;
 
     public static IReadOnlyList<string> ControlNames { get; } = [Gas, Reverse, Brake, FrontLean, BackLean];
 
     public override void Awake()
     {
-        foreach (var binding in Bindings) Runtime.Controls.Register(binding.Control);
+        Register(Runtime.Controls);
+        inputs = GetComponent<Inputs>();
+        controlChanged = HandleControlChanged;
     }
 
-    public override void Update()
+    public override void OnEnable() => Runtime.Controls.Changed += controlChanged;
+
+    public override void OnDisable() => Runtime.Controls.Changed -= controlChanged;
+
+    /// <summary>Registers the driving controls and binds their keys and pad buttons; registering again changes nothing.</summary>
+    public static void Register(VirtualControls controls)
     {
-        if (Inputs.Instance is not { } inputs) return;
-        var input = Runtime.Input();
-        for (int i = 0; i < Bindings.Length; i++)
+        ArgumentNullException.ThrowIfNull(controls);
+        foreach (var (control, key, otherKey, pad, trigger) in Bindings)
         {
-            bool down = Bindings[i].IsHeld(Runtime, input);
-            if (down == held[i]) continue;
-            held[i] = down;
-            Apply(inputs, Bindings[i].Control, down);
+            controls.Register(control);
+            controls.BindKey(control, key);
+            controls.BindKey(control, otherKey);
+            controls.BindPadButton(control, pad);
+            if (trigger is { } axis) controls.BindPadAxis(control, axis, TriggerHeld);
         }
     }
 
-    /// <summary>Calls the handler of <paramref name="control"/>; the on-screen buttons use this too.</summary>
-    public static void Apply(Inputs inputs, string control, bool ispressed)
+    private void HandleControlChanged(string control, bool ispressed)
     {
-        ArgumentNullException.ThrowIfNull(inputs);
+        // The game manager destroys the input state when the level is complete; the controls then drive nothing.
+        if (inputs is not { IsDestroyed: false } driver) return;
         switch (control)
         {
-            case Gas: inputs.gas_input(ispressed); break;
-            case Reverse: inputs.reverse_input(ispressed); break;
-            case Brake: inputs.brake_input(ispressed); break;
-            case FrontLean: inputs.front_flip(ispressed); break;
-            case BackLean: inputs.back_flip(ispressed); break;
-            default: throw new ArgumentOutOfRangeException(nameof(control), control, "Not a driving control.");
+            case Gas: driver.gas_input(ispressed); break;
+            case Reverse: driver.reverse_input(ispressed); break;
+            case Brake: driver.brake_input(ispressed); break;
+            case FrontLean: driver.front_flip(ispressed); break;
+            case BackLean: driver.back_flip(ispressed); break;
         }
-    }
-
-    // A trigger counts as held past half of its travel.
-    private readonly record struct Binding(string Control, Key Key, Key OtherKey, PadButton Pad, PadAxis? Trigger)
-    {
-        public bool IsHeld(Runtime runtime, InputState input) =>
-            runtime.Controls.IsHeld(Control)
-            || input.GetKey(Key)
-            || (OtherKey != Key.None && input.GetKey(OtherKey))
-            || (input.PadConnected && (input.GetPadButton(Pad) || (Trigger is { } axis && input.GetAxis(axis) > 0.5f)));
     }
 }

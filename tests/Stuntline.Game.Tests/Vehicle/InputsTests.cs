@@ -93,17 +93,14 @@ public sealed class InputsTests : IDisposable
         fixture.Step();
         Assert.Equal((0, 0, false, false), (Inputs.gas_value, Inputs.brake_value, Inputs.front_lean, Inputs.back_lean));
 
-        var button = FindButton(ButtonName(control));
+        var button = DrivingControlsTests.FindButton(fixture.Game, ButtonName(control));
         button.OnPress.Invoke();
+        fixture.Step();
         Assert.Equal((gas, brake, front, back), (Inputs.gas_value, Inputs.brake_value, Inputs.front_lean, Inputs.back_lean));
         button.OnRelease.Invoke();
+        fixture.Step();
         Assert.Equal((0, 0, false, false), (Inputs.gas_value, Inputs.brake_value, Inputs.front_lean, Inputs.back_lean));
     }
-
-    private Button FindButton(string name) =>
-        fixture.Game.Runtime.Scenes.ActiveScene.GetRootGameObjects()
-            .Select(root => root.Transform.FindDeep(name)?.GetComponent<Button>())
-            .First(button => button is not null)!;
 
     private static string ButtonName(string control) => control switch
     {
