@@ -94,6 +94,8 @@ public sealed class Wheel : ClearingBehaviour
         rgdbdy = GetComponentInParent<Rigidbody>();
         var u = Transform.Up;
         suspension_force_offset = new Vector3(-u.X, 1f - u.Y, -u.Z);
+        // Starting from 0 the first probe would read as the spring stretching to its length in one step,
+        // and the damper would yank the car down at its first touch of the ground.
         spring_length = rest_length;
         wreck = CarWreckState.Of(Runtime);
     }

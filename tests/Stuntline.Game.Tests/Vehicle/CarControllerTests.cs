@@ -100,6 +100,108 @@ public sealed class CarControllerTests : IDisposable
     }
 
     [Fact]
+    public void TheCentreOfMassDropsTheFirstTimeTheSpeedPassesFifteenAndARespawnKeepsIt()
+    {
+        fixture.HoldInTheAir();
+        Car.acceleration = 40f;
+        var authored = Car.com!.Transform.LocalPosition;
+        var low = new Vector3(0f, -1f, 0f);
+
+        fixture.Body.Velocity = new Vector3(0f, 0f, 15f);
+        fixture.Step();
+        Assert.False(Car.set_once);
+        Assert.Equal(authored, fixture.Body.CenterOfMass);
+
+        fixture.Body.Velocity = new Vector3(0f, 0f, 15.5f);
+        fixture.Step();
+        Assert.True(Car.set_once);
+        Assert.Equal(low, Car.com.Transform.LocalPosition);
+        Assert.Equal(low, fixture.Body.CenterOfMass);
+        Assert.True(Vector3.Distance(Car.Transform.TransformPoint(low), fixture.Body.WorldCenterOfMass) < 1e-3f, $"the body turns about {fixture.Body.WorldCenterOfMass}");
+
+        fixture.Inputs.RespawnPlayer();
+        fixture.Step();
+        Assert.True(Car.set_once);
+        Assert.Equal(low, fixture.Body.CenterOfMass);
+
+        // Once only: a centre of mass put back stays put at any later speed.
+        fixture.Body.CenterOfMass = authored;
+        fixture.Body.Velocity = new Vector3(0f, 0f, 20f);
+        fixture.Step();
+        Assert.Equal(authored, fixture.Body.CenterOfMass);
+    }
+
+    // Ground downforce (DownForce x 10) needs fl, fr or lb grounded and the car on the ground the step before;
+    // air downforce (DownForce x mass) acts while neither fr nor lb touches.
+    [Theory]
+    [InlineData(false, false, true, false, true, false)]
+    [InlineData(false, true, false, false, true, false)]
+    [InlineData(false, false, true, true, false, false)]
+    [InlineData(true, false, false, false, true, true)]
+    [InlineData(false, false, false, true, false, true)]
+    public void DownforcePressesTheCarDownOnTheGroundAndHarderInTheAir(bool fl, bool fr, bool lb, bool wasInTheAir, bool ground, bool air)
+    {
+        fixture.HoldInTheAir(fl, fr, lb);
+        Car.DownForce = 300f;
+        Car.is_in_air = wasInTheAir;
+        fixture.Step();
+
+        float mass = fixture.Body.Mass;
+        float push = (ground ? Car.DownForce * 10f : 0f) + (air ? Car.DownForce * mass : 0f);
+        float expected = -push * fixture.Game.Runtime.Time.FixedDeltaTime / mass;
+        // The ground drag of 0.25 takes half a percent off in the step.
+        Assert.Equal(expected, fixture.Body.Velocity.Y, MathF.Abs(expected) * 0.01f + 1e-5f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void InTheAirTheCarTurnsTowardsUprightOnlyWhileStabilityIsOn(bool stability)
+    {
+        fixture.HoldInTheAir();
+        Car.isStability = stability;
+        Car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 40f * MathF.PI / 180f);
+        fixture.Step(25);
+
+        var rotation = Car.Transform.Rotation;
+        float degrees = 2f * MathF.Acos(Math.Clamp(MathF.Abs(rotation.W), 0f, 1f)) * 180f / MathF.PI;
+        if (!stability)
+        {
+            Assert.Equal(40f, degrees, 1);
+            return;
+        }
+        // About 2% of the way each 0.02 s step: some 24 degrees left after half a second, still about x.
+        Assert.InRange(degrees, 15f, 32f);
+        Assert.True(MathF.Abs(rotation.Y) < 1e-3f && MathF.Abs(rotation.Z) < 1e-3f, $"rotation {rotation}");
+    }
+
+    // fr and lr are left as created: pushing with nothing, so their own ground force cancels, until a hard
+    // landing bottoms them out; from then on they carry the car.
+    [Fact]
+    public void TheWheelsTheControllerLeavesAloneCarryNothingUntilTheyFirstBottomOut()
+    {
+        Wheel[] unconfigured = [Car.fr, Car.lr];
+        foreach (var wheel in unconfigured) wheel.Push_Up(true, 0f, wheel);
+        fixture.Step(5);
+        Assert.All(unconfigured, wheel =>
+        {
+            Assert.True(wheel.grounded && wheel.PushUp && wheel.pushup_multiplier == 0f, $"{wheel.GameObject.Name} was configured");
+            Assert.NotEqual(0f, wheel.Final_Force.Y);
+            Assert.Equal(Vector3.Zero, wheel.Final_Force + wheel.up_force);
+        });
+
+        Car.Transform.Position += new Vector3(0f, 3f, 0f);
+        fixture.Game.Host.RunSeconds(2f);
+
+        Assert.All(unconfigured, wheel =>
+        {
+            Assert.True(wheel.grounded && !wheel.PushUp, $"{wheel.GameObject.Name} never bottomed out");
+            Assert.Equal(Vector3.Zero, wheel.up_force);
+            Assert.True(wheel.Final_Force.Y > 0f, $"{wheel.GameObject.Name} carries {wheel.Final_Force}");
+        });
+    }
+
+    [Fact]
     public void AddForceDropsTheCarsOwnMotionAndSuspendsDownforceForASecond()
     {
         fixture.HoldInTheAir();

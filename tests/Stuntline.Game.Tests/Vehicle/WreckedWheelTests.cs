@@ -1,3 +1,6 @@
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Physics;
+using Stuntline.Game.Core;
 using Stuntline.Game.Vehicle;
 
 namespace Stuntline.Game.Tests.Vehicle;
@@ -26,4 +29,42 @@ public sealed class WreckedWheelTests
         fixture.Step(3);
         Assert.All(fixture.Wheels, wheel => Assert.True(wheel.wheel_mesh!.GameObject.ActiveInHierarchy && wheel.Visual_Wheel_dummy is null));
     }
+
+    [Theory]
+    [InlineData(PropType.Spring, true)]
+    [InlineData(PropType.Box, false)]
+    public void ASpringHitBlowsTheTyresAndTheRespawnMendsThemWithNoSecondLooseWheel(PropType prop, bool blows)
+    {
+        using var fixture = new CarFixture();
+        var events = GameEvents.For(fixture.Game.Runtime);
+        events.Get<OnUserHitObstacle>().InvokeEvent(prop);
+        fixture.Step();
+
+        foreach (var wheel in fixture.Wheels)
+        {
+            Assert.Equal(!blows, wheel.wheel_rig!.GameObject.ActiveSelf);
+            Assert.Equal(!blows, wheel.wheel_mesh!.GameObject.ActiveSelf);
+            if (!blows) continue;
+            // Left wheels are thrown to -x, right ones to +x.
+            bool left = wheel.wheel_mesh.Name is "Mesh_FL" or "Mesh_BL";
+            float sideways = wheel.Visual_Wheel_dummy!.GetComponent<Rigidbody>()!.Velocity.X;
+            Assert.True(left ? sideways < 0f : sideways > 0f, $"{wheel.wheel_mesh.Name} thrown at {sideways} m/s along x");
+        }
+        Assert.Equal(blows ? 4 : 0, LooseWheels(fixture));
+        // One loose wheel per tyre for as long as it stays blown.
+        fixture.Game.Host.RunSeconds(1f);
+        Assert.Equal(blows ? 4 : 0, LooseWheels(fixture));
+
+        events.Get<OnPlayerRespawned>().InvokeEvent();
+        fixture.Step(2);
+        Assert.All(fixture.Wheels, wheel =>
+            Assert.True(wheel.wheel_rig!.GameObject.ActiveSelf && wheel.wheel_mesh!.GameObject.ActiveInHierarchy, $"{wheel.wheel_mesh!.Name} still hidden"));
+        Assert.Equal(0, LooseWheels(fixture));
+        fixture.Game.Host.RunSeconds(1f);
+        Assert.Equal(0, LooseWheels(fixture));
+    }
+
+    // Loose wheels are thrown into the scene under their tyre's name.
+    private static int LooseWheels(CarFixture fixture) =>
+        fixture.Game.Runtime.Scenes.ActiveScene!.RootObjects.Count(o => o.Name.StartsWith("Mesh_", StringComparison.Ordinal) && o.GetComponent<Rigidbody>() is not null);
 }
