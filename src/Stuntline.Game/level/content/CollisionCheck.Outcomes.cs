@@ -67,7 +67,8 @@ public sealed partial class CollisionCheck
     // Three respawn offers while the counter lasts, one more at zero, then the level is lost.
     private void FailRule()
     {
-        if (GameManager.Instance is not { } manager) return;
+        // Already held by a zone: a car that lands on two at once is caught once.
+        if (GameManager.Instance is not { } manager || rb.IsKinematic) return;
         HoldCaughtCar();
         int counter = manager.GetFailCounter();
         if (counter >= 1)
