@@ -2,7 +2,6 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Stuntline.Engine.Core;
 
@@ -10,12 +9,20 @@ namespace Stuntline.Engine.Physics;
 
 /// <summary>
 /// Finds which colliders touch after each step and reports the changes. Solid contacts are read
-/// from the world's contact list, sleeping ones included; trigger overlaps are caught in the
-/// narrow phase, where they are also dropped so that triggers push nothing. An overlap that
-/// nothing awake takes part in is kept as it was, since the world stops testing sleeping pairs.
+/// from the world's contact list after every step, sleeping ones included: a contact's points come
+/// and go without the world making or breaking the contact itself (a hard landing, a body moved or
+/// turned kinematic), so its making and breaking alone would miss landings and departures. Trigger
+/// overlaps are caught in the narrow phase, where they are also dropped so that triggers push
+/// nothing. An overlap that nothing awake takes part in is kept as it was, since the world stops
+/// testing sleeping pairs.
 /// </summary>
 internal sealed class ContactTracker : INarrowPhaseFilter
 {
+    // Bits 0-3 of a contact's usage mark points valid now, bits 4-7 points the solver pushed on in the last step.
+    // A hard landing is stopped within the step, and the points that stopped it are no longer valid when the
+    // step ends, though the contact lives on and holds the body up: it touches.
+    private const uint TouchingMask = 0xFF;
+
     private static readonly Comparison<ContactEvent> ByPair = (x, y) => ColliderPair.Compare(x.Pair, y.Pair);
     private static readonly IComparer<ContactEvent> PairOrder = Comparer<ContactEvent>.Create(ByPair);
 
@@ -30,26 +37,13 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     private List<ContactEvent> removedCollisions = new(), removedTriggers = new();
     private List<ContactEvent> removedCollisionsSpare = new(), removedTriggersSpare = new();
     private readonly List<Behaviour> receivers = new(8);
-    private readonly Action<Arbiter> onContactChange;
-    private bool contactsChanged = true;
 
     public ContactTracker(Runtime runtime, Dictionary<ulong, Collider> shapeOwners, INarrowPhaseFilter? meshFilter)
     {
         this.runtime = runtime;
         this.shapeOwners = shapeOwners;
         this.meshFilter = meshFilter;
-        onContactChange = _ => contactsChanged = true;
     }
-
-    /// <summary>The contact list is read again only after the world made or broke a contact.</summary>
-    public void Watch(RigidBody body)
-    {
-        body.BeginCollide += onContactChange;
-        body.EndCollide += onContactChange;
-    }
-
-    /// <summary>Shapes taken out of the world drop their contacts without an event.</summary>
-    public void ContactsMayHaveChanged() => contactsChanged = true;
 
     public void AddTriggerShape(ulong shapeId) => triggerShapes.Add(shapeId);
 
@@ -77,14 +71,10 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     public void EndStep(World world)
     {
-        if (contactsChanged)
-        {
-            contactsChanged = false;
-            CollectTouching(world);
-            Diff(touching, touchingNow, collisionEnters, collisionExits);
-            (touching, touchingNow) = (touchingNow, touching);
-            touchingNow.Clear();
-        }
+        CollectTouching(world);
+        Diff(touching, touchingNow, collisionEnters, collisionExits);
+        (touching, touchingNow) = (touchingNow, touching);
+        touchingNow.Clear();
         KeepSleepingOverlaps();
         Diff(overlapping, overlappingNow, triggerEnters, triggerExits);
         (overlapping, overlappingNow) = (overlappingNow, overlapping);
@@ -114,7 +104,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         for (int i = 0; i < all.Length; i++)
         {
             ref var contact = ref all[i];
-            if ((contact.UsageMask & 0xF) == 0) continue;
+            if ((contact.UsageMask & TouchingMask) == 0) continue;
             if (!shapeOwners.TryGetValue(contact.Key.Key1, out var a) || !shapeOwners.TryGetValue(contact.Key.Key2, out var b)) continue;
             if (a == b || a.IsTrigger || b.IsTrigger) continue;
             touchingNow.Add(new ColliderPair(a, b));

@@ -32,7 +32,6 @@ public sealed partial class PhysicsWorld
         rb.CachedTransform = rb.Transform;
         var body = world.CreateRigidBody();
         body.Tag = rb;
-        contacts.Watch(body);
         body.Damping = (0f, 0f);
         rb.ApplyAuthoredState(body);
         rb.Body = body;
@@ -121,7 +120,6 @@ public sealed partial class PhysicsWorld
     private void DropShapes(Collider c)
     {
         var body = c.Owner?.Body ?? c.StaticBody;
-        if (c.Shapes.Count > 0) contacts.ContactsMayHaveChanged();
         foreach (var s in c.Shapes)
         {
             shapeOwners.Remove(s.ShapeId);
@@ -149,7 +147,6 @@ public sealed partial class PhysicsWorld
             var body = world.CreateRigidBody();
             body.MotionType = MotionType.Static;
             body.Tag = c;
-            contacts.Watch(body);
             c.StaticBody = body;
         }
         else DropShapes(c);

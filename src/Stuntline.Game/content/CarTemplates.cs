@@ -103,7 +103,8 @@ public static class CarTemplates
             wheel_rig = rig,
             wheel_mesh = mesh,
             dummy_wheel_mesh = looseWheel,
-            detectionlayer = ~(1 << VehicleLayer),
+            // Neither the car itself nor a fail zone holds a wheel up.
+            detectionlayer = ~LayerMask.FromLayers(VehicleLayer, TrackPieceTemplates.FailZoneLayer),
         });
         pivot.GameObject.AddComponent(new WheelSkid { wheel = wheel, rb = car.GetComponent<Rigidbody>()! });
         return wheel;

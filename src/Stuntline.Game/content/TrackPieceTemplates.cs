@@ -18,6 +18,13 @@ public static class TrackPieceTemplates
     public const string FailTag = "fail";
     public const string FlagTag = "flag";
 
+    /// <summary>
+    /// The fail zones' layer. The cars' wheels do not probe it, so a car that drops onto a fail zone wheels first is
+    /// not held up on its springs above it: its body lands and the contact fails it.
+    /// </summary>
+    public const int FailZoneLayer = 9;
+    public const string FailZoneLayerName = "FailZone";
+
     /// <summary>A slab of road; its top is at local y = +0.5 before scaling.</summary>
     public const string Road = "Road";
 
@@ -37,8 +44,8 @@ public static class TrackPieceTemplates
     public const string FinishLine = "FinishLine";
 
     /// <summary>
-    /// An unseen solid slab tagged "fail" lying on the floor under gaps and beside the road: a car that falls
-    /// off ends its fall here. A unit box: a level file's scale gives its size.
+    /// An unseen solid slab tagged "fail" on <see cref="FailZoneLayer"/>, lying on the floor under gaps and all round
+    /// the track: a car that falls off ends its fall here. A unit box: a level file's scale gives its size.
     /// </summary>
     public const string FailZone = "FailZone";
 
@@ -55,6 +62,7 @@ public static class TrackPieceTemplates
     {
         ArgumentNullException.ThrowIfNull(templates);
         ArgumentNullException.ThrowIfNull(palette);
+        LayerMask.Define(FailZoneLayer, FailZoneLayerName);
         templates.Register(Road, _ => RoadSlab(palette));
         templates.Register(Ramp, _ => RampPiece(palette));
         templates.Register(Support, _ => Primitive.Create(PrimitiveType.Box, Support, palette.Support, Vector3.Zero, Vector3.One, isStatic: true));
@@ -156,7 +164,7 @@ public static class TrackPieceTemplates
 
     private static GameObject FailSlab()
     {
-        var zone = new GameObject(FailZone) { Tag = FailTag };
+        var zone = new GameObject(FailZone) { Tag = FailTag, Layer = FailZoneLayer };
         zone.AddComponent<BoxCollider>();
         return zone;
     }

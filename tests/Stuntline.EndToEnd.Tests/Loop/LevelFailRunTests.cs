@@ -5,8 +5,9 @@ using Stuntline.EndToEnd.Tests.Executable;
 namespace Stuntline.EndToEnd.Tests.Loop;
 
 /// <summary>
-/// A player who keeps dropping the car into a gap: the real executable plays the scripted run headless, the
-/// script checks the respawns, gives up at the last offer and restarts from the level-fail panel.
+/// A player who keeps dropping the car into a gap, or backs it off the start: the real executable plays the scripted
+/// runs headless; the scripts check the respawns, and the first gives up at the last offer and restarts from the
+/// level-fail panel.
 /// </summary>
 public sealed partial class LevelFailRunTests : IDisposable
 {
@@ -32,6 +33,20 @@ public sealed partial class LevelFailRunTests : IDisposable
         Assert.Equal(3, states.Take(failed).Count(s => s == "Respawn"));
         // The restart from the level-fail panel loads the level again, intro first.
         Assert.Equal("CutScene", states[failed + 1]);
+    }
+
+    [Fact]
+    public void Reversing_off_the_start_lands_the_car_on_a_fail_zone_and_offers_the_respawn()
+    {
+        var run = StuntlineProcess.Run("--headless", "--data-dir", data.FullName,
+            "--env", "Desert", "--level", "1", "--car", "0", "--script", ScriptPath("desert1_reverse_off_start.json"));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        // One fall, counted once, however the car lands.
+        var counters = FailCounter().Matches(run.Stdout).Select(m => m.Groups["counter"].Value).ToList();
+        Assert.Equal(["2"], counters);
+        var states = GameState().Matches(run.Stdout).Select(m => m.Groups["state"].Value).ToList();
+        Assert.Equal(["CutScene", "GamePlay", "Respawn", "GamePlay"], states);
     }
 
     private static string ScriptPath(string name, [CallerFilePath] string here = "") => Path.Combine(Path.GetDirectoryName(here)!, name);

@@ -59,6 +59,44 @@ public class ContactTests
         Assert.Equal(new[] { "enter Ground", "exit Ground" }, carLog.Events);
     }
 
+    [Fact]
+    public void A_body_that_lands_fast_and_slides_on_is_heard_landing()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        // A car-sized body off a 14 m drop, moving on at 15 m/s: the solver stops its fall within the step,
+        // after which none of the contact's points is still valid, though the contact lives on and holds it up.
+        var car = f.Box("car", new Vector3(0f, 14f, -40f), 1200f, size: new Vector3(1.9f, 0.9f, 4.4f));
+        car.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ;
+        car.Velocity = new Vector3(0f, 0f, 15f);
+        var log = car.GameObject.AddComponent<ContactLog>();
+
+        f.Seconds(3f);
+
+        Assert.InRange(car.Transform.Position.Y, 0.3f, 0.6f);
+        Assert.Equal(new[] { "enter Ground" }, log.Events);
+    }
+
+    [Fact]
+    public void A_body_held_kinematic_where_it_lies_then_carried_away_is_heard_leaving_and_landing_again()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var crate = f.Box("crate", new Vector3(0f, 1.5f, 0f));
+        var log = crate.GameObject.AddComponent<ContactLog>();
+        f.Seconds(1f);
+        Assert.Equal(new[] { "enter Ground" }, log.Events);
+
+        // Held where it lies, as a caught car is until its respawn: a kinematic body does not press on a static one.
+        crate.IsKinematic = true;
+        f.Steps(2);
+        crate.Transform.Position = new Vector3(0f, 10f, 0f);
+        crate.IsKinematic = false;
+        f.Seconds(2f);
+
+        Assert.Equal(new[] { "enter Ground", "exit Ground", "enter Ground" }, log.Events);
+    }
+
     [Theory]
     [InlineData("switch off")]
     [InlineData("destroy")]

@@ -53,9 +53,13 @@ internal sealed class CollisionFixture : IDisposable
 
     public void Step(int steps = 1) => Game.Host.Step(steps);
 
-    /// <summary>Holds the car upright and at rest at <see cref="Rest"/>, weightless, its wheels' probes off.</summary>
+    /// <summary>
+    /// Holds the car upright and at rest at <see cref="Rest"/>, weightless, its wheels' probes off; a car a fail zone
+    /// caught is a free body again, so it can touch the next obstacle.
+    /// </summary>
     public void Hold()
     {
+        Body.IsKinematic = false;
         Body.UseGravity = false;
         Car.DownForce = 0f;
         Car.Transform.Position = Rest;

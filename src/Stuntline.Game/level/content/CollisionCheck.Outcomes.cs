@@ -67,7 +67,9 @@ public sealed partial class CollisionCheck
     // Three respawn offers while the counter lasts, one more at zero, then the level is lost.
     private void FailRule()
     {
-        if (GameManager.Instance is not { } manager) return;
+        // Already held by a zone: a car that lands on two at once is caught once.
+        if (GameManager.Instance is not { } manager || rb.IsKinematic) return;
+        HoldCaughtCar();
         int counter = manager.GetFailCounter();
         if (counter >= 1)
         {
@@ -87,6 +89,15 @@ public sealed partial class CollisionCheck
             manager.fail_state(0);
             onetime = true;
         }
+    }
+
+    // The fail zone keeps the car where it landed until the respawn frees it: a car left to bounce, roll or slide
+    // on would touch the zone again and again, and each touch counts, so one fall could use up every respawn.
+    private void HoldCaughtCar()
+    {
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
+        rb.IsKinematic = true;
     }
 
     private void BlowUp(bool explosionForce, bool playSound)
