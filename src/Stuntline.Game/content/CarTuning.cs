@@ -36,7 +36,9 @@ public sealed record CarTuning(
 
     // The motor factor is far below the controller's default of 8000: the drive force is the motor value
     // itself, and 8000 x 120 newtons per wheel stands any car on its tail at the first touch of the throttle.
-    // These give about 12 m/s² on flat ground, so each car reaches its cap in two to three seconds.
+    // Less the rolling brake, these give about 12 m/s² on flat ground, so each car reaches its cap in two to three
+    // seconds. The rolling brake of 4 m/s² is what makes letting go count: with the ground drag alone a car at
+    // its cap coasted over a hundred metres and cleared jumps without throttle; now it stops in 35 to 55 m.
     public static readonly CarTuning[] All =
     [
         new(VehicleType.RocketCar_Red, Mass: 1200f, Lift: 0f, WheelRadius: 0.42f, AxleHalfWidth: 1.05f, FrontAxleZ: 1.35f, BackAxleZ: -1.35f,
