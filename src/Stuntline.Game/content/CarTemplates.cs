@@ -100,6 +100,7 @@ public static class CarTemplates
             spring = tuning.SpringPerKilogram * tuning.Mass,
             damper = tuning.DamperPerKilogram * tuning.Mass,
             radius = tuning.WheelRadius,
+            brake_torque = tuning.BrakeTorquePerWheel,
             wheel_rig = rig,
             wheel_mesh = mesh,
             dummy_wheel_mesh = looseWheel,

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Stuntline.Game.Content;
+using Stuntline.Game.Tests.Play;
 using Stuntline.Game.Vehicle;
 
 namespace Stuntline.Game.Tests.Vehicle;
 
-/// <summary>Every vehicle, driven with the real controls on the shipped Desert level 1.</summary>
+/// <summary>Every vehicle, driven with the real controls on the shipped Desert levels.</summary>
 public sealed class DrivabilityTests
 {
     [Theory]
@@ -48,5 +50,33 @@ public sealed class DrivabilityTests
 
         Assert.True(turned < -2f * MathF.PI + 1.2f, $"turned {turned} rad");
         Assert.True(Vector3.Dot(fixture.Car.Transform.Up, Vector3.UnitY) > 0.9f, $"up {fixture.Car.Transform.Up}");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void EachVehicleLetGoOfAtFullSpeedOnFlatGroundComesToRestWithinItsRollingBrakeDistance(int car)
+    {
+        // Desert level 3 throws the car over the canyon onto a strip that runs flat from 60 m to 330 m.
+        using var fixture = new CarFixture(car, Path.Combine(Path.GetDirectoryName(PlayFixture.ShippedLevel)!, "level_3.json"), level: 3);
+        fixture.Game.Runtime.Controls.Press(DrivingControls.Gas);
+        Assert.True(fixture.Game.Host.RunUntil(() => fixture.Car.Transform.Position.Z > 150f, 15f), $"the car got only to {fixture.Car.Transform.Position}");
+        float speed = fixture.Body.Velocity.Length();
+        float releasedAt = fixture.Car.Transform.Position.Z;
+        fixture.Game.Runtime.Controls.Release(DrivingControls.Gas);
+
+        // The wheels' rolling brake alone stops the car in v / a seconds over v² / 2a metres; the ground drag
+        // only shortens both.
+        float rolling = CarTuning.All[car].RollingResistance;
+        fixture.Game.Host.RunSeconds(speed / rolling + 1f);
+        float stoppedAt = fixture.Car.Transform.Position.Z;
+        fixture.Game.Host.RunSeconds(1f);
+
+        Assert.True(speed > fixture.Car.acceleration * 0.9f, $"released at only {speed} m/s");
+        Assert.True(stoppedAt - releasedAt < speed * speed / (2f * rolling), $"rolled {stoppedAt - releasedAt} m from {speed} m/s");
+        Assert.True(MathF.Abs(fixture.Car.Transform.Position.Z - stoppedAt) < 0.3f, $"still creeping: {stoppedAt} then {fixture.Car.Transform.Position.Z}");
+        Assert.True(Vector3.Dot(fixture.Car.Transform.Up, Vector3.UnitY) > 0.95f, $"up {fixture.Car.Transform.Up}");
     }
 }

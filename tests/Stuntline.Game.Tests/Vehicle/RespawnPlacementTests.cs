@@ -41,11 +41,14 @@ public sealed class RespawnPlacementTests
         using var f = new CarFixture(0);
         f.Game.Host.FrameTime = 1f / 60f;
         float restHeight = f.Car.Transform.Position.Y;
-        // Just enough gas to roll over the first ramp's lip and drop into the gap after it.
+        // Just enough gas to roll over the first ramp's lip and drop into the gap after it, nose down so the
+        // car meets the pit's fail slab with its body rather than landing on its wheels.
         f.Game.Runtime.Controls.Press(DrivingControls.Gas);
-        f.Game.Host.RunSeconds(2.6f);
+        f.Game.Host.RunSeconds(2.95f);
         f.Game.Runtime.Controls.Release(DrivingControls.Gas);
+        f.Game.Runtime.Controls.Press(DrivingControls.FrontLean);
         Assert.True(f.Game.Host.RunUntil(() => f.Game.Manager.CurrentGameState == GameState.Respawn, 10f), "the car never fell");
+        f.Game.Runtime.Controls.Release(DrivingControls.FrontLean);
         f.Game.Host.RunSeconds(0.5f);
 
         f.Inputs.RespawnPlayer();

@@ -7,8 +7,8 @@ using Stuntline.Game.Level.Play;
 namespace Stuntline.Game.Tests.Play;
 
 /// <summary>
-/// The game booted on a headless engine over a fresh data folder, with the shipped Desert level 1 also
-/// shipped as Desert levels 2 to 5, Beach 1 and City 1 so every opening rule has a level to run on.
+/// The game booted on a headless engine over a fresh data folder, with the shipped Desert level 1 (or another
+/// shipped level) also shipped as Desert levels 2 to 5, Beach 1 and City 1 so every opening rule has a level to run on.
 /// </summary>
 internal sealed class PlayFixture : IDisposable
 {
@@ -16,11 +16,14 @@ internal sealed class PlayFixture : IDisposable
 
     private readonly string dataDir = NewTempFolder("data");
     private readonly string contentDir = NewTempFolder("content");
+    private readonly string shipped;
 
     /// <param name="withSound">Installs the audio middleware on a null output, so the game's sounds can be watched.</param>
     /// <param name="desertLevels">How many Desert levels ship; 0 leaves Desert without levels.</param>
-    public PlayFixture(bool withSound = false, int desertLevels = 5)
+    /// <param name="shippedLevel">The level file shipped in every slot; Desert level 1 unless given.</param>
+    public PlayFixture(bool withSound = false, int desertLevels = 5, string? shippedLevel = null)
     {
+        shipped = shippedLevel ?? ShippedLevel;
         Ship("Desert", desertLevels);
         Ship("Beach", 1);
         Ship("City", 1);
@@ -75,7 +78,7 @@ internal sealed class PlayFixture : IDisposable
     {
         string folder = Path.Combine(contentDir, "levels", environment);
         Directory.CreateDirectory(folder);
-        for (int n = 1; n <= levels; n++) File.Copy(ShippedLevel, Path.Combine(folder, $"level_{n}.json"));
+        for (int n = 1; n <= levels; n++) File.Copy(shipped, Path.Combine(folder, $"level_{n}.json"));
     }
 
     private static string NewTempFolder(string purpose) =>
