@@ -5,7 +5,8 @@
 set -euo pipefail
 
 # One entry per need; "a|b" is satisfied by either (Debian renamed the sound library to libasound2t64).
-needed=(libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 "libasound2|libasound2t64")
+# xdotool clicks in the window for the fast-click test.
+needed=(xdotool libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 "libasound2|libasound2t64")
 if [[ -z "${DISPLAY:-}" ]]; then
     needed+=(xvfb xauth)
 fi

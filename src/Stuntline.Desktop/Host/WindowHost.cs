@@ -33,7 +33,7 @@ public static class WindowHost
             using var font = UiFont.Load();
             var uiRenderer = new UiRenderer(ui, font);
             renderer.Overlays.Add(uiRenderer.Draw);
-            var pointer = new PointerFeeder(ui);
+            using var pointer = new PointerFeeder(ui);
             var screenshots = new ScreenshotWriter(renderer);
             var input = runtime.Input();
             var previousReader = input.Reader;

@@ -11,6 +11,7 @@ internal sealed class UiPointer(int id)
     public Vector2 PressPosition;
     public bool Down;
     public bool WasDown;
+    public bool PressedAndReleased;
     public bool Removed;
     public IPointerHandler? Holder;
     public ScrollView? ScrollParent;

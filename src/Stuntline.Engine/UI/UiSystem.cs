@@ -56,7 +56,12 @@ public sealed class UiSystem : IEngineSystem
     // Pointer and keyboard, written by the host (or a test) between frames.
 
     /// <summary>Where pointer <paramref name="id"/> is (pixels, y up from the bottom) and whether it is down.</summary>
-    public void SetPointer(int id, Vector2 screenPosition, bool down)
+    /// <param name="pressedAndReleased">
+    /// A whole press and release happened since the last frame, which the down state alone cannot show (a fast
+    /// click or a tap). It is routed as a press, a release and a click at <paramref name="screenPosition"/>, in
+    /// this frame's input step, before <paramref name="down"/> is taken; it stays set until that step.
+    /// </param>
+    public void SetPointer(int id, Vector2 screenPosition, bool down, bool pressedAndReleased = false)
     {
         var p = FindPointer(id);
         if (p is null)
@@ -66,6 +71,7 @@ public sealed class UiSystem : IEngineSystem
         }
         p.Position = screenPosition;
         p.Down = down;
+        p.PressedAndReleased |= pressedAndReleased;
         p.Removed = false;
     }
 
@@ -124,6 +130,17 @@ public sealed class UiSystem : IEngineSystem
     {
         // A held widget that was hidden, switched off or made non-interactable lets go at once.
         if (p.Holder is not null && !StillTakes(p.Holder)) Cancel(p);
+
+        if (p.PressedAndReleased)
+        {
+            // A press that was held before ended first; the quick one then presses and lets go where the pointer is.
+            p.PressedAndReleased = false;
+            if (p.WasDown) Release(p);
+            Press(p);
+            Release(p);
+            p.WasDown = false;
+            p.LastPosition = p.Position;
+        }
 
         if (p.Down && !p.WasDown) Press(p);
         else if (p.Down && p.Holder is not null && p.Position != p.LastPosition) Drag(p);

@@ -18,9 +18,17 @@ internal static class StuntlineProcess
     /// <summary>Runs the executable with its window; without a display it goes under a virtual X server.</summary>
     public static ProcessOutcome RunInWindow(params string[] args) => Start(window: true, args);
 
-    private static ProcessOutcome Start(bool window, string[] args)
+    /// <summary>
+    /// Runs <paramref name="shell"/> (bash) on a virtual X server of its own, so it may work the mouse there
+    /// without touching a real desktop; it starts the game itself, as <c>dotnet "$0" "$@"</c> with
+    /// <paramref name="args"/>, and its exit code is the outcome's.
+    /// </summary>
+    public static ProcessOutcome RunWithXDriver(string shell, params string[] args) => Start(window: true, args, shell);
+
+    private static ProcessOutcome Start(bool window, string[] args, string? shell = null)
     {
-        bool virtualDisplay = window && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool virtualDisplay = shell is not null
+            || (window && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
         var start = new ProcessStartInfo(virtualDisplay ? "xvfb-run" : "dotnet")
         {
             RedirectStandardOutput = true,
@@ -29,8 +37,10 @@ internal static class StuntlineProcess
         };
         if (virtualDisplay)
         {
-            foreach (string arg in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet" })
+            foreach (string arg in new[] { "-a", "-s", "-screen 0 1920x1080x24" })
                 start.ArgumentList.Add(arg);
+            if (shell is null) start.ArgumentList.Add("dotnet");
+            else foreach (string arg in new[] { "bash", "-c", shell }) start.ArgumentList.Add(arg);
         }
         start.ArgumentList.Add(ExecutablePath);
         foreach (string arg in args)

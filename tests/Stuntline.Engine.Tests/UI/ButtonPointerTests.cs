@@ -46,6 +46,55 @@ public class ButtonPointerTests
         Assert.Empty(log.Events);
     }
 
+    [Theory]
+    // Up before and after: the fast click or tap alone.
+    [InlineData(false, false, "press release click", false)]
+    // A second press follows the fast click and is still held.
+    [InlineData(false, true, "press release click press", true)]
+    // A held press ends (its own click), then a fast click, all since the last frame.
+    [InlineData(true, false, "release click press release click", false)]
+    public void A_press_and_release_within_one_frame_clicks_in_that_frame(bool heldBefore, bool downAfter, string expected, bool pressedAfter)
+    {
+        using var ui = new UiFixture();
+        var button = MakeButton(ui);
+        var log = new Recorder(button);
+        var on = UiFixture.CenterOf(button);
+        if (heldBefore) ui.Press(on);
+        log.Events.Clear();
+
+        ui.QuickClick(on, downAfter);
+
+        Assert.Equal(expected, string.Join(' ', log.Events));
+        Assert.Equal(pressedAfter, button.IsPressed);
+        // Once routed, the quick click is not seen again.
+        log.Events.Clear();
+        ui.Host.Step(2);
+        Assert.Empty(log.Events);
+    }
+
+    [Fact]
+    public void A_fast_click_on_a_button_in_a_scrolling_list_clicks_it_and_does_not_scroll()
+    {
+        using var ui = new UiFixture();
+        var view = UiBuilder.Image("Levels", ui.Canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(600, 400), UiColor.Gray)
+            .GameObject.AddComponent<ScrollView>();
+        var content = UiBuilder.Element("Content", view, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(600, 1200));
+        content.Pivot = new Vector2(0.5f, 1f);
+        view.Content = content;
+        var tile = UiBuilder.Button("Level_1", content, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(500, 150));
+        var log = new Recorder(tile);
+        ui.Host.Step();
+        var before = view.NormalizedPosition;
+
+        // The pointer arrives from far away in the same frame: the quick click is where it landed, not a drag.
+        ui.MoveTo(new Vector2(50, 50));
+        ui.Release();
+        ui.QuickClick(UiFixture.CenterOf(tile));
+
+        Assert.Equal(["press", "release", "click"], log.Events);
+        Assert.Equal(before, view.NormalizedPosition);
+    }
+
     [Fact]
     public void A_held_button_stays_pressed_until_the_pointer_is_released_anywhere()
     {

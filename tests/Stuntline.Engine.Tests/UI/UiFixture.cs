@@ -41,6 +41,14 @@ internal sealed class UiFixture : IDisposable
         Release(at);
     }
 
+    /// <summary>One frame in which the host saw a whole press and release, then the button <paramref name="downAfter"/>.</summary>
+    public void QuickClick(Vector2 at, bool downAfter = false)
+    {
+        Pointer = at;
+        Ui.SetPointer(0, at, downAfter, pressedAndReleased: true);
+        Host.Step();
+    }
+
     public static Vector2 CenterOf(Component c) => c.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
 
     private void PointerFrame(Vector2 at, bool down)
