@@ -1,19 +1,15 @@
 #!/usr/bin/env bash
-# Installs what the window tests need on a Debian or Ubuntu machine that lacks it: a virtual X server, and the GL
-# and sound libraries the game's window loads. Does nothing when everything is there, or when the machine has a
-# display of its own and the libraries.
+# Installs what the window tests need on a Debian or Ubuntu machine that lacks it: a virtual X server (the tests that
+# click with xdotool always run in one, never on the desktop in front of you), xdotool, and the GL and sound
+# libraries the game's window loads. Does nothing when everything is there.
 set -euo pipefail
 
 # One entry per need; "a|b" is satisfied by either (Debian renamed the sound library to libasound2t64).
-# xdotool clicks in the window for the fast-click test.
-needed=(xdotool libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 "libasound2|libasound2t64")
-if [[ -z "${DISPLAY:-}" ]]; then
-    needed+=(xvfb xauth)
-fi
+needed=(xvfb xauth xdotool libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 "libasound2|libasound2t64")
 
 if ! command -v dpkg-query >/dev/null 2>&1 || ! command -v apt-get >/dev/null 2>&1; then
-    if [[ -z "${DISPLAY:-}" ]] && ! command -v xvfb-run >/dev/null 2>&1; then
-        echo "The window tests need a display or xvfb-run (the Xvfb package); this is not a Debian machine, so install it yourself." >&2
+    if ! command -v xvfb-run >/dev/null 2>&1 || ! command -v xdotool >/dev/null 2>&1; then
+        echo "The window tests need xvfb-run (Xvfb) and xdotool; this is not a Debian machine, so install them yourself." >&2
         exit 1
     fi
     exit 0
