@@ -14,32 +14,22 @@ namespace Stuntline.Game.Tests.Camera;
 /// </summary>
 internal sealed class CameraFixture : IDisposable
 {
-    public static readonly string ShippedLevel = Path.Combine(AppContext.BaseDirectory, "content", "levels", "Desert", "level_1.json");
+    public static readonly string ShippedLevel = GameHost.ShippedLevel;
 
-    private readonly string contentDir = Directory.CreateTempSubdirectory("stuntline-camera-content-").FullName;
+    private readonly GameHost game;
 
     public CameraFixture(string dataDir)
     {
-        DataDir = dataDir;
-        string folder = Path.Combine(contentDir, "levels", "Desert");
-        Directory.CreateDirectory(folder);
-        for (int n = 1; n <= 5; n++) File.Copy(ShippedLevel, Path.Combine(folder, $"level_{n}.json"));
-
-        var logger = new Logger(TextWriter.Null);
-        logger.LineWritten += Lines.Add;
-        Host = new HeadlessHost(new Runtime(logger));
-        Runtime.Services.Set(new DataFolder(dataDir));
-        Runtime.Input().Reader = Keys;
-        GameBoot.Configure(Runtime, new LevelFiles(contentDir));
+        game = new GameHost(GameHost.ShipLevels(ShippedLevel, ("Desert", 5)), ownsContent: true, dataDir: dataDir, keys: Keys);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => game.Host;
 
-    public Runtime Runtime => Host.Runtime;
+    public Runtime Runtime => game.Runtime;
 
-    public string DataDir { get; }
+    public string DataDir => game.DataDir;
 
-    public List<string> Lines { get; } = new();
+    public List<string> Lines => game.Lines;
 
     public HeldKeys Keys { get; } = new();
 
@@ -71,11 +61,7 @@ internal sealed class CameraFixture : IDisposable
 
     public static string NewDataFolder() => Directory.CreateTempSubdirectory("stuntline-camera-data-").FullName;
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Directory.Delete(contentDir, recursive: true);
-    }
+    public void Dispose() => game.Dispose();
 
     /// <summary>A keyboard whose held keys the test sets.</summary>
     internal sealed class HeldKeys : IInputReader

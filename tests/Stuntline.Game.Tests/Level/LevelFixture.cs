@@ -11,24 +11,15 @@ namespace Stuntline.Game.Tests.Level;
 /// <summary>The game booted on a headless engine with the shipped Desert levels, the log captured line by line.</summary>
 internal sealed class LevelFixture : IDisposable
 {
-    public static readonly string ShippedDesert = Path.Combine(AppContext.BaseDirectory, "content", "levels", "Desert");
+    public static readonly string ShippedDesert = GameHost.ShippedDesert;
 
-    private readonly string dataDir = Directory.CreateTempSubdirectory("stuntline-level-data-").FullName;
+    private readonly GameHost game = new();
 
-    public LevelFixture()
-    {
-        var logger = new Logger(TextWriter.Null);
-        logger.LineWritten += Lines.Add;
-        Host = new HeadlessHost(new Runtime(logger));
-        Runtime.Services.Set(new DataFolder(dataDir));
-        GameBoot.Configure(Runtime, new LevelFiles(Path.Combine(AppContext.BaseDirectory, "content")));
-    }
+    public HeadlessHost Host => game.Host;
 
-    public HeadlessHost Host { get; }
+    public Runtime Runtime => game.Runtime;
 
-    public Runtime Runtime => Host.Runtime;
-
-    public List<string> Lines { get; } = new();
+    public List<string> Lines => game.Lines;
 
     public GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("No game manager: start a level first.");
 
@@ -65,9 +56,5 @@ internal sealed class LevelFixture : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Directory.Delete(dataDir, recursive: true);
-    }
+    public void Dispose() => game.Dispose();
 }

@@ -10,34 +10,31 @@ namespace Stuntline.Game.Tests.Core;
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
-    private readonly bool ownsFolders;
+    private readonly GameHost game;
 
+    /// <param name="dataDir">A data folder to share with a later run; null makes a fresh one.</param>
+    /// <param name="contentDir">A content folder; null ships one level in Desert and two in Beach.</param>
     public GameFixture(string? dataDir = null, string? contentDir = null)
     {
-        ownsFolders = dataDir is null;
-        DataDir = dataDir ?? NewTempFolder("data");
-        ContentDir = contentDir ?? ShipLevels(NewTempFolder("content"), ("Desert", 1), ("Beach", 2));
-        var logger = new Logger(TextWriter.Null);
-        logger.LineWritten += Lines.Add;
-        Host = new HeadlessHost(new Runtime(logger));
-        Assets = GameDataAssets.Install(Runtime, new DataFolder(DataDir), new LevelFiles(ContentDir));
+        game = new GameHost(contentDir ?? ShipLevels(("Desert", 1), ("Beach", 2)), ownsContent: contentDir is null, dataDir: dataDir, scenes: false);
+        Assets = GameDataAssets.For(Runtime);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => game.Host;
 
-    public Runtime Runtime => Host.Runtime;
+    public Runtime Runtime => game.Runtime;
 
     public GameDataAssets Assets { get; }
 
     public GameData Live => Assets.Database;
 
-    public string DataDir { get; }
+    public string DataDir => game.DataDir;
 
-    public string ContentDir { get; }
+    public string ContentDir => game.ContentDir;
 
     public string SavePath => DataDir + "/GameData.json";
 
-    public List<string> Lines { get; } = new();
+    public List<string> Lines => game.Lines;
 
     /// <summary>Creates a HUB the way a scene places it; it loads the record at once.</summary>
     public HUB StartHub() => Runtime.Templates.Instantiate(HUB.CreateTemplate()).GetComponent<HUB>()!;
@@ -46,29 +43,8 @@ internal sealed class GameFixture : IDisposable
 
     public void WriteSave(string text) => File.WriteAllText(SavePath, text);
 
-    public static string NewTempFolder(string purpose)
-    {
-        string path = Path.Combine(Path.GetTempPath(), $"stuntline-{purpose}-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(path);
-        return path;
-    }
+    /// <summary>A content folder with empty level files: enough for the records to count levels.</summary>
+    public static string ShipLevels(params (string Environment, int Levels)[] shipped) => GameHost.ShipLevels("{}", shipped);
 
-    public static string ShipLevels(string contentDir, params (string Environment, int Levels)[] shipped)
-    {
-        foreach (var (environment, levels) in shipped)
-        {
-            string folder = Path.Combine(contentDir, "levels", environment);
-            Directory.CreateDirectory(folder);
-            for (int n = 1; n <= levels; n++) File.WriteAllText(Path.Combine(folder, $"level_{n}.json"), "{}");
-        }
-        return contentDir;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        if (!ownsFolders) return;
-        Directory.Delete(DataDir, recursive: true);
-        Directory.Delete(ContentDir, recursive: true);
-    }
+    public void Dispose() => game.Dispose();
 }

@@ -80,7 +80,7 @@ public sealed class HubTests : IDisposable
     [Fact]
     public void OnlyNumberedLevelFilesCount()
     {
-        string content = GameFixture.ShipLevels(GameFixture.NewTempFolder("content"), ("City", 3));
+        string content = GameFixture.ShipLevels(("City", 3));
         string city = Path.Combine(content, "levels", "City");
         foreach (string stray in new[] { "level_.json", "level_x.json", "level_01.json", "level_2.json.bak", "notes.json" })
             File.WriteAllText(Path.Combine(city, stray), "{}");

@@ -12,34 +12,24 @@ namespace Stuntline.Game.Tests.Play;
 /// </summary>
 internal sealed class PlayFixture : IDisposable
 {
-    public static readonly string ShippedLevel = Path.Combine(AppContext.BaseDirectory, "content", "levels", "Desert", "level_1.json");
+    public static readonly string ShippedLevel = GameHost.ShippedLevel;
 
-    private readonly string dataDir = NewTempFolder("data");
-    private readonly string contentDir = NewTempFolder("content");
-    private readonly string shipped;
+    private readonly GameHost game;
 
     /// <param name="withSound">Installs the audio middleware on a null output, so the game's sounds can be watched.</param>
     /// <param name="desertLevels">How many Desert levels ship; 0 leaves Desert without levels.</param>
     /// <param name="shippedLevel">The level file shipped in every slot; Desert level 1 unless given.</param>
     public PlayFixture(bool withSound = false, int desertLevels = 5, string? shippedLevel = null)
     {
-        shipped = shippedLevel ?? ShippedLevel;
-        Ship("Desert", desertLevels);
-        Ship("Beach", 1);
-        Ship("City", 1);
-        var logger = new Logger(TextWriter.Null);
-        logger.LineWritten += Lines.Add;
-        Host = new HeadlessHost(new Runtime(logger));
-        Runtime.Services.Set(new DataFolder(dataDir));
-        if (withSound) AudioSystem.Install(Runtime, new NullAudioOutput());
-        GameBoot.Configure(Runtime, new LevelFiles(contentDir));
+        string content = GameHost.ShipLevels(shippedLevel ?? ShippedLevel, ("Desert", desertLevels), ("Beach", 1), ("City", 1));
+        game = new GameHost(content, ownsContent: true, withSound: withSound);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => game.Host;
 
     public Runtime Runtime => Host.Runtime;
 
-    public List<string> Lines { get; } = new();
+    public List<string> Lines => game.Lines;
 
     public GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("No game manager: start a level first.");
 
@@ -64,7 +54,7 @@ internal sealed class PlayFixture : IDisposable
     public GameData Saved()
     {
         var saved = new GameData();
-        SaveFileJson.Overwrite(File.ReadAllText(Runtime.Services.Get<DataFolder>().GetPath("GameData.json")), saved);
+        SaveFileJson.Overwrite(File.ReadAllText(Path.Combine(game.DataDir, "GameData.json")), saved);
         return saved;
     }
 
@@ -74,20 +64,7 @@ internal sealed class PlayFixture : IDisposable
 
     public int CountLines(string line) => Lines.Count(l => l == line);
 
-    private void Ship(string environment, int levels)
-    {
-        string folder = Path.Combine(contentDir, "levels", environment);
-        Directory.CreateDirectory(folder);
-        for (int n = 1; n <= levels; n++) File.Copy(shipped, Path.Combine(folder, $"level_{n}.json"));
-    }
 
-    private static string NewTempFolder(string purpose) =>
-        Directory.CreateTempSubdirectory($"stuntline-play-{purpose}-").FullName;
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Directory.Delete(dataDir, recursive: true);
-        Directory.Delete(contentDir, recursive: true);
-    }
+    public void Dispose() => game.Dispose();
 }
