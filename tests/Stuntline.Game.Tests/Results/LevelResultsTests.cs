@@ -3,6 +3,9 @@ using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
 using Stuntline.Game.Tests.Play;
 using Stuntline.Game.Vehicle;
+using Stuntline.Services;
+using Stuntline.Services.Advertising;
+using Stuntline.Services.Faults;
 
 namespace Stuntline.Game.Tests.Results;
 
@@ -127,9 +130,12 @@ public sealed class LevelResultsTests : IDisposable
     [Fact]
     public void AWinIsSavedBeforeTheAdSoAnAdThatNeverAnswersLosesNothingAndALateAnswerPaysNoMore()
     {
-        var ads = new HangingInterstitials();
-        Ads_Manager.Instance.Interstitials = ads;
+        // An interstitial is ready, and showing it never comes back until told.
+        var ads = OutsideServices.Install(game.Runtime).Advertising;
+        ads.For(AdFormat.Interstitial).Show = ServiceAnswer.Hang;
+        ads.Initialize(_ => { });
         var manager = Play(4);
+        Ads_Manager.Instance.RequestInterstitial();
         Data.SetLatestUnlockedLevel(3);
         CarController.Instance!.front_flip_count = 1;
         manager.totalLevelCoins = 10;
@@ -140,7 +146,8 @@ public sealed class LevelResultsTests : IDisposable
         game.Host.RunSeconds(3f);
 
         var panel = manager.LevelCompletePanel!;
-        Assert.Single(ads.Waiting);
+        Assert.Equal(1, ads.Calls.Count("Interstitial.Show"));
+        Assert.Equal(1, ads.Callbacks.HeldCount);
         Assert.All(panel.stars, s => Assert.False(s!.ActiveSelf));
         // 1 x 50 + 10 x 50 + the bonus of 500.
         var saved = game.Saved();
@@ -148,20 +155,12 @@ public sealed class LevelResultsTests : IDisposable
         Assert.Equal(3, saved.TotalStarScore[GameplayEnvironment.Desert].LevelScore["Level_4"]);
         Assert.Equal(cash + 1050, saved.cash);
 
-        ads.Waiting[0]();
+        ads.Callbacks.ReleaseHeld();
         game.Host.RunSeconds(3f);
         Assert.Equal("1050", panel.totalCoinsText.Value);
         Assert.All(panel.stars, s => Assert.True(s!.ActiveSelf));
         Assert.Equal(cash + 1050, Data.cash);
         Assert.Equal(cash + 1050, game.Saved().cash);
-    }
-
-    /// <summary>An ad front that takes every interstitial request and answers none until told: an ad that hangs.</summary>
-    private sealed class HangingInterstitials : IInterstitialFront
-    {
-        public List<Action> Waiting { get; } = new();
-
-        public void Show(float delayTime, Action callback) => Waiting.Add(callback);
     }
 
     public void Dispose() => game.Dispose();
