@@ -60,8 +60,9 @@ public sealed class Ads_Manager : IEngineSystem
 
     /// <summary>
     /// Shows the loaded interstitial <paramref name="delayTime"/> seconds from now and calls <paramref name="callback"/>
-    /// once, on the main thread, when the front reports the show over; at once when there is nothing to show. A
-    /// front can hang or the window can close during the ad, so callers keep nothing that matters waiting on it.
+    /// once, on the main thread, right after the show is asked for; at once when there is nothing to show. The ad
+    /// itself may never close and the window may close during the wait, so callers keep nothing that matters
+    /// waiting on the callback.
     /// </summary>
     public void ShowInterstitial(float delayTime, Action callback)
     {
@@ -96,14 +97,12 @@ public sealed class Ads_Manager : IEngineSystem
     private IEnumerator ShowInterstitialAfter(float delayTime, AdvertisingSdk sdk, InterstitialAd ad, Action done)
     {
         yield return delayTime > 0f ? new WaitForSeconds(delayTime) : WaitForEndOfFrame.Instance;
-        // The front calls back on a thread of its own; each handler goes to the main thread before touching the game.
+        // The front calls back on a thread of its own; the clean-up goes to the main thread before touching the game.
         ad.Closed += () => sdk.ExecuteInUpdate(() =>
         {
             ad.Destroy();
             if (admob_interstitial == ad) admob_interstitial = null;
-            done();
         });
-        ad.FailedToShow += _ => sdk.ExecuteInUpdate(done);
         try
         {
             ad.Show();
@@ -111,7 +110,8 @@ public sealed class Ads_Manager : IEngineSystem
         catch (Exception)
         {
             Log.Info("ShowInter issue");
-            done();
         }
+        // The game goes on once the ad is asked for, whether or not it ever closes.
+        done();
     }
 }

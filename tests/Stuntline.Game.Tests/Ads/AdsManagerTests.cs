@@ -70,7 +70,7 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_loaded_interstitial_shows_after_the_delay_and_calls_back_once_on_the_main_thread_after_the_fronts_own_thread_reports()
+    public void A_loaded_interstitial_shows_after_the_delay_and_calls_back_once_right_after_the_show_is_asked_for()
     {
         var ads = ReadyFront();
         ads.For(AdFormat.Interstitial).Show = ServiceAnswer.Success.Later();
@@ -81,10 +81,11 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Equal(0, ads.Calls.Count("Interstitial.Show"));
         Assert.Empty(callbackThreads);
 
+        // The callback does not wait for the ad to close; the close, on the front's own thread, only clears it away.
         host.RunSeconds(1f);
         Assert.Equal(1, ads.Calls.Count("Interstitial.Show"));
+        Assert.Equal([mainThread], callbackThreads);
         Assert.True(ads.Callbacks.WaitForWorkers(TimeSpan.FromSeconds(10)));
-        Assert.Empty(callbackThreads);
         host.Step(2);
 
         Assert.Equal([mainThread], callbackThreads);

@@ -128,9 +128,9 @@ public sealed class LevelResultsTests : IDisposable
     }
 
     [Fact]
-    public void AWinIsSavedBeforeTheAdSoAnAdThatNeverAnswersLosesNothingAndALateAnswerPaysNoMore()
+    public void AWinIsSavedBeforeTheAdIsAskedForAndAnAdThatNeverClosesPaysNoMore()
     {
-        // An interstitial is ready, and showing it never comes back until told.
+        // An interstitial is ready, and once shown it never closes.
         var ads = OutsideServices.Install(game.Runtime).Advertising;
         ads.For(AdFormat.Interstitial).Show = ServiceAnswer.Hang;
         ads.Initialize(_ => { });
@@ -143,11 +143,11 @@ public sealed class LevelResultsTests : IDisposable
         int cash = Data.cash;
 
         manager.finish_state();
-        game.Host.RunSeconds(3f);
+        game.Host.RunSeconds(1f);
 
+        // The ad is shown 2 s after the finish: a window closed before then, or an ad that hangs, loses nothing.
         var panel = manager.LevelCompletePanel!;
-        Assert.Equal(1, ads.Calls.Count("Interstitial.Show"));
-        Assert.Equal(1, ads.Callbacks.HeldCount);
+        Assert.Equal(0, ads.Calls.Count("Interstitial.Show"));
         Assert.All(panel.stars, s => Assert.False(s!.ActiveSelf));
         // 1 x 50 + 10 x 50 + the bonus of 500.
         var saved = game.Saved();
@@ -155,8 +155,9 @@ public sealed class LevelResultsTests : IDisposable
         Assert.Equal(3, saved.TotalStarScore[GameplayEnvironment.Desert].LevelScore["Level_4"]);
         Assert.Equal(cash + 1050, saved.cash);
 
-        ads.Callbacks.ReleaseHeld();
+        // Asked to show, the ad never closes; the results come all the same, and are not paid again.
         game.Host.RunSeconds(3f);
+        Assert.Equal(1, ads.Calls.Count("Interstitial.Show"));
         Assert.Equal("1050", panel.totalCoinsText.Value);
         Assert.All(panel.stars, s => Assert.True(s!.ActiveSelf));
         Assert.Equal(cash + 1050, Data.cash);
