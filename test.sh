@@ -10,6 +10,7 @@ tools/install-test-needs.sh
 dotnet build Stuntline.slnx
 
 dotnet test --no-build tests/Stuntline.Engine.Tests
+dotnet test --no-build tests/Stuntline.Services.Tests
 dotnet test --no-build tests/Stuntline.Game.Tests
 
 if [[ -z "${DISPLAY:-}" ]]; then

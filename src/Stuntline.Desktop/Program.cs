@@ -7,7 +7,7 @@ using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Game;
-using Stuntline.Services.MediaVolume;
+using Stuntline.Services;
 
 namespace Stuntline.Desktop;
 
@@ -97,7 +97,8 @@ public static class Program
         runtime.Services.Set(device);
         runtime.Services.Set(new AddressOpener(logger: logger));
         runtime.Services.Set(new NativeBridge());
-        MediaVolumePlugin.Install(runtime, options.MediaVolume ?? 1f);
+        // Stand-ins for the outside SDKs and native plug-ins, with the shipped ad and remote settings.
+        OutsideServices.Install(runtime, new OutsideServiceOptions { MediaVolume = options.MediaVolume ?? 1f });
 
         logger.Info("Data folder: {0}", data.Root);
         logger.Info("Device: {0} MB memory, {1} processors, network {2}", device.SystemMemorySize, device.ProcessorCount, device.InternetReachability);

@@ -1,11 +1,17 @@
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Platform;
+using Stuntline.Services.EventAnalytics;
 
 namespace Stuntline.Game.Services;
 
-/// <summary>Custom analytics events. One per run; analytics is off, so events go nowhere.</summary>
+/// <summary>Custom analytics events, handed to the second analytics service's front. One per run; with no front, events go nowhere.</summary>
 public sealed class GameAnalytics : IEngineSystem
 {
-    private GameAnalytics() { }
+    private static readonly IReadOnlyDictionary<string, object?> NoParameters = new Dictionary<string, object?>();
+
+    private readonly Runtime runtime;
+
+    private GameAnalytics(Runtime runtime) => this.runtime = runtime;
 
     public static GameAnalytics Instance
     {
@@ -15,12 +21,24 @@ public sealed class GameAnalytics : IEngineSystem
             var analytics = runtime.GetSystem<GameAnalytics>();
             if (analytics is null)
             {
-                analytics = new GameAnalytics();
+                analytics = new GameAnalytics(runtime);
                 runtime.AddSystem(analytics);
             }
             return analytics;
         }
     }
 
-    public void LogCustomEvent(string eventName) { }
+    /// <summary>Records <paramref name="eventName"/> without parameters; a failing service is logged and the caller goes on.</summary>
+    public void LogCustomEvent(string eventName)
+    {
+        if (!runtime.Services.TryGet(out EventAnalyticsService? events)) return;
+        try
+        {
+            events.RecordCustomEvent(eventName, NoParameters);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Anaylatic Logging Issue: " + e.Message);
+        }
+    }
 }

@@ -1,20 +1,21 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
+using Stuntline.Services.Activity;
 
 namespace Stuntline.Services.MediaVolume;
 
 /// <summary>
-/// Stands in for the phone's audio service behind the native bridge: the current activity hands out the
-/// "audio" system service, which reports the media stream's volume in whole steps. The volume is a setting
+/// Stands in for the phone's audio service behind the native bridge: the current activity (<see cref="NativeActivity"/>)
+/// hands out the "audio" system service, which reports the media stream's volume in whole steps. The volume is a setting
 /// (a ratio of the maximum, 1.0 unless the command line says otherwise) and can be changed while the game
 /// runs, so the game's quiet-device rule can be exercised. Safe to change and query from any thread.
 /// </summary>
 public sealed class MediaVolumePlugin
 {
     /// <summary>The native class whose static field holds the current activity.</summary>
-    public const string ActivityClassName = "stuntline.platform.NativeActivity";
+    public const string ActivityClassName = NativeActivity.ClassName;
 
-    public const string CurrentActivityField = "currentActivity";
+    public const string CurrentActivityField = NativeActivity.CurrentActivityField;
 
     /// <summary>The system-service name of the audio service.</summary>
     public const string AudioServiceName = "audio";
@@ -34,16 +35,13 @@ public sealed class MediaVolumePlugin
         ArgumentOutOfRangeException.ThrowIfLessThan(maxVolume, 1);
         MaxVolume = maxVolume;
         Ratio = ratio;
-        var audioService = new NativePlugin("android.media.AudioManager")
+        AudioService = new NativePlugin("android.media.AudioManager")
             .WithMethod("getStreamVolume", args => StreamVolume(args))
             .WithMethod("getStreamMaxVolume", args => StreamMaxVolume(args));
-        var activity = new NativePlugin("android.app.Activity")
-            .WithMethod("getSystemService", args => Equals(Argument(args, 0), AudioServiceName) ? audioService : null);
-        Native = new NativePlugin(ActivityClassName).WithField(CurrentActivityField, activity);
     }
 
-    /// <summary>The class registered on the bridge under <see cref="ActivityClassName"/>.</summary>
-    public INativePlugin Native { get; }
+    /// <summary>The audio service the current activity hands out under <see cref="AudioServiceName"/>.</summary>
+    public INativePlugin AudioService { get; }
 
     public int MaxVolume { get; }
 
@@ -66,19 +64,14 @@ public sealed class MediaVolumePlugin
     }
 
     /// <summary>
-    /// Registers the stand-in on the run's native bridge (making one and giving it to the run if there is none)
+    /// Gives the run's current activity (registered on its native bridge if it is not yet) this audio service,
     /// with the media volume at <paramref name="ratio"/>; the returned plug-in changes it later.
     /// </summary>
     public static MediaVolumePlugin Install(Runtime runtime, float ratio = 1f)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (!runtime.Services.TryGet(out NativeBridge? bridge))
-        {
-            bridge = new NativeBridge();
-            runtime.Services.Set(bridge);
-        }
         var plugin = new MediaVolumePlugin(ratio);
-        bridge.Register(ActivityClassName, plugin.Native);
+        NativeActivity.Install(runtime).AddSystemService(AudioServiceName, plugin.AudioService);
         return plugin;
     }
 

@@ -3,6 +3,9 @@ using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
 using Stuntline.Game.Tests.Play;
 using Stuntline.Game.Vehicle;
+using Stuntline.Services;
+using Stuntline.Services.Advertising;
+using Stuntline.Services.Faults;
 
 namespace Stuntline.Game.Tests.Results;
 
@@ -125,11 +128,14 @@ public sealed class LevelResultsTests : IDisposable
     }
 
     [Fact]
-    public void AWinIsSavedBeforeTheAdSoAnAdThatNeverAnswersLosesNothingAndALateAnswerPaysNoMore()
+    public void AWinIsSavedBeforeTheAdIsAskedForAndAnAdThatNeverClosesPaysNoMore()
     {
-        var ads = new HangingInterstitials();
-        Ads_Manager.Instance.Interstitials = ads;
+        // An interstitial is ready, and once shown it never closes.
+        var ads = OutsideServices.Install(game.Runtime).Advertising;
+        ads.For(AdFormat.Interstitial).Show = ServiceAnswer.Hang;
+        ads.Initialize(_ => { });
         var manager = Play(4);
+        Ads_Manager.Instance.RequestInterstitial();
         Data.SetLatestUnlockedLevel(3);
         CarController.Instance!.front_flip_count = 1;
         manager.totalLevelCoins = 10;
@@ -137,10 +143,11 @@ public sealed class LevelResultsTests : IDisposable
         int cash = Data.cash;
 
         manager.finish_state();
-        game.Host.RunSeconds(3f);
+        game.Host.RunSeconds(1f);
 
+        // The ad is shown 2 s after the finish: a window closed before then, or an ad that hangs, loses nothing.
         var panel = manager.LevelCompletePanel!;
-        Assert.Single(ads.Waiting);
+        Assert.Equal(0, ads.Calls.Count("Interstitial.Show"));
         Assert.All(panel.stars, s => Assert.False(s!.ActiveSelf));
         // 1 x 50 + 10 x 50 + the bonus of 500.
         var saved = game.Saved();
@@ -148,20 +155,13 @@ public sealed class LevelResultsTests : IDisposable
         Assert.Equal(3, saved.TotalStarScore[GameplayEnvironment.Desert].LevelScore["Level_4"]);
         Assert.Equal(cash + 1050, saved.cash);
 
-        ads.Waiting[0]();
+        // Asked to show, the ad never closes; the results come all the same, and are not paid again.
         game.Host.RunSeconds(3f);
+        Assert.Equal(1, ads.Calls.Count("Interstitial.Show"));
         Assert.Equal("1050", panel.totalCoinsText.Value);
         Assert.All(panel.stars, s => Assert.True(s!.ActiveSelf));
         Assert.Equal(cash + 1050, Data.cash);
         Assert.Equal(cash + 1050, game.Saved().cash);
-    }
-
-    /// <summary>An ad front that takes every interstitial request and answers none until told: an ad that hangs.</summary>
-    private sealed class HangingInterstitials : IInterstitialFront
-    {
-        public List<Action> Waiting { get; } = new();
-
-        public void Show(float delayTime, Action callback) => Waiting.Add(callback);
     }
 
     public void Dispose() => game.Dispose();

@@ -1,0 +1,19 @@
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Platform;
+
+namespace Stuntline.Services;
+
+internal static class RuntimeBridge
+{
+    /// <summary>The run's native bridge, made and given to the run if it has none yet.</summary>
+    public static NativeBridge Of(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (!runtime.Services.TryGet(out NativeBridge? bridge))
+        {
+            bridge = new NativeBridge();
+            runtime.Services.Set(bridge);
+        }
+        return bridge;
+    }
+}

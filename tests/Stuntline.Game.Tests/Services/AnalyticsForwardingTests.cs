@@ -1,0 +1,55 @@
+using Stuntline.Game.Core;
+using Stuntline.Game.Level.Play;
+using Stuntline.Game.Tests.Play;
+using Stuntline.Services;
+using Stuntline.Services.Faults;
+
+namespace Stuntline.Game.Tests.Services;
+
+/// <summary>The game's analytics calls reach the service fronts, and failing fronts never stop a level.</summary>
+public sealed class AnalyticsForwardingTests : IDisposable
+{
+    private readonly PlayFixture game = new();
+    private readonly OutsideServices services;
+
+    public AnalyticsForwardingTests() => services = OutsideServices.Install(game.Runtime);
+
+    private GameManager Win()
+    {
+        var manager = game.Start(GameplayEnvironment.Desert, 1);
+        game.RunUntil(GameState.GamePlay, 6f);
+        manager.finish_state();
+        game.Host.Step();
+        return manager;
+    }
+
+    [Fact]
+    public void A_won_level_reaches_both_analytics_services_and_the_crash_key()
+    {
+        Win();
+
+        Assert.Equal(
+            ["level_start_Level_Start_1 level_name=Level_Start_1", "Level_Complete_Level_Complete_1 level_name=Level_Complete_1", "ad_impression level_number=level_number_1"],
+            services.Analytics.Events.Select(e => e.ToString()));
+        Assert.Equal(["Level_Start_1", "Level_Complete_1"], services.EventAnalytics.Events.Select(e => e.Name));
+        Assert.Equal("LevelComplete", services.CrashReporter.Keys["Application_State"]);
+    }
+
+    [Fact]
+    public void Fronts_that_throw_lose_their_events_and_the_level_still_completes_and_saves()
+    {
+        services.Analytics.Logging = ServiceAnswer.Throw("not started");
+        services.EventAnalytics.Recording = ServiceAnswer.Throw("no consent");
+        services.CrashReporter.Setting = ServiceAnswer.Throw("reporter down");
+
+        var manager = Win();
+
+        Assert.Equal(GameState.LevelComplete, manager.CurrentGameState);
+        Assert.Equal(1, game.Saved().UnlockedLevelIndex[GameplayEnvironment.Desert]);
+        Assert.Empty(services.Analytics.Events);
+        Assert.Contains("Firebase app some issue , can't Initialize", game.Lines);
+        Assert.Contains(game.Lines, l => l.Contains("Anaylatic Logging Issue: Recording Level_Complete_1: no consent", StringComparison.Ordinal));
+    }
+
+    public void Dispose() => game.Dispose();
+}
