@@ -27,10 +27,6 @@ public sealed class CarController : ClearingBehaviour
     private const float LandingAirSeconds = 1f;
     private const float MagnetReleaseForce = 25000f;
 
-    // One engine runs per thread; the car of another runtime on this thread is not ours.
-    [ThreadStatic]
-    private static CarController? _instance;
-
     // Controls
     public bool ismobile;
     public VehicleType _currentVehicleType;
@@ -81,7 +77,7 @@ public sealed class CarController : ClearingBehaviour
     private FixedJoint? magnet;
     private bool subscribed;
 
-    public static CarController? Instance => _instance is { IsDestroyed: false } car && car.GameObject.Runtime == Runtime.CurrentOrNull ? car : null;
+    public static CarController? Instance => LiveInstance.Current<CarController>();
 
     public VehicleType CurrentVehicleType => _currentVehicleType;
 
@@ -109,7 +105,7 @@ public sealed class CarController : ClearingBehaviour
 
     public override void OnEnable()
     {
-        _instance = this;
+        LiveInstance.Of<CarController>(Runtime).Set(this);
         if (Runtime.Scenes.ActiveScene?.Name != GameplaySceneName)
         {
             Enabled = false;
@@ -126,12 +122,6 @@ public sealed class CarController : ClearingBehaviour
         OnCutSceneStartedEvent.GameEvent -= HandleCutSceneStartedBehaviour;
         OnCutSceneEndedEvent.GameEvent -= HandleCutSceneEndedBehaviour;
         subscribed = false;
-    }
-
-    public override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-        base.OnDestroy();
     }
 
     public override void Start()

@@ -23,9 +23,6 @@ public sealed partial class CollisionCheck : ClearingBehaviour
     // How fast the camera closes on a new view: 1.2 of the remaining gap per second.
     private const float CameraPullRate = 1.2f;
 
-    [ThreadStatic]
-    private static CollisionCheck? _instance;
-
     private readonly Random random = new();
     private CarWreckState wreck = null!;
 
@@ -48,8 +45,7 @@ public sealed partial class CollisionCheck : ClearingBehaviour
     public List<string> CameraViewChangerTagsList = ["start", "end", "tview", "nview", "final"];
     public GameObject? obj;
 
-    public static CollisionCheck? Instance =>
-        _instance is { IsDestroyed: false } check && check.GameObject.Runtime == Runtime.CurrentOrNull ? check : null;
+    public static CollisionCheck? Instance => LiveInstance.Current<CollisionCheck>();
 
     /// <summary>The car is wrecked. Shared with the wheels through the runtime's wreck state.</summary>
     public bool IsCarDestroyed
@@ -63,7 +59,7 @@ public sealed partial class CollisionCheck : ClearingBehaviour
 
     public override void Awake()
     {
-        _instance = this;
+        LiveInstance.Of<CollisionCheck>(Runtime).Set(this);
         wreck = CarWreckState.Of(Runtime);
         // The wreck state outlives the car; a new car starts whole.
         IsCarDestroyed = false;
@@ -78,12 +74,6 @@ public sealed partial class CollisionCheck : ClearingBehaviour
     {
         rb = GetComponent<Rigidbody>()!;
         _camera = CameraManager.Instance?.Gameplay_Camera;
-    }
-
-    public override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-        base.OnDestroy();
     }
 
     public override void Update()
