@@ -76,6 +76,8 @@ public sealed class CarController : ClearingBehaviour
     public float inAirTime;
     private FixedJoint? magnet;
     private bool subscribed;
+    // The level's Inputs is destroyed when the level ends; the slot then reads empty and the car gets no input.
+    private LiveInstance<Inputs>? inputs;
 
     public static CarController? Instance => LiveInstance.Current<CarController>();
 
@@ -89,7 +91,7 @@ public sealed class CarController : ClearingBehaviour
     public float Normalized_speed => rigid.Velocity.Length();
 
     /// <summary>The throttle is on, or the gas control is still held (a brake press cuts the throttle, not the control).</summary>
-    public bool IsPressingInput => (Inputs.Instance?.gas_value ?? 0) > 0 || Runtime.Controls.IsHeld(DrivingControls.Gas);
+    public bool IsPressingInput => (inputs?.Value?.gas_value ?? 0) > 0 || Runtime.Controls.IsHeld(DrivingControls.Gas);
 
     public float groundRotationSpeed => rot_speed * 0.5f;
 
@@ -98,6 +100,7 @@ public sealed class CarController : ClearingBehaviour
 
     public override void Awake()
     {
+        inputs = LiveInstance.Of<Inputs>(Runtime);
         var events = GameEvents.For(Runtime);
         OnCutSceneStartedEvent ??= events.Get<OnCutSceneStarted>();
         OnCutSceneEndedEvent ??= events.Get<OnCutSceneEnded>();
@@ -142,18 +145,19 @@ public sealed class CarController : ClearingBehaviour
     public override void FixedUpdate()
     {
         if (disableBehaviour) return;
-        DriveInput();
+        var input = inputs?.Value;
+        DriveInput(input);
         CapSpeed();
         GroundAndAirState();
         DragAndAirBehaviour();
-        AngularDrag();
-        LeanTorques();
-        PushUpAbility();
+        AngularDrag(input);
+        LeanTorques(input);
+        PushUpAbility(input);
     }
 
-    private void DriveInput()
+    private void DriveInput(Inputs? input)
     {
-        int gas = Inputs.Instance?.gas_value ?? 0;
+        int gas = input?.gas_value ?? 0;
         motor = -(gas * maxMotorTorque * enignemaxspeed);
         if (GameManager.Instance?.CurrentGameState is null or GameState.CutScene or GameState.GamePlay) CentreOfMassAndGroundDownforce();
         foreach (var wheel in input_wheel) wheel.motor_torque = motor;
@@ -210,34 +214,32 @@ public sealed class CarController : ClearingBehaviour
     }
 
     // An unassisted spin about the flip axis damps itself; a held lean keeps a light drag.
-    private void AngularDrag()
+    private void AngularDrag(Inputs? input)
     {
-        var inputs = Inputs.Instance;
-        bool leaning = inputs is not null && (inputs.front_lean || inputs.back_lean);
+        bool leaning = input is not null && (input.front_lean || input.back_lean);
         rigid.AngularDrag = leaning ? LeaningAngularDrag : MathF.Abs(rigid.AngularVelocity.X);
     }
 
-    private void LeanTorques()
+    private void LeanTorques(Inputs? input)
     {
-        if (Inputs.Instance is not { } inputs) return;
+        if (input is null) return;
         float mass = rigid.Mass;
-        if (inputs.front_lean_ispressing)
+        if (input.front_lean_ispressing)
         {
             if (is_in_air) rigid.AddTorque(Vector3.UnitX * (rot_speed * mass));
             else if (BackWheelsGrounded) rigid.AddTorque(Vector3.UnitX * (rot_speed * 0.5f * mass));
         }
-        if (inputs.back_lean_ispressing)
+        if (input.back_lean_ispressing)
         {
             if (is_in_air && !BackWheelsGrounded) rigid.AddTorque(-Transform.Right * (rot_speed * mass));
             else if (FrontWheelsGrounded) rigid.AddTorque(-Vector3.UnitX * (rot_speed * mass));
         }
     }
 
-    private void PushUpAbility()
+    private void PushUpAbility(Inputs? input)
     {
-        var inputs = Inputs.Instance;
-        bool back = inputs?.back_lean ?? false;
-        bool front = inputs?.front_lean ?? false;
+        bool back = input?.back_lean ?? false;
+        bool front = input?.front_lean ?? false;
         fl.Push_Up(back && lb.grounded, 7f, lb);
         lb.Push_Up(front && fl.grounded, 5f, fl);
     }

@@ -25,6 +25,7 @@ public sealed partial class CollisionCheck : ClearingBehaviour
 
     private readonly Random random = new();
     private CarWreckState wreck = null!;
+    private PhysicsWorld physics = null!;
 
     // Framing taken from the last camera-view volume; not authored.
     public float rot_temp_y;
@@ -61,6 +62,7 @@ public sealed partial class CollisionCheck : ClearingBehaviour
     {
         LiveInstance.Of<CollisionCheck>(Runtime).Set(this);
         wreck = CarWreckState.Of(Runtime);
+        physics = PhysicsWorld.Of(Runtime);
         // The wreck state outlives the car; a new car starts whole.
         IsCarDestroyed = false;
     }
@@ -173,7 +175,7 @@ public sealed partial class CollisionCheck : ClearingBehaviour
     {
         if (RaycastObject is null) return;
         var down = -RaycastObject.Transform.Up;
-        if (!PhysicsWorld.Of(Runtime).Raycast(RaycastObject.Transform.Position, down, out hit, raydis)) return;
+        if (!physics.Raycast(RaycastObject.Transform.Position, down, out hit, raydis)) return;
         if (hit.Collider.Bounds.IntersectRay(Transform.Position, down)) return;
         if (hit.Collider.GameObject.GetComponent<Rigidbody>() is { } piece) piece.IsKinematic = false;
     }
@@ -181,7 +183,7 @@ public sealed partial class CollisionCheck : ClearingBehaviour
     private void RoofProbe()
     {
         if (RaycastObject1 is null || GameManager.Instance is not { } manager) return;
-        if (!PhysicsWorld.Of(Runtime).Raycast(RaycastObject1.Transform.Position, RaycastObject1.Transform.Up, out hit, RayDistance)) return;
+        if (!physics.Raycast(RaycastObject1.Transform.Position, RaycastObject1.Transform.Up, out hit, RayDistance)) return;
         var above = hit.Collider.GameObject;
         if (above.CompareTag("Road") && hit.Distance < 1f && !onetime)
         {
