@@ -16,6 +16,8 @@ public abstract class Behaviour : Component
     internal bool StartQueued;
     /// <summary>OnEnable has run without a matching OnDisable.</summary>
     internal bool IsLive;
+    /// <summary>Has been the live instance of a <see cref="LiveInstance{T}"/> slot; its destruction empties the slot.</summary>
+    internal bool HoldsLiveInstance;
     internal readonly int[] HookSlots = { -1, -1, -1 };
     internal HookMask Hooks = HookMask.Unknown;
 

@@ -224,6 +224,8 @@ internal sealed class Lifecycle
     {
         runtime.Timers.Cancel(b, null);
         if (b.Awakened) Call(b, static x => x.OnDestroy(), "OnDestroy");
+        // After OnDestroy, so the component can still tell there whether it was the live one.
+        if (b.HoldsLiveInstance) runtime.LiveInstances.Forget(b);
         if (b is ClearingBehaviour clearing) clearing.ClearFields();
     }
 }

@@ -68,6 +68,9 @@ public sealed class Runtime : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>The live instance of each one-per-run component type; see <see cref="LiveInstance{T}"/>.</summary>
+    internal LiveInstanceTable LiveInstances { get; } = new();
+
     /// <summary>Raised after a transform moved under a new parent; physics re-homes the colliders below it.</summary>
     internal Action<Transform>? TransformParentChanged { get; set; }
 

@@ -28,6 +28,16 @@ public sealed class ServiceRegistry
         return false;
     }
 
+    /// <summary>The service of type <typeparamref name="T"/>; the first call makes it with <paramref name="create"/> and keeps it.</summary>
+    public T GetOrAdd<T>(Func<T> create) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        if (TryGet<T>(out var service)) return service;
+        service = create();
+        Set(service);
+        return service;
+    }
+
     public T Get<T>() where T : class =>
         TryGet<T>(out var service)
             ? service

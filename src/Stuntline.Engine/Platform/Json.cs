@@ -11,7 +11,8 @@ namespace Stuntline.Engine.Platform;
 /// Writes public fields, non-public fields marked <see cref="SerializeFieldAttribute"/> and auto-properties,
 /// named as declared and in declaration order; compact unless asked for indentation; enums as numbers;
 /// numbers always in invariant form. Reading is tolerant: missing members keep their defaults, unknown members
-/// are ignored, and comments and trailing commas are allowed.
+/// are ignored, and comments and trailing commas are allowed. Files the game writes or ships are read with the
+/// strict profile instead (<see cref="StrictOptions"/>).
 /// </summary>
 public static class Json
 {
@@ -21,11 +22,39 @@ public static class Json
     /// <summary>The same options with indented output; read-only.</summary>
     public static JsonSerializerOptions IndentedOptions { get; } = CreateOptions(indented: true);
 
-    public static string ToJson(object? value, bool indented = false) =>
-        JsonSerializer.Serialize(value, value?.GetType() ?? typeof(object), indented ? IndentedOptions : Options);
+    /// <summary>
+    /// The strict profile, for files whose every member the game knows (the save file, level files). Writing is
+    /// as above, compact, without the named float literals. Reading takes plain JSON only (no comments, no trailing
+    /// commas, numbers as numbers), and refuses a member the record does not declare and a null where the record
+    /// holds a value. Missing members still keep their values. Read-only.
+    /// </summary>
+    public static JsonSerializerOptions StrictOptions { get; } = CreateStrictOptions();
+
+    /// <summary>The strict profile with <paramref name="converters"/> for the caller's own types; make it once and keep it.</summary>
+    public static JsonSerializerOptions CreateStrictOptions(params JsonConverter[] converters)
+    {
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            RespectNullableAnnotations = true,
+            Encoder = ReadableEncoder,
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { JsonMemberOrder.Apply } },
+        };
+        foreach (var converter in converters) options.Converters.Add(converter);
+        options.MakeReadOnly();
+        return options;
+    }
+
+    public static string ToJson(object? value, bool indented = false) => ToJson(value, indented ? IndentedOptions : Options);
+
+    public static string ToJson(object? value, JsonSerializerOptions options) =>
+        JsonSerializer.Serialize(value, value?.GetType() ?? typeof(object), options);
 
     /// <summary>Reads a new <typeparamref name="T"/>; throws <see cref="JsonException"/> on text that is not JSON of that shape.</summary>
-    public static T? FromJson<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
+    public static T? FromJson<T>(string json) => FromJson<T>(json, Options);
+
+    public static T? FromJson<T>(string json, JsonSerializerOptions options) => JsonSerializer.Deserialize<T>(json, options);
 
     public static object? FromJson(string json, Type type) => JsonSerializer.Deserialize(json, type, Options);
 
@@ -34,7 +63,13 @@ public static class Json
     /// members absent keep them, nested objects already present are filled the same way.
     /// Throws <see cref="JsonException"/> on bad text, and then the object is left unchanged.
     /// </summary>
-    public static void FromJsonOverwrite(string json, object target) => JsonOverwrite.Apply(json, target, Options);
+    public static void FromJsonOverwrite(string json, object target) => FromJsonOverwrite(json, target, Options);
+
+    /// <summary>As <see cref="FromJsonOverwrite(string, object)"/>, read with <paramref name="options"/> (the strict profile refuses unknown members and misplaced nulls).</summary>
+    public static void FromJsonOverwrite(string json, object target, JsonSerializerOptions options) => JsonOverwrite.Apply(json, target, options);
+
+    // Names in any script stay readable; only characters that are unsafe in HTML are escaped.
+    private static JavaScriptEncoder ReadableEncoder => JavaScriptEncoder.Create(UnicodeRanges.All);
 
     private static JsonSerializerOptions CreateOptions(bool indented)
     {
@@ -45,8 +80,7 @@ public static class Json
             AllowTrailingCommas = true,
             ReadCommentHandling = JsonCommentHandling.Skip,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-            // Names in any script stay readable; only characters that are unsafe in HTML are escaped.
-            Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+            Encoder = ReadableEncoder,
             TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { JsonMemberOrder.Apply } },
         };
         options.MakeReadOnly();

@@ -6,7 +6,8 @@ namespace Stuntline.Engine.Platform;
 
 /// <summary>
 /// Fills an existing object from JSON. Every value is read before any is assigned, so a member of the
-/// wrong type fails the whole call without leaving the object half changed.
+/// wrong type fails the whole call without leaving the object half changed. Options that disallow unmapped
+/// members or respect nullable annotations are honoured as the serializer honours them.
 /// </summary>
 internal static class JsonOverwrite
 {
@@ -43,6 +44,9 @@ internal static class JsonOverwrite
         if (element.ValueKind != JsonValueKind.Object)
             throw new JsonException($"Expected a JSON object for {target.GetType().Name}, found {element.ValueKind}.");
 
+        if (options.UnmappedMemberHandling == JsonUnmappedMemberHandling.Disallow)
+            RefuseUnmapped(element, typeInfo);
+
         filled.Add(target);
         foreach (JsonPropertyInfo property in typeInfo.Properties)
         {
@@ -55,8 +59,34 @@ internal static class JsonOverwrite
                 Plan(value, current, options, filled, assignments);
                 continue;
             }
-            if (property.Set is not null)
-                assignments.Add(new Assignment(target, property, value.Deserialize(property.PropertyType, options)));
+            if (property.Set is null)
+                continue;
+            object? read;
+            try
+            {
+                read = value.Deserialize(property.PropertyType, options);
+            }
+            catch (JsonException e)
+            {
+                // Read on its own, the value no longer knows its path: name the member.
+                throw new JsonException($"'{property.Name}' of {target.GetType().Name}: {e.Message}", e);
+            }
+            // Nor its member's nullable annotation: the check is made here.
+            if (read is null && options.RespectNullableAnnotations && !property.IsSetNullable)
+                throw new JsonException($"'{property.Name}' of {target.GetType().Name} cannot be null.");
+            assignments.Add(new Assignment(target, property, read));
+        }
+    }
+
+    private static void RefuseUnmapped(JsonElement element, JsonTypeInfo typeInfo)
+    {
+        foreach (JsonProperty member in element.EnumerateObject())
+        {
+            bool known = false;
+            foreach (JsonPropertyInfo property in typeInfo.Properties)
+                known |= property.Name == member.Name;
+            if (!known)
+                throw new JsonException($"'{member.Name}' is not a member of {typeInfo.Type.Name}.");
         }
     }
 }

@@ -1,18 +1,24 @@
+using Stuntline.Engine.Core;
+
 namespace Stuntline.Game.Audio;
 
 /// <summary>
 /// Whether the menu's intro has been shown in this run (never saved). The menu's start-up sets it once the
 /// intro has played; the sound controller reads it to play the intro sting only on the first visit.
+/// Kept with the run, so every run starts with the intro unseen.
 /// </summary>
-public static class MenuIntro
+public sealed class MenuIntro
 {
-    // One engine runs per thread; each run starts with the intro unseen.
-    [ThreadStatic]
-    private static bool splashAnimationShown;
+    private bool shown;
 
+    private MenuIntro() { }
+
+    /// <summary>The flag of the runtime current on this thread; false where none runs.</summary>
     public static bool SplashAnimationShown
     {
-        get => splashAnimationShown;
-        set => splashAnimationShown = value;
+        get => Runtime.CurrentOrNull is { } runtime && Of(runtime).shown;
+        set => Of(Runtime.Current).shown = value;
     }
+
+    private static MenuIntro Of(Runtime runtime) => runtime.Services.GetOrAdd(static () => new MenuIntro());
 }

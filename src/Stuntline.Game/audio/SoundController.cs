@@ -13,11 +13,7 @@ public sealed class SoundController : ClearingBehaviour
 
     public const string SplashIntroName = "Splash_Intro";
 
-    [ThreadStatic]
-    private static SoundController? _instance;
-
-    public static SoundController? Instance =>
-        IsAlive(_instance) && ReferenceEquals(_instance!.GameObject.Runtime, Runtime.CurrentOrNull) ? _instance : null;
+    public static SoundController? Instance => LiveInstance.Current<SoundController>();
 
     public static Template CreateTemplate() => new(TemplateName, runtime =>
     {
@@ -28,7 +24,7 @@ public sealed class SoundController : ClearingBehaviour
 
     public override void Awake()
     {
-        _instance = this;
+        LiveInstance.Of<SoundController>(Runtime).Set(this);
         Manager.CreateMainMenuMusic();
     }
 
@@ -38,11 +34,6 @@ public sealed class SoundController : ClearingBehaviour
         if (!MenuIntro.SplashAnimationShown)
             manager.play_oneshot(manager.sfx, FmodEventmanager.UI, SplashIntroName);
         manager.MainMenuMusic();
-    }
-
-    public override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
     }
 
     public void SetMusicVolume(float volumeRatio)

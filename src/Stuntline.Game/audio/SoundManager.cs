@@ -45,16 +45,11 @@ public sealed class SoundManager : ClearingBehaviour
     /// <summary>True while the device's media volume is below 20 % of its maximum.</summary>
     public bool IsDeviceMuted;
 
-    [ThreadStatic]
-    private static SoundManager? _instance;
-
     private readonly Dictionary<(FmodEventmanager Category, string Name), string> oneShotPaths = new();
     private AudioSystem? audio;
     private NativeBridge? bridge;
 
-    /// <summary>The one instance of the engine running on this thread, or null.</summary>
-    public static SoundManager? Instance =>
-        IsAlive(_instance) && ReferenceEquals(_instance!.GameObject.Runtime, Runtime.CurrentOrNull) ? _instance : null;
+    public static SoundManager? Instance => LiveInstance.Current<SoundManager>();
 
     public static Template CreateTemplate() => new(TemplateName, runtime =>
     {
@@ -65,12 +60,11 @@ public sealed class SoundManager : ClearingBehaviour
 
     public override void Awake()
     {
-        if (Instance is not null && Instance != this)
+        if (!LiveInstance.Of<SoundManager>(Runtime).Claim(this))
         {
             Destroy(GameObject);
             return;
         }
-        _instance = this;
         Runtime.DontDestroyOnLoad(GameObject);
         audio = Runtime.GetSystem<AudioSystem>();
         bridge = Runtime.Services.TryGet(out NativeBridge? found) ? found : null;
@@ -89,11 +83,6 @@ public sealed class SoundManager : ClearingBehaviour
         sfx.SetVolume(data.sound_slider);
         SetFmodVolumes();
         InvokeRepeating(nameof(CheckDeviceVolume), DeviceVolumeCheckInterval, DeviceVolumeCheckInterval);
-    }
-
-    public override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
     }
 
     // One-shots.

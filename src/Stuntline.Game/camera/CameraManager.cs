@@ -15,9 +15,6 @@ namespace Stuntline.Game.Cameras;
 /// </summary>
 public sealed class CameraManager : ClearingBehaviour
 {
-    [ThreadStatic]
-    private static CameraManager? _instance;
-
     public GameplayCamera? Gameplay_Camera;
 
     // listening to
@@ -30,8 +27,7 @@ public sealed class CameraManager : ClearingBehaviour
 
     private readonly Random random = new();
 
-    public static CameraManager? Instance =>
-        _instance is { IsDestroyed: false } m && m.GameObject.Runtime == Runtime.CurrentOrNull ? m : null;
+    public static CameraManager? Instance => LiveInstance.Current<CameraManager>();
 
     /// <summary>The captures this manager knows in this run, in id order.</summary>
     public IReadOnlyList<CameraValues> CameraCoordinates => _CameraCoordinates;
@@ -47,7 +43,7 @@ public sealed class CameraManager : ClearingBehaviour
 
     public override void Awake()
     {
-        _instance = this;
+        LiveInstance.Of<CameraManager>(Runtime).Set(this);
         var events = GameEvents.For(Runtime);
         LevelStartedEvent ??= events.Get<OnLevelStarted>();
         CutSceneStartedEvent ??= events.Get<OnCutSceneStarted>();
@@ -66,12 +62,6 @@ public sealed class CameraManager : ClearingBehaviour
         LevelStartedEvent.GameEvent -= HandleLevelStarted;
         CutSceneStartedEvent.GameEvent -= HandleCutSceneStarted;
         OnGameStateChangedEvent.GameEvent -= HandleGameStateChangedEvent;
-    }
-
-    public override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-        base.OnDestroy();
     }
 
     public void HandleLevelStarted()

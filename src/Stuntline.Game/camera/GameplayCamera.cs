@@ -46,6 +46,7 @@ public sealed class GameplayCamera : ClearingBehaviour
     public Transform? camTransform;
 
     private RenderCamera? _camera;
+    private LiveInstance<CarController>? car;
     private Vector3 initialLocalPosition;
     private readonly Random random = new();
 
@@ -58,6 +59,7 @@ public sealed class GameplayCamera : ClearingBehaviour
     public override void Awake()
     {
         _camera = GetComponent<RenderCamera>();
+        car = LiveInstance.Of<CarController>(Runtime);
         OnUserHitObstacleEvent ??= GameEvents.For(Runtime).Get<OnUserHitObstacle>();
     }
 
@@ -70,7 +72,7 @@ public sealed class GameplayCamera : ClearingBehaviour
         if (target is null || !IsFollowState(GameManager.Instance?.GetGameState())) return;
         targpos = target.Position + targetoffset;
         float dt = Time.UnscaledDeltaTime;
-        if (CarController.Instance is { isCarOnTrack: true })
+        if (car?.Value is { isCarOnTrack: true })
         {
             rotationXAxis = ClampAngle(rotationXAxis, yMinLimit, yMaxLimit);
             var d = Vector3.Transform(-Vector3.UnitZ, Euler.ToQuaternion(rotationXAxis, rotationYAxis, 0f));

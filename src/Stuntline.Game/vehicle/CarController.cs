@@ -27,10 +27,6 @@ public sealed class CarController : ClearingBehaviour
     private const float LandingAirSeconds = 1f;
     private const float MagnetReleaseForce = 25000f;
 
-    // One engine runs per thread; the car of another runtime on this thread is not ours.
-    [ThreadStatic]
-    private static CarController? _instance;
-
     // Controls
     public bool ismobile;
     public VehicleType _currentVehicleType;
@@ -80,8 +76,10 @@ public sealed class CarController : ClearingBehaviour
     public float inAirTime;
     private FixedJoint? magnet;
     private bool subscribed;
+    // The level's Inputs is destroyed when the level ends; the slot then reads empty and the car gets no input.
+    private LiveInstance<Inputs>? inputs;
 
-    public static CarController? Instance => _instance is { IsDestroyed: false } car && car.GameObject.Runtime == Runtime.CurrentOrNull ? car : null;
+    public static CarController? Instance => LiveInstance.Current<CarController>();
 
     public VehicleType CurrentVehicleType => _currentVehicleType;
 
@@ -93,7 +91,7 @@ public sealed class CarController : ClearingBehaviour
     public float Normalized_speed => rigid.Velocity.Length();
 
     /// <summary>The throttle is on, or the gas control is still held (a brake press cuts the throttle, not the control).</summary>
-    public bool IsPressingInput => (Inputs.Instance?.gas_value ?? 0) > 0 || Runtime.Controls.IsHeld(DrivingControls.Gas);
+    public bool IsPressingInput => (inputs?.Value?.gas_value ?? 0) > 0 || Runtime.Controls.IsHeld(DrivingControls.Gas);
 
     public float groundRotationSpeed => rot_speed * 0.5f;
 
@@ -102,6 +100,7 @@ public sealed class CarController : ClearingBehaviour
 
     public override void Awake()
     {
+        inputs = LiveInstance.Of<Inputs>(Runtime);
         var events = GameEvents.For(Runtime);
         OnCutSceneStartedEvent ??= events.Get<OnCutSceneStarted>();
         OnCutSceneEndedEvent ??= events.Get<OnCutSceneEnded>();
@@ -109,7 +108,7 @@ public sealed class CarController : ClearingBehaviour
 
     public override void OnEnable()
     {
-        _instance = this;
+        LiveInstance.Of<CarController>(Runtime).Set(this);
         if (Runtime.Scenes.ActiveScene?.Name != GameplaySceneName)
         {
             Enabled = false;
@@ -126,12 +125,6 @@ public sealed class CarController : ClearingBehaviour
         OnCutSceneStartedEvent.GameEvent -= HandleCutSceneStartedBehaviour;
         OnCutSceneEndedEvent.GameEvent -= HandleCutSceneEndedBehaviour;
         subscribed = false;
-    }
-
-    public override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-        base.OnDestroy();
     }
 
     public override void Start()
@@ -152,18 +145,19 @@ public sealed class CarController : ClearingBehaviour
     public override void FixedUpdate()
     {
         if (disableBehaviour) return;
-        DriveInput();
+        var input = inputs?.Value;
+        DriveInput(input);
         CapSpeed();
         GroundAndAirState();
         DragAndAirBehaviour();
-        AngularDrag();
-        LeanTorques();
-        PushUpAbility();
+        AngularDrag(input);
+        LeanTorques(input);
+        PushUpAbility(input);
     }
 
-    private void DriveInput()
+    private void DriveInput(Inputs? input)
     {
-        int gas = Inputs.Instance?.gas_value ?? 0;
+        int gas = input?.gas_value ?? 0;
         motor = -(gas * maxMotorTorque * enignemaxspeed);
         if (GameManager.Instance?.CurrentGameState is null or GameState.CutScene or GameState.GamePlay) CentreOfMassAndGroundDownforce();
         foreach (var wheel in input_wheel) wheel.motor_torque = motor;
@@ -220,34 +214,32 @@ public sealed class CarController : ClearingBehaviour
     }
 
     // An unassisted spin about the flip axis damps itself; a held lean keeps a light drag.
-    private void AngularDrag()
+    private void AngularDrag(Inputs? input)
     {
-        var inputs = Inputs.Instance;
-        bool leaning = inputs is not null && (inputs.front_lean || inputs.back_lean);
+        bool leaning = input is not null && (input.front_lean || input.back_lean);
         rigid.AngularDrag = leaning ? LeaningAngularDrag : MathF.Abs(rigid.AngularVelocity.X);
     }
 
-    private void LeanTorques()
+    private void LeanTorques(Inputs? input)
     {
-        if (Inputs.Instance is not { } inputs) return;
+        if (input is null) return;
         float mass = rigid.Mass;
-        if (inputs.front_lean_ispressing)
+        if (input.front_lean_ispressing)
         {
             if (is_in_air) rigid.AddTorque(Vector3.UnitX * (rot_speed * mass));
             else if (BackWheelsGrounded) rigid.AddTorque(Vector3.UnitX * (rot_speed * 0.5f * mass));
         }
-        if (inputs.back_lean_ispressing)
+        if (input.back_lean_ispressing)
         {
             if (is_in_air && !BackWheelsGrounded) rigid.AddTorque(-Transform.Right * (rot_speed * mass));
             else if (FrontWheelsGrounded) rigid.AddTorque(-Vector3.UnitX * (rot_speed * mass));
         }
     }
 
-    private void PushUpAbility()
+    private void PushUpAbility(Inputs? input)
     {
-        var inputs = Inputs.Instance;
-        bool back = inputs?.back_lean ?? false;
-        bool front = inputs?.front_lean ?? false;
+        bool back = input?.back_lean ?? false;
+        bool front = input?.front_lean ?? false;
         fl.Push_Up(back && lb.grounded, 7f, lb);
         lb.Push_Up(front && fl.grounded, 5f, fl);
     }

@@ -13,11 +13,6 @@ public sealed class CarWreckState
     public static CarWreckState Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (!runtime.Services.TryGet<CarWreckState>(out var state))
-        {
-            state = new CarWreckState();
-            runtime.Services.Set(state);
-        }
-        return state;
+        return runtime.Services.GetOrAdd(static () => new CarWreckState());
     }
 }

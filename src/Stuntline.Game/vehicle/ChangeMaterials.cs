@@ -12,9 +12,6 @@ namespace Stuntline.Game.Vehicle;
 /// </summary>
 public sealed class ChangeMaterials : ClearingBehaviour
 {
-    [ThreadStatic]
-    private static ChangeMaterials? _instance;
-
     public MeshRenderer[] renderers = [];
     public Material?[] mats = [];
     public Material?[] _normal_mats = [];
@@ -23,8 +20,7 @@ public sealed class ChangeMaterials : ClearingBehaviour
     // listening to
     public OnUserHitObstacle OnUserHitObstacleEvent = null!;
 
-    public static ChangeMaterials? Instance =>
-        _instance is { IsDestroyed: false } changer && changer.GameObject.Runtime == Runtime.CurrentOrNull ? changer : null;
+    public static ChangeMaterials? Instance => LiveInstance.Current<ChangeMaterials>();
 
     public override void Awake() => OnUserHitObstacleEvent ??= GameEvents.For(Runtime).Get<OnUserHitObstacle>();
 
@@ -34,16 +30,10 @@ public sealed class ChangeMaterials : ClearingBehaviour
 
     public override void Start()
     {
-        _instance = this;
+        LiveInstance.Of<ChangeMaterials>(Runtime).Set(this);
         _normal_mats = new Material?[renderers.Length];
         for (int i = 0; i < renderers.Length; i++) _normal_mats[i] = renderers[i].Material;
         Log.Info("Material count for : {0} is {1} while normal material counts is {2}", Name, renderers.Length, _normal_mats.Length);
-    }
-
-    public override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-        base.OnDestroy();
     }
 
     public void HandleUserHitObstacle(PropType _proptype)

@@ -14,9 +14,6 @@ public sealed class Inputs : ClearingBehaviour
 {
     public const string RespawnReward = "LevelRespawn";
 
-    [ThreadStatic]
-    private static Inputs? _instance;
-
     public int gas_value;
     public int brake_value;
     public bool front_lean;
@@ -31,7 +28,7 @@ public sealed class Inputs : ClearingBehaviour
     // raising
     public OnPlayerRespawned OnPlayerRespawnedEvent = null!;
 
-    public static Inputs? Instance => _instance is { IsDestroyed: false } inputs && inputs.GameObject.Runtime == Runtime.CurrentOrNull ? inputs : null;
+    public static Inputs? Instance => LiveInstance.Current<Inputs>();
 
     public override void Awake()
     {
@@ -42,17 +39,11 @@ public sealed class Inputs : ClearingBehaviour
 
     public override void OnEnable()
     {
-        _instance = this;
+        LiveInstance.Of<Inputs>(Runtime).Set(this);
         OnUserEarnedRewardEvent.GameEvent += HandleUserEarnedReward;
     }
 
     public override void OnDisable() => OnUserEarnedRewardEvent.GameEvent -= HandleUserEarnedReward;
-
-    public override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-        base.OnDestroy();
-    }
 
     public void gas_input(bool ispressed)
     {

@@ -16,9 +16,6 @@ public sealed class Skidmarks : ClearingBehaviour
     public const float MinDistance = 0.25f;
     public const float MaxDistanceSquared = 0.625f;
 
-    [ThreadStatic]
-    private static Skidmarks? _instance;
-
     private readonly MarkSection[] sections = new MarkSection[MaxMarks];
     private Vector3[] vertices = [];
     private Vector3[] normals = [];
@@ -29,7 +26,7 @@ public sealed class Skidmarks : ClearingBehaviour
     private bool updated;
     private Mesh mesh = null!;
 
-    public static Skidmarks? Instance => _instance is { IsDestroyed: false } s && s.GameObject.Runtime == Runtime.CurrentOrNull ? s : null;
+    public static Skidmarks? Instance => LiveInstance.Current<Skidmarks>();
 
     public Mesh Mesh => mesh;
 
@@ -40,12 +37,12 @@ public sealed class Skidmarks : ClearingBehaviour
     public static Skidmarks Ensure(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return Instance ?? new GameObject(runtime, "Skidmarks").AddComponent<Skidmarks>();
+        return LiveInstance.Of<Skidmarks>(runtime).Value ?? new GameObject(runtime, "Skidmarks").AddComponent<Skidmarks>();
     }
 
     public override void Awake()
     {
-        _instance = this;
+        LiveInstance.Of<Skidmarks>(Runtime).Set(this);
         vertices = new Vector3[MaxMarks * 4];
         normals = new Vector3[MaxMarks * 4];
         uvs = new Vector2[MaxMarks * 4];
@@ -63,12 +60,6 @@ public sealed class Skidmarks : ClearingBehaviour
         var renderer = GameObject.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = new Material("Skidmarks", Color.FromBytes(25, 22, 20));
-    }
-
-    public override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-        base.OnDestroy();
     }
 
     /// <summary>

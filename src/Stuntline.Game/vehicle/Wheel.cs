@@ -52,6 +52,8 @@ public sealed class Wheel : ClearingBehaviour
 
     public GameObject? Visual_Wheel_dummy;
     private CarWreckState? wreck;
+    private PhysicsWorld? physics;
+    private LiveInstance<CarController>? car;
     public bool once;
     public bool carHitWithSpring;
 
@@ -98,6 +100,8 @@ public sealed class Wheel : ClearingBehaviour
         // and the damper would yank the car down at its first touch of the ground.
         spring_length = rest_length;
         wreck = CarWreckState.Of(Runtime);
+        physics = PhysicsWorld.Of(Runtime);
+        car = LiveInstance.Of<CarController>(Runtime);
     }
 
     public void Push_Up(bool push, float pushup_multiplier, Wheel otherwheel)
@@ -109,13 +113,12 @@ public sealed class Wheel : ClearingBehaviour
 
     public override void FixedUpdate()
     {
-        if (rgdbdy is null) return;
+        if (rgdbdy is null || physics is null) return;
         float step = Time.FixedDeltaTime;
         var up = Transform.Up;
         var position = Transform.Position;
-        var world = PhysicsWorld.Of(Runtime);
 
-        if (world.SphereCast(position + up * radius, radius, -up, out var probe, max_length + radius, detectionlayer))
+        if (physics.SphereCast(position + up * radius, radius, -up, out var probe, max_length + radius, detectionlayer))
         {
             hit = probe;
             grounded = true;
@@ -226,7 +229,7 @@ public sealed class Wheel : ClearingBehaviour
             }
             return;
         }
-        if (CarController.Instance?.CurrentVehicleType == VehicleType.SchoolBus) return;
+        if (car?.Value?.CurrentVehicleType == VehicleType.SchoolBus) return;
         wheel_rig?.GameObject.SetActive(false);
         wheel_mesh?.GameObject.SetActive(false);
         if (once || dummy_wheel_mesh is null) return;

@@ -140,4 +140,47 @@ public class JsonTests
         Assert.Equal("{\"best\":4}", Json.ToJson(new MarkedTwice()));
         Assert.Equal(9, Json.FromJson<MarkedTwice>("{\"best\":9}")!.Best);
     }
+
+    // The strict profile: what the game writes, it reads back; anything else in the text refuses the whole read.
+    private sealed class Level
+    {
+        public string name = "";
+
+        public string? note;
+
+        public float[] spot = [0f, 0f];
+    }
+
+    [Fact]
+    public void The_strict_profile_writes_as_the_tolerant_one_and_reads_back_what_it_wrote()
+    {
+        var level = new Level { name = "Desert 1", note = null, spot = [1.5f, -2f] };
+
+        string json = Json.ToJson(level, Json.StrictOptions);
+        var copy = Json.FromJson<Level>(json, Json.StrictOptions)!;
+
+        Assert.Equal("{\"name\":\"Desert 1\",\"note\":null,\"spot\":[1.5,-2]}", json);
+        Assert.Equal(Json.ToJson(level), json);
+        Assert.Equal(json, Json.ToJson(copy, Json.StrictOptions));
+        // Missing members keep their values; a null is fine where the record allows one.
+        Assert.Equal("", Json.FromJson<Level>("{\"note\":null}", Json.StrictOptions)!.name);
+    }
+
+    [Theory]
+    [InlineData("{\"name\":\"a\",\"colour\":1}", "colour")]
+    [InlineData("{\"name\":null}", "name")]
+    [InlineData("{\"spot\":\"here\"}", "spot")]
+    [InlineData("{\"spot\":[1,\"2\"]}", "spot")]
+    [InlineData("{\"name\":\"a\",}", "")]
+    [InlineData("{\"name\":\"a\" // a comment\n}", "")]
+    public void The_strict_profile_refuses_unknown_members_misplaced_nulls_wrong_types_and_loose_syntax(string text, string names)
+    {
+        var read = Assert.ThrowsAny<JsonException>(() => Json.FromJson<Level>(text, Json.StrictOptions));
+        var level = new Level { name = "kept" };
+        var overwrite = Assert.ThrowsAny<JsonException>(() => Json.FromJsonOverwrite(text, level, Json.StrictOptions));
+
+        Assert.Contains(names, read.Message, StringComparison.Ordinal);
+        Assert.Contains(names, overwrite.Message, StringComparison.Ordinal);
+        Assert.Equal("kept", level.name);
+    }
 }

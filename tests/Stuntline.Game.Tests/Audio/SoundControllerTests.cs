@@ -33,4 +33,17 @@ public class SoundControllerTests
         Assert.Contains("\"sound_slider\":0.25", sound.ReadSave(), StringComparison.Ordinal);
         Assert.Equal(0.25f, sound.Manager.sfx.Volume);
     }
+
+    [Fact]
+    public void A_new_run_on_the_same_thread_starts_with_the_intro_unseen()
+    {
+        using (new Core.GameFixture())
+        {
+            MenuIntro.SplashAnimationShown = true;
+            Assert.True(MenuIntro.SplashAnimationShown);
+        }
+
+        using var nextRun = new Core.GameFixture();
+        Assert.False(MenuIntro.SplashAnimationShown);
+    }
 }

@@ -28,6 +28,25 @@ public sealed class CarControllerTests : IDisposable
         Assert.All(Car.input_wheel, wheel => Assert.Equal(expected, wheel.motor_torque));
     }
 
+    [Fact]
+    public void OnceTheLevelsInputIsDestroyedTheCarGetsNoInputAndANewInputDrivesItAgain()
+    {
+        var first = fixture.Inputs;
+        var holder = first.GameObject;
+        first.gas_value = 1;
+        fixture.Step();
+        Assert.NotEqual(0f, Car.motor);
+
+        // As when the level ends: the component goes, its object stays.
+        fixture.Game.Runtime.DestroyImmediate(first);
+        fixture.Step();
+        Assert.Equal(0f, Car.motor);
+
+        holder.AddComponent<Inputs>().gas_value = -1;
+        fixture.Step();
+        Assert.Equal((float)(Car.maxMotorTorque * Car.enignemaxspeed), Car.motor);
+    }
+
     [Theory]
     [InlineData(1.00f, 1.00f)]
     [InlineData(1.01f, 1.00f)]

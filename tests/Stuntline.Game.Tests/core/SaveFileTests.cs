@@ -156,6 +156,9 @@ public sealed class SaveFileTests : IDisposable
     [InlineData("{\"LevelToLoad\":{\"_keys\":[0,1],\"_values\":[1]}}")]
     [InlineData("{\"TotalStarScore\":{\"_keys\":[0],\"_values\":[null]}}")]
     [InlineData("{\"TotalStarScore\":{\"_keys\":[0],\"_values\":[{\"LevelScore\":{\"_keys\":[null],\"_values\":[1]}}]}}")]
+    [InlineData("{\"cash\":12,\"gems\":3}")]
+    [InlineData("{\"LevelToLoad\":{\"_keys\":[],\"_values\":[],\"_extra\":[]}}")]
+    [InlineData("{\"cash\":12,}")]
     public void UnreadableFileIsKeptAsideBeforeAnythingWritesOverIt(string broken)
     {
         game.Live.cash = 7; // authored

@@ -14,6 +14,10 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("{\"items\":[{\"name\":\"start_pos\"}]}", "template")]
     [InlineData("{\"items\":[{\"template\":\"Marker\",\"position\":[1,2]}]}", "three numbers")]
     [InlineData("{\"items\":[", "not valid JSON")]
+    [InlineData("{\"items\":[{\"template\":\"Marker\",\"colour\":\"red\"}]}", "'colour'")]
+    [InlineData("{\"items\":[{\"template\":\"Marker\",\"scale\":\"big\"}]}", "$.items[0].scale")]
+    [InlineData("{\"items\":[{\"template\":null}]}", "template")]
+    [InlineData("{\"items\":[{\"template\":\"Marker\"},]}", "not valid JSON")]
     public void ABrokenLevelFileIsReportedWithItsPathAndTheFix(string json, string says)
     {
         string path = Path.Combine(folder, "level_1.json");

@@ -6,23 +6,17 @@ namespace Stuntline.Game.Core;
 /// The event assets of one run: one asset per kind, made on first use and kept for the whole run,
 /// across scene loads, so every raiser and listener of a kind reaches the same list.
 /// </summary>
-public sealed class GameEvents : IEngineSystem
+public sealed class GameEvents
 {
     private readonly Dictionary<Type, GameEvent> assets = new();
 
     private GameEvents() { }
 
-    /// <summary>The assets of <paramref name="runtime"/>; the first call attaches them to it.</summary>
+    /// <summary>The assets of <paramref name="runtime"/>; the first call gives them to it.</summary>
     public static GameEvents For(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var events = runtime.GetSystem<GameEvents>();
-        if (events is null)
-        {
-            events = new GameEvents();
-            runtime.AddSystem(events);
-        }
-        return events;
+        return runtime.Services.GetOrAdd(static () => new GameEvents());
     }
 
     /// <summary>The one asset of kind <typeparamref name="T"/>.</summary>

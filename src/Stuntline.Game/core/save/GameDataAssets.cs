@@ -7,7 +7,7 @@ namespace Stuntline.Game.Core;
 /// The two progress-record assets of one run and the folder their file lives in. Every <see cref="HUB"/>
 /// of the run refers to these same records, so all scenes read and change one live record.
 /// </summary>
-public sealed class GameDataAssets : IEngineSystem
+public sealed class GameDataAssets
 {
     private GameDataAssets(DataFolder folder, GameData database, GameData defaultData)
     {
@@ -30,14 +30,14 @@ public sealed class GameDataAssets : IEngineSystem
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(folder);
-        if (runtime.GetSystem<GameDataAssets>() is not null)
+        if (runtime.Services.TryGet<GameDataAssets>(out _))
             throw new InvalidOperationException("The progress records are already installed on this runtime.");
         var assets = new GameDataAssets(folder, AuthoredGameData.Create(levels), AuthoredGameData.Create(levels));
-        runtime.AddSystem(assets);
+        runtime.Services.Set(assets);
         return assets;
     }
 
     public static GameDataAssets For(Runtime runtime) =>
-        runtime.GetSystem<GameDataAssets>() ?? throw new InvalidOperationException(
+        runtime.Services.TryGet<GameDataAssets>(out var assets) ? assets : throw new InvalidOperationException(
             "No progress records on this runtime: call GameDataAssets.Install(runtime, folder, levels) when the game starts.");
 }

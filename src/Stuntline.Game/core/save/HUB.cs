@@ -13,32 +13,10 @@ public sealed class HUB : ClearingBehaviour
     public GameData database = null!;
     public GameData default_data = null!;
 
-    // One engine runs per thread; an instance left over from another runtime on this thread is not ours.
-    [ThreadStatic]
-    private static HUB? _instance;
-
     public const string TemplateName = "HUB";
 
-    /// <summary>The registered instance; when none is registered, the loaded scenes are searched for one.</summary>
-    public static HUB? Instance
-    {
-        get
-        {
-            if (IsRegistered) return _instance;
-            try
-            {
-                _instance = FindInLoadedScenes(Runtime.Current);
-            }
-            catch (InvalidOperationException)
-            {
-                // No engine on this thread: nothing to find.
-            }
-            return _instance;
-        }
-    }
-
-    private static bool IsRegistered =>
-        IsAlive(_instance) && ReferenceEquals(_instance!.GameObject.Runtime, Runtime.CurrentOrNull);
+    /// <summary>The registered instance; when none is registered, the loaded scenes are searched for one, which then registers.</summary>
+    public static HUB? Instance => Runtime.CurrentOrNull is { } runtime ? LiveInstance.Of<HUB>(runtime).ValueOrFind() : null;
 
     /// <summary>A template for the HUB object, holding the run's two record assets.</summary>
     public static Template CreateTemplate() => new(TemplateName, runtime =>
@@ -54,8 +32,7 @@ public sealed class HUB : ClearingBehaviour
     {
         Runtime.DontDestroyOnLoad(GameObject);
         // A search may have registered this very HUB before its creation hook ran; only a duplicate goes.
-        if (!IsRegistered) _instance = this;
-        else if (_instance != this) Destroy(GameObject);
+        if (!LiveInstance.Of<HUB>(Runtime).Claim(this)) Destroy(GameObject);
         SaveManager.LoadData(ref database, ref default_data);
     }
 
@@ -92,18 +69,5 @@ public sealed class HUB : ClearingBehaviour
         if (first < 0) return false;
         locked[first] = false;
         return true;
-    }
-
-    private static HUB? FindInLoadedScenes(Runtime runtime)
-    {
-        var scenes = runtime.Scenes;
-        return FindIn(scenes.Survivors) ?? FindIn(scenes.ActiveScene);
-    }
-
-    private static HUB? FindIn(Scene scene)
-    {
-        foreach (var root in scene.RootObjects)
-            if (root.GetComponentInChildren<HUB>() is { } hub) return hub;
-        return null;
     }
 }

@@ -5,7 +5,8 @@ namespace Stuntline.Game.Core;
 
 /// <summary>
 /// Writes a keyed map in the save file's shape: the authoring tool's state members, then the keys
-/// twice and the values, index-aligned. Reading rebuilds the map from "_keys" and "_values" only.
+/// twice and the values, index-aligned. Reading rebuilds the map from "_keys" and "_values" only; under the
+/// strict profile a member outside that shape is refused.
 /// </summary>
 internal sealed class KeyedMapJsonConverterFactory : JsonConverterFactory
 {
@@ -45,7 +46,12 @@ internal sealed class KeyedMapJsonConverter<TMap, TKey, TValue> : JsonConverter<
             {
                 case "_keys": keys = JsonSerializer.Deserialize<List<TKey>>(ref reader, options); break;
                 case "_values": values = JsonSerializer.Deserialize<List<TValue>>(ref reader, options); break;
-                default: reader.Skip(); break;
+                case "reorderableList" or "reqReferences" or "isExpanded" or "_keyValues": reader.Skip(); break;
+                default:
+                    if (options.UnmappedMemberHandling == JsonUnmappedMemberHandling.Disallow)
+                        throw new JsonException($"'{member}' is not a member of {typeof(TMap).Name}.");
+                    reader.Skip();
+                    break;
             }
         }
 

@@ -8,9 +8,6 @@ namespace Stuntline.Game.Level.Content;
 /// <summary>The scene's keeper of the respawn point and of the gates, numbered in the order they announce themselves.</summary>
 public sealed class CheckpointController : ClearingBehaviour
 {
-    [ThreadStatic]
-    private static CheckpointController? _instance;
-
     public List<Checkpoint> LevelCheckPoints = new();
     public Vector3 LastCheckPointPosition;
 
@@ -18,15 +15,14 @@ public sealed class CheckpointController : ClearingBehaviour
     public OnCheckPointCrossed OnCheckPointCrossedEvent = null!;
     public OnCheckPointAdded OnCheckPointAddedEvent = null!;
 
-    public static CheckpointController? Instance =>
-        _instance is { IsDestroyed: false } c && c.GameObject.Runtime == Runtime.CurrentOrNull ? c : null;
+    public static CheckpointController? Instance => LiveInstance.Current<CheckpointController>();
 
     /// <summary>The respawn point; the same value as <see cref="LastCheckPointPosition"/>.</summary>
     public Vector3 LastCheckpoint => LastCheckPointPosition;
 
     public override void Awake()
     {
-        _instance = this;
+        LiveInstance.Of<CheckpointController>(Runtime).Set(this);
         var events = GameEvents.For(Runtime);
         OnCheckPointCrossedEvent ??= events.Get<OnCheckPointCrossed>();
         OnCheckPointAddedEvent ??= events.Get<OnCheckPointAdded>();
@@ -42,12 +38,6 @@ public sealed class CheckpointController : ClearingBehaviour
     {
         OnCheckPointAddedEvent.GameEvent -= HandleCheckPointAdded;
         OnCheckPointCrossedEvent.GameEvent -= HandleCheckPointCrossed;
-    }
-
-    public override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-        base.OnDestroy();
     }
 
     public void SaveCheckpoint(Vector3 _position)

@@ -32,6 +32,10 @@ public sealed class CoinMover : ClearingBehaviour
     public Template? star_hit_particle;
     public bool move;
 
+    // Found at the first flight step and kept: the icon and the drawing camera stay for the whole level.
+    private RectTransform? icon;
+    private Camera? drawingCamera;
+
     public override void Start() => ui_element_gameobject = GameManager.Instance?.coin_base;
 
     public override void OnTriggerEnter(Collider other)
@@ -62,9 +66,11 @@ public sealed class CoinMover : ClearingBehaviour
     /// <summary>The world point under the coin icon, a little in front of the drawing camera.</summary>
     private Vector3? TargetPoint()
     {
-        if (Camera.Main is not { } camera || ui_element_gameobject?.GetComponent<RectTransform>() is not { } icon) return null;
+        if (!IsAlive(drawingCamera)) drawingCamera = Camera.Main;
+        icon ??= ui_element_gameobject?.GetComponent<RectTransform>();
+        if (drawingCamera is null || icon is null) return null;
         var screen = icon.ScreenRect.Center;
-        return camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, IconDepth));
+        return drawingCamera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, IconDepth));
     }
 
     private static Vector3 StepTowards(Vector3 from, Vector3 to)

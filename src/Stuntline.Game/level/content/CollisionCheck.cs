@@ -23,11 +23,9 @@ public sealed partial class CollisionCheck : ClearingBehaviour
     // How fast the camera closes on a new view: 1.2 of the remaining gap per second.
     private const float CameraPullRate = 1.2f;
 
-    [ThreadStatic]
-    private static CollisionCheck? _instance;
-
     private readonly Random random = new();
     private CarWreckState wreck = null!;
+    private PhysicsWorld physics = null!;
 
     // Framing taken from the last camera-view volume; not authored.
     public float rot_temp_y;
@@ -48,8 +46,7 @@ public sealed partial class CollisionCheck : ClearingBehaviour
     public List<string> CameraViewChangerTagsList = ["start", "end", "tview", "nview", "final"];
     public GameObject? obj;
 
-    public static CollisionCheck? Instance =>
-        _instance is { IsDestroyed: false } check && check.GameObject.Runtime == Runtime.CurrentOrNull ? check : null;
+    public static CollisionCheck? Instance => LiveInstance.Current<CollisionCheck>();
 
     /// <summary>The car is wrecked. Shared with the wheels through the runtime's wreck state.</summary>
     public bool IsCarDestroyed
@@ -63,8 +60,9 @@ public sealed partial class CollisionCheck : ClearingBehaviour
 
     public override void Awake()
     {
-        _instance = this;
+        LiveInstance.Of<CollisionCheck>(Runtime).Set(this);
         wreck = CarWreckState.Of(Runtime);
+        physics = PhysicsWorld.Of(Runtime);
         // The wreck state outlives the car; a new car starts whole.
         IsCarDestroyed = false;
     }
@@ -78,12 +76,6 @@ public sealed partial class CollisionCheck : ClearingBehaviour
     {
         rb = GetComponent<Rigidbody>()!;
         _camera = CameraManager.Instance?.Gameplay_Camera;
-    }
-
-    public override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-        base.OnDestroy();
     }
 
     public override void Update()
@@ -183,7 +175,7 @@ public sealed partial class CollisionCheck : ClearingBehaviour
     {
         if (RaycastObject is null) return;
         var down = -RaycastObject.Transform.Up;
-        if (!PhysicsWorld.Of(Runtime).Raycast(RaycastObject.Transform.Position, down, out hit, raydis)) return;
+        if (!physics.Raycast(RaycastObject.Transform.Position, down, out hit, raydis)) return;
         if (hit.Collider.Bounds.IntersectRay(Transform.Position, down)) return;
         if (hit.Collider.GameObject.GetComponent<Rigidbody>() is { } piece) piece.IsKinematic = false;
     }
@@ -191,7 +183,7 @@ public sealed partial class CollisionCheck : ClearingBehaviour
     private void RoofProbe()
     {
         if (RaycastObject1 is null || GameManager.Instance is not { } manager) return;
-        if (!PhysicsWorld.Of(Runtime).Raycast(RaycastObject1.Transform.Position, RaycastObject1.Transform.Up, out hit, RayDistance)) return;
+        if (!physics.Raycast(RaycastObject1.Transform.Position, RaycastObject1.Transform.Up, out hit, RayDistance)) return;
         var above = hit.Collider.GameObject;
         if (above.CompareTag("Road") && hit.Distance < 1f && !onetime)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Platform;
 using Stuntline.Engine.Rendering;
 using Stuntline.Game.Core;
 
@@ -15,8 +16,6 @@ public static class LevelLoader
 {
     public const string StartMarkerName = "start_pos";
     public const string FinishMarkerName = "final_pos";
-
-    private static readonly JsonSerializerOptions Json = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>The level templates of every environment, in level order.</summary>
     public static Environment_Item LoadAll(LevelFiles files)
@@ -34,17 +33,20 @@ public static class LevelLoader
         return items;
     }
 
-    /// <summary>Reads one file now, so a broken file shows when the game starts, not when the level is played.</summary>
+    /// <summary>
+    /// Reads one file now, so a broken file shows when the game starts, not when the level is played. Read strictly:
+    /// a member the level format does not have (a misspelt one) or a value of the wrong type refuses the file.
+    /// </summary>
     public static Template Load(GameplayEnvironment environment, int levelNumber, string path)
     {
         LevelFile level;
         try
         {
-            level = JsonSerializer.Deserialize<LevelFile>(File.ReadAllText(path), Json) ?? new LevelFile();
+            level = Json.FromJson<LevelFile>(File.ReadAllText(path), Json.StrictOptions) ?? new LevelFile();
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"Level file {path} is not valid JSON: {e.Message}", e);
+            throw new InvalidDataException($"Level file {path} is not valid JSON or does not fit the level format: {e.Message}", e);
         }
         return FromFile($"{environment}_Level_{levelNumber}", level, path);
     }

@@ -29,9 +29,6 @@ public sealed class GameManager : ClearingBehaviour
     private const int LoweredCarIndex = 3;
     private const float LoweredCarDrop = 3f;
 
-    [ThreadStatic]
-    private static GameManager? _instance;
-
     private int level_in;
     public int coinsToAdd;
     public int totalLevelCoins;
@@ -64,8 +61,7 @@ public sealed class GameManager : ClearingBehaviour
 
     private GameState _currentGameState = GameState.CutScene;
 
-    public static GameManager? Instance =>
-        _instance is { IsDestroyed: false } gm && gm.GameObject.Runtime == Runtime.CurrentOrNull ? gm : null;
+    public static GameManager? Instance => LiveInstance.Current<GameManager>();
 
     public GameState CurrentGameState
     {
@@ -85,7 +81,7 @@ public sealed class GameManager : ClearingBehaviour
 
     public override void Awake()
     {
-        _instance = this;
+        LiveInstance.Of<GameManager>(Runtime).Set(this);
         var events = GameEvents.For(Runtime);
         CutSceneStartedEvent ??= events.Get<OnCutSceneStarted>();
         CutSceneEndedEvent ??= events.Get<OnCutSceneEnded>();
@@ -117,11 +113,8 @@ public sealed class GameManager : ClearingBehaviour
 
     public override void OnDestroy()
     {
-        if (_instance == this)
-        {
-            _instance = null;
+        if (LiveInstance.Of<GameManager>(Runtime).Release(this))
             Runtime.Automation.GameState = null;
-        }
         base.OnDestroy();
     }
 

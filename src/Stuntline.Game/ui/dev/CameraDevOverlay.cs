@@ -23,6 +23,10 @@ public sealed class CameraDevOverlay : Behaviour
     public Canvas Panel = null!;
     public Text Readout = null!;
 
+    private InputState input = null!;
+    private LiveInstance<CameraManager> cameras = null!;
+    private LiveInstance<CarController> car = null!;
+
     public bool IsShown => Panel.GameObject.ActiveSelf;
 
     /// <summary>Builds the overlay, hidden, in the current scene.</summary>
@@ -44,24 +48,31 @@ public sealed class CameraDevOverlay : Behaviour
         return overlay;
     }
 
+    public override void Awake()
+    {
+        input = Runtime.Input();
+        cameras = LiveInstance.Of<CameraManager>(Runtime);
+        car = LiveInstance.Of<CarController>(Runtime);
+    }
+
     public override void Update()
     {
-        if (Runtime.Input().GetKeyDown(ToggleKey)) Panel.GameObject.SetActive(!IsShown);
+        if (input.GetKeyDown(ToggleKey)) Panel.GameObject.SetActive(!IsShown);
         if (IsShown) Readout.Value = Describe();
     }
 
-    private static string Describe()
+    private string Describe()
     {
-        var manager = CameraManager.Instance;
+        var manager = cameras.Value;
         var camera = manager?.Gameplay_Camera;
         if (camera is null) return "No follow camera";
         var inv = CultureInfo.InvariantCulture;
         var text = string.Format(inv, "Distance {0:0.#}  YRot {1:0.#}  Height {2:0.#}\nCaptures this run: {3}",
             camera.distance, camera.rotationYAxis, camera.height, manager!.CameraCoordinates.Count);
-        if (CarController.Instance is { } car)
+        if (car.Value is { } player)
         {
-            var p = car.Transform.Position;
-            bool frozen = car.rigid?.IsKinematic ?? false;
+            var p = player.Transform.Position;
+            bool frozen = player.rigid?.IsKinematic ?? false;
             text += string.Format(inv, "\nCar z {0:0.#}  y {1:0.#}{2}", p.Z, p.Y, frozen ? "  (stopped)" : "");
         }
         return text;

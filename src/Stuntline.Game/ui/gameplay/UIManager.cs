@@ -13,9 +13,6 @@ namespace Stuntline.Game.UI.Gameplay;
 /// </summary>
 public sealed class UIManager : ClearingBehaviour
 {
-    [ThreadStatic]
-    private static UIManager? _instance;
-
     public Canvas? HUDPanel;
     public Canvas? RespawnPanel;
     public Canvas? LevelFailPanel;
@@ -26,24 +23,17 @@ public sealed class UIManager : ClearingBehaviour
     // listening to
     public OnGameStateChanged OnGameStateChangedEvent = null!;
 
-    public static UIManager? Instance =>
-        _instance is { IsDestroyed: false } ui && ui.GameObject.Runtime == Runtime.CurrentOrNull ? ui : null;
+    public static UIManager? Instance => LiveInstance.Current<UIManager>();
 
     public override void Awake()
     {
-        _instance = this;
+        LiveInstance.Of<UIManager>(Runtime).Set(this);
         OnGameStateChangedEvent ??= GameEvents.For(Runtime).Get<OnGameStateChanged>();
     }
 
     public override void OnEnable() => OnGameStateChangedEvent.GameEvent += HandleGameStateChanged;
 
     public override void OnDisable() => OnGameStateChangedEvent.GameEvent -= HandleGameStateChanged;
-
-    public override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-        base.OnDestroy();
-    }
 
     public void HandleGameStateChanged(GameState gamestate)
     {
