@@ -148,6 +148,19 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"cash\":12,\"gems\":3}")]
+    [InlineData("{\"cash\":12,\"LevelToLoad\":{\"_keys\":[0],\"_values\":[2],\"_extra\":[]}}")]
+    public void A_save_with_members_this_version_does_not_know_keeps_the_progress_it_does_know(string fromAnotherVersion)
+    {
+        game.WriteSave(fromAnotherVersion);
+
+        game.StartHub();
+
+        Assert.Empty(Directory.GetFiles(game.DataDir, "GameData.json.corrupt-*"));
+        Assert.Equal(12, game.Live.cash);
+    }
+
+    [Theory]
     [InlineData("{\"cash\":12")]
     [InlineData("not json at all")]
     [InlineData("[1,2,3]")]
@@ -156,8 +169,6 @@ public sealed class SaveFileTests : IDisposable
     [InlineData("{\"LevelToLoad\":{\"_keys\":[0,1],\"_values\":[1]}}")]
     [InlineData("{\"TotalStarScore\":{\"_keys\":[0],\"_values\":[null]}}")]
     [InlineData("{\"TotalStarScore\":{\"_keys\":[0],\"_values\":[{\"LevelScore\":{\"_keys\":[null],\"_values\":[1]}}]}}")]
-    [InlineData("{\"cash\":12,\"gems\":3}")]
-    [InlineData("{\"LevelToLoad\":{\"_keys\":[],\"_values\":[],\"_extra\":[]}}")]
     [InlineData("{\"cash\":12,}")]
     public void UnreadableFileIsKeptAsideBeforeAnythingWritesOverIt(string broken)
     {

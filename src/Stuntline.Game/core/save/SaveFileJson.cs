@@ -1,16 +1,18 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Stuntline.Engine.Platform;
 
 namespace Stuntline.Game.Core;
 
 /// <summary>
 /// The save file's JSON: the engine's strict profile (compact, members in declaration order, enums as numbers,
-/// no member the record does not declare, no null where it holds a value) with keyed maps in their own shape.
-/// Loading fills an existing record: members present replace its values, members absent keep them.
+/// plain syntax, no null where the record holds a value) with keyed maps in their own shape. Loading fills an
+/// existing record: members present replace its values, members absent keep them. Members the record does not
+/// declare are skipped: a save written by another version of the game keeps the progress this one knows.
 /// </summary>
 internal static class SaveFileJson
 {
-    public static JsonSerializerOptions Options { get; } = Json.CreateStrictOptions(new KeyedMapJsonConverterFactory());
+    public static JsonSerializerOptions Options { get; } = CreateOptions();
 
     public static string Serialize<T>(T record) where T : class => Json.ToJson(record, Options);
 
@@ -19,4 +21,14 @@ internal static class SaveFileJson
     /// assigned, so text that does not fit throws <see cref="JsonException"/> and leaves the record as it was.
     /// </summary>
     public static void Overwrite<T>(string json, T target) where T : class => Json.FromJsonOverwrite(json, target, Options);
+
+    private static JsonSerializerOptions CreateOptions()
+    {
+        var options = new JsonSerializerOptions(Json.CreateStrictOptions(new KeyedMapJsonConverterFactory()))
+        {
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
+        };
+        options.MakeReadOnly();
+        return options;
+    }
 }
