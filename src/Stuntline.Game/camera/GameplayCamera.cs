@@ -3,7 +3,6 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
-using Stuntline.Game.Level.Play;
 using Stuntline.Game.Vehicle;
 using RenderCamera = Stuntline.Engine.Rendering.Camera;
 
@@ -46,6 +45,7 @@ public sealed class GameplayCamera : ClearingBehaviour
     public Transform? camTransform;
 
     private RenderCamera? _camera;
+    private LevelAttempt attempt = null!;
     private Vector3 initialLocalPosition;
     private readonly Random random = new();
 
@@ -58,6 +58,7 @@ public sealed class GameplayCamera : ClearingBehaviour
     public override void Awake()
     {
         _camera = GetComponent<RenderCamera>();
+        attempt = LevelAttempt.Of(Runtime);
         OnUserHitObstacleEvent ??= GameEvents.For(Runtime).Get<OnUserHitObstacle>();
     }
 
@@ -67,7 +68,7 @@ public sealed class GameplayCamera : ClearingBehaviour
 
     public override void LateUpdate()
     {
-        if (target is null || !IsFollowState(GameManager.Instance?.GetGameState())) return;
+        if (target is null || !IsFollowState(attempt.CurrentGameState)) return;
         targpos = target.Position + targetoffset;
         float dt = Time.UnscaledDeltaTime;
         if (CarController.Instance is { isCarOnTrack: true })

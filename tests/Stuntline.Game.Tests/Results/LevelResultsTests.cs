@@ -42,7 +42,7 @@ public sealed class LevelResultsTests : IDisposable
         game.Host.RunSeconds(2f);
 
         Assert.Equal(storedAfter, Data.GetLevelScore("Level_1"));
-        Assert.Equal(starsShown, manager.LevelCompletePanel!.stars.Count(s => s!.ActiveSelf));
+        Assert.Equal(starsShown, manager.CompletePanel().stars.Count(s => s!.ActiveSelf));
     }
 
     [Fact]
@@ -139,7 +139,7 @@ public sealed class LevelResultsTests : IDisposable
         manager.finish_state();
         game.Host.RunSeconds(3f);
 
-        var panel = manager.LevelCompletePanel!;
+        var panel = manager.CompletePanel();
         Assert.Single(ads.Waiting);
         Assert.All(panel.stars, s => Assert.False(s!.ActiveSelf));
         // 1 x 50 + 10 x 50 + the bonus of 500.

@@ -1,29 +1,37 @@
+using System.Text.Json.Nodes;
 using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
+using Stuntline.Game.Scenes;
 
 namespace Stuntline.Game.Tests.Play;
 
 /// <summary>
-/// The game booted on a headless engine over a fresh data folder, with the shipped Desert level 1 also
-/// shipped as Desert levels 2 to 5, Beach 1 and City 1 so every opening rule has a level to run on.
+/// The game booted on a headless engine over a fresh data folder, with the shipped Desert levels, and the shipped
+/// Desert level 1 also shipped as Beach 1 and, without its countdown, as City 1, so every opening a level can ask
+/// for has a level to run on.
 /// </summary>
 internal sealed class PlayFixture : IDisposable
 {
-    public static readonly string ShippedLevel = Path.Combine(AppContext.BaseDirectory, "content", "levels", "Desert", "level_1.json");
+    public static readonly string ShippedDesert = Path.Combine(AppContext.BaseDirectory, "content", "levels", "Desert");
+    public static readonly string ShippedLevel = Path.Combine(ShippedDesert, "level_1.json");
 
     private readonly string dataDir = NewTempFolder("data");
     private readonly string contentDir = NewTempFolder("content");
 
     /// <param name="withSound">Installs the audio middleware on a null output, so the game's sounds can be watched.</param>
     /// <param name="desertLevels">How many Desert levels ship; 0 leaves Desert without levels.</param>
-    public PlayFixture(bool withSound = false, int desertLevels = 5)
+    /// <param name="beachLevel">The file shipped as Beach level 1, instead of the Desert level 1 copy.</param>
+    public PlayFixture(bool withSound = false, int desertLevels = 5, string? beachLevel = null)
     {
-        Ship("Desert", desertLevels);
-        Ship("Beach", 1);
-        Ship("City", 1);
+        for (int n = 1; n <= desertLevels; n++) Ship("Desert", n, File.ReadAllText(Path.Combine(ShippedDesert, $"level_{n}.json")));
+        Ship("Beach", 1, File.ReadAllText(beachLevel ?? ShippedLevel));
+        // A level whose content ends its cut scene itself.
+        var city = JsonNode.Parse(File.ReadAllText(ShippedLevel))!.AsObject();
+        city["countdown"] = false;
+        Ship("City", 1, city.ToJsonString());
         var logger = new Logger(TextWriter.Null);
         logger.LineWritten += Lines.Add;
         Host = new HeadlessHost(new Runtime(logger));
@@ -71,11 +79,11 @@ internal sealed class PlayFixture : IDisposable
 
     public int CountLines(string line) => Lines.Count(l => l == line);
 
-    private void Ship(string environment, int levels)
+    private void Ship(string environment, int number, string json)
     {
         string folder = Path.Combine(contentDir, "levels", environment);
         Directory.CreateDirectory(folder);
-        for (int n = 1; n <= levels; n++) File.Copy(ShippedLevel, Path.Combine(folder, $"level_{n}.json"));
+        File.WriteAllText(Path.Combine(folder, $"level_{number}.json"), json);
     }
 
     private static string NewTempFolder(string purpose) =>
