@@ -4,6 +4,7 @@ using Stuntline.Engine.Platform;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
+using Stuntline.Game.Scenes;
 
 namespace Stuntline.Game;
 

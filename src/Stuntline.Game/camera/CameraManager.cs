@@ -2,7 +2,6 @@ using System.Text.Json;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Game.Core;
-using Stuntline.Game.Level.Play;
 using Stuntline.Game.Vehicle;
 
 namespace Stuntline.Game.Cameras;
@@ -67,7 +66,7 @@ public sealed class CameraManager : ClearingBehaviour
     public void HandleLevelStarted()
     {
         if (Gameplay_Camera is null) return;
-        var car = GameManager.Instance?.Player?.GetComponent<CarController>();
+        var car = CarController.Instance;
         if (car is not null) Gameplay_Camera.target = CarFollowPoint.Of(car);
         Gameplay_Camera.SetInitialProperties();
     }
@@ -105,8 +104,8 @@ public sealed class CameraManager : ClearingBehaviour
     /// </summary>
     public void SaveCameraViewValues()
     {
-        var manager = GameManager.Instance
-            ?? throw new InvalidOperationException("Capturing a camera framing needs a level: start one first.");
+        var attempt = LevelAttempt.Of(Runtime);
+        if (!attempt.IsRunning) throw new InvalidOperationException("Capturing a camera framing needs a level: start one first.");
         CameraSave = new CameraSave();
 
         string existing = SaveManager.GetCurrentCameraTriggerValues();
@@ -124,7 +123,7 @@ public sealed class CameraManager : ClearingBehaviour
 
         var carPosition = CarController.Instance?.Transform.Position ?? System.Numerics.Vector3.Zero;
         var camera = Gameplay_Camera;
-        var capture = new CameraValues(_CameraCoordinates.Count, manager.GetCurrentLevel(), carPosition.Z, carPosition.Y,
+        var capture = new CameraValues(_CameraCoordinates.Count, attempt.LevelNumber, carPosition.Z, carPosition.Y,
             camera?.distance ?? 0f, camera?.rotationYAxis ?? 0f, camera?.height ?? 0f);
         if (!HasId(capture.CameraValueID)) _CameraCoordinates.Add(capture);
 

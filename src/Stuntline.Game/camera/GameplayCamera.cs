@@ -3,7 +3,6 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
-using Stuntline.Game.Level.Play;
 using Stuntline.Game.Vehicle;
 using RenderCamera = Stuntline.Engine.Rendering.Camera;
 
@@ -47,6 +46,7 @@ public sealed class GameplayCamera : ClearingBehaviour
 
     private RenderCamera? _camera;
     private LiveInstance<CarController>? car;
+    private LevelAttempt attempt = null!;
     private Vector3 initialLocalPosition;
     private readonly Random random = new();
 
@@ -60,6 +60,7 @@ public sealed class GameplayCamera : ClearingBehaviour
     {
         _camera = GetComponent<RenderCamera>();
         car = LiveInstance.Of<CarController>(Runtime);
+        attempt = LevelAttempt.Of(Runtime);
         OnUserHitObstacleEvent ??= GameEvents.For(Runtime).Get<OnUserHitObstacle>();
     }
 
@@ -69,7 +70,7 @@ public sealed class GameplayCamera : ClearingBehaviour
 
     public override void LateUpdate()
     {
-        if (target is null || !IsFollowState(GameManager.Instance?.GetGameState())) return;
+        if (target is null || !IsFollowState(attempt.CurrentGameState)) return;
         targpos = target.Position + targetoffset;
         float dt = Time.UnscaledDeltaTime;
         if (car?.Value is { isCarOnTrack: true })

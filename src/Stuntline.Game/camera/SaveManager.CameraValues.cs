@@ -1,7 +1,6 @@
 using System.Globalization;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
-using Stuntline.Game.Level.Play;
 
 namespace Stuntline.Game.Core;
 
@@ -38,6 +37,6 @@ public static partial class SaveManager
 
     private static DataFolder CameraFolder => Runtime.Current.Services.Get<DataFolder>();
 
-    private static int CurrentLevelNumber => GameManager.Instance?.GetCurrentLevel()
-        ?? throw new InvalidOperationException("Camera values belong to a level: start a level before reading or writing them.");
+    private static int CurrentLevelNumber => LevelAttempt.Of(Runtime.Current) is { IsRunning: true } attempt ? attempt.LevelNumber
+        : throw new InvalidOperationException("Camera values belong to a level: start a level before reading or writing them.");
 }

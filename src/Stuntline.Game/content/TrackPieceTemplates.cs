@@ -212,7 +212,7 @@ public static class TrackPieceTemplates
         return effect;
     }
 
-    // A crane arm over the start holding a horseshoe magnet; the car's intro joint pulls on the magnet's body.
+    // A crane arm over the start holding a horseshoe magnet; the car's intro finds it by its Magnet and joints to its body.
     private static GameObject IntroMagnet(EnvironmentPalette palette)
     {
         var magnet = new GameObject(Magnet);
@@ -235,6 +235,7 @@ public static class TrackPieceTemplates
         var body = magnet.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
+        magnet.AddComponent<Magnet>();
         return magnet;
     }
 }

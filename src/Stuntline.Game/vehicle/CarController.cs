@@ -7,7 +7,7 @@ using Stuntline.Engine.Rendering;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Cameras;
 using Stuntline.Game.Core;
-using Stuntline.Game.Level.Play;
+using Stuntline.Game.Level.Content;
 
 namespace Stuntline.Game.Vehicle;
 
@@ -19,7 +19,7 @@ namespace Stuntline.Game.Vehicle;
 /// </summary>
 public sealed class CarController : ClearingBehaviour
 {
-    public const string GameplaySceneName = "Gameplay";
+    public const string GameplaySceneName = GameScenes.GameplayName;
 
     private const float GroundDrag = 0.25f;
     private const float LeaningAngularDrag = 0.2f;
@@ -78,6 +78,7 @@ public sealed class CarController : ClearingBehaviour
     private bool subscribed;
     // The level's Inputs is destroyed when the level ends; the slot then reads empty and the car gets no input.
     private LiveInstance<Inputs>? inputs;
+    private LevelAttempt attempt = null!;
 
     public static CarController? Instance => LiveInstance.Current<CarController>();
 
@@ -101,6 +102,7 @@ public sealed class CarController : ClearingBehaviour
     public override void Awake()
     {
         inputs = LiveInstance.Of<Inputs>(Runtime);
+        attempt = LevelAttempt.Of(Runtime);
         var events = GameEvents.For(Runtime);
         OnCutSceneStartedEvent ??= events.Get<OnCutSceneStarted>();
         OnCutSceneEndedEvent ??= events.Get<OnCutSceneEnded>();
@@ -134,8 +136,7 @@ public sealed class CarController : ClearingBehaviour
         if (com is not null) rigid.CenterOfMass = com.Transform.LocalPosition;
         _initialRigidbodyConstraints = rigid.Constraints;
         SoundManager.Instance?.CarEngineSound();
-        var environment = HUB.Instance?.database.SelectedEnvironment;
-        if (environment == GameplayEnvironment.Desert && GameManager.Instance?.GetCurrentLevel() == 2)
+        if (CurrentLevel.Of(Runtime).Container is { intro: LevelItemsContainer.MagnetIntro })
         {
             SpwanWithIntro();
             Invoke(nameof(ReleaseCarFromMagnet), 2f);
@@ -159,7 +160,7 @@ public sealed class CarController : ClearingBehaviour
     {
         int gas = input?.gas_value ?? 0;
         motor = -(gas * maxMotorTorque * enignemaxspeed);
-        if (GameManager.Instance?.CurrentGameState is null or GameState.CutScene or GameState.GamePlay) CentreOfMassAndGroundDownforce();
+        if (attempt.CurrentGameState is null or GameState.CutScene or GameState.GamePlay) CentreOfMassAndGroundDownforce();
         foreach (var wheel in input_wheel) wheel.motor_torque = motor;
     }
 
@@ -270,14 +271,17 @@ public sealed class CarController : ClearingBehaviour
         rigid.AddForce(new Vector3(50000f, 50000f, 30000f), ForceMode.Impulse);
     }
 
-    /// <summary>Hangs the car from the level's magnet, the second child of the level's items container.</summary>
+    /// <summary>Hangs the car from the placed level's <see cref="Magnet"/>; a level without one leaves the car free.</summary>
     public void SpwanWithIntro()
     {
         isStability = true;
-        var container = GameManager.Instance?.CurrentLevelItemContainer;
-        if (container is null || container.Transform.ChildCount < 2) return;
+        if (CurrentLevel.Of(Runtime).Container?.FindMagnet()?.Body is not { } hook)
+        {
+            Log.Warning("The magnet intro found no magnet with a rigid body in the level; the car starts free");
+            return;
+        }
         magnet = GameObject.AddComponent<FixedJoint>();
-        magnet.ConnectedBody = container.Transform.GetChild(1).GetComponent<Rigidbody>();
+        magnet.ConnectedBody = hook;
     }
 
     public void ReleaseCarFromMagnet()

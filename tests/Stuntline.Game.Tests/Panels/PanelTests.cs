@@ -85,7 +85,7 @@ public sealed class PanelTests : IDisposable
         int cash = Data.cash;
 
         manager.finish_state();
-        var panel = manager.LevelCompletePanel!;
+        var panel = manager.CompletePanel();
         var shownAt = new float?[3];
         float start = game.Runtime.Time.TimeSinceStart;
         for (int frame = 0; frame < 240; frame++)
@@ -109,7 +109,7 @@ public sealed class PanelTests : IDisposable
         manager.coinsToAdd = 10;
         manager.finish_state();
         game.Host.RunSeconds(1f);
-        var panel = manager.LevelCompletePanel!;
+        var panel = manager.CompletePanel();
         // One step a frame at 200 a second: within a frame of 200 after a second.
         Assert.InRange(int.Parse(panel.collected.Value[1..], System.Globalization.CultureInfo.InvariantCulture), 196, 204);
         game.Host.RunSeconds(2f);
@@ -123,7 +123,7 @@ public sealed class PanelTests : IDisposable
         int cash = Data.cash;
         manager.finish_state();
         game.Host.RunSeconds(3f);
-        var panel = manager.LevelCompletePanel!;
+        var panel = manager.CompletePanel();
         Assert.Equal("500", panel.totalCoinsText.Value);
         Assert.Equal("+0", panel.collected.Value);
         Assert.Equal(cash + 500, Data.cash);
@@ -141,7 +141,7 @@ public sealed class PanelTests : IDisposable
         manager.coinsToAdd = 30;
         manager.finish_state();
         game.Host.RunSeconds(8f);
-        Assert.Equal("2150", manager.LevelCompletePanel!.totalCoinsText.Value);
+        Assert.Equal("2150", manager.CompletePanel().totalCoinsText.Value);
         int cash = Data.cash;
         var reward = GameEvents.For(game.Runtime).Get<OnUserEarnedReward>();
 
@@ -149,7 +149,7 @@ public sealed class PanelTests : IDisposable
         Assert.Equal(cash, Data.cash);
         reward.InvokeEvent("Earn2X");
         game.Host.RunSeconds(8f);
-        var panel = manager.LevelCompletePanel!;
+        var panel = manager.CompletePanel();
         Assert.Equal(cash + 2150, Data.cash);
         Assert.Equal(["+1000", "+3000", "4300"], [panel.challegne.Value, panel.collected.Value, panel.totalCoinsText.Value]);
         reward.InvokeEvent("Earn2X");
@@ -242,7 +242,7 @@ public sealed class PanelTests : IDisposable
         Assert.Equal(GameState.LevelFail, manager.CurrentGameState);
         Assert.False(UI.LevelFailPanel!.GetComponent<LevelFailPanel>()!.SkipLevelButton!.Interactable);
         manager.SetGameState(GameState.LevelComplete);
-        Assert.False(manager.LevelCompletePanel!.DoubleCoinsButton!.Interactable);
+        Assert.False(manager.CompletePanel().DoubleCoinsButton!.Interactable);
     }
 
     [Fact]

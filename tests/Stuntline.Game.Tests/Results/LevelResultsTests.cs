@@ -45,7 +45,7 @@ public sealed class LevelResultsTests : IDisposable
         game.Host.RunSeconds(2f);
 
         Assert.Equal(storedAfter, Data.GetLevelScore("Level_1"));
-        Assert.Equal(starsShown, manager.LevelCompletePanel!.stars.Count(s => s!.ActiveSelf));
+        Assert.Equal(starsShown, manager.CompletePanel().stars.Count(s => s!.ActiveSelf));
     }
 
     [Fact]
@@ -146,7 +146,7 @@ public sealed class LevelResultsTests : IDisposable
         game.Host.RunSeconds(1f);
 
         // The ad is shown 2 s after the finish: a window closed before then, or an ad that hangs, loses nothing.
-        var panel = manager.LevelCompletePanel!;
+        var panel = manager.CompletePanel();
         Assert.Equal(0, ads.Calls.Count("Interstitial.Show"));
         Assert.All(panel.stars, s => Assert.False(s!.ActiveSelf));
         // 1 x 50 + 10 x 50 + the bonus of 500.

@@ -7,16 +7,15 @@ using Stuntline.Game.Vehicle;
 namespace Stuntline.Game.Tests.Vehicle;
 
 /// <summary>
-/// A car spawned on Desert level 1 (or another shipped level) by the real game manager, run one physics step per frame so a test
+/// A car spawned on a shipped Desert level (level 1 unless given) by the real game manager, run one physics step per frame so a test
 /// can look at the state a single step leaves.
 /// </summary>
 internal sealed class CarFixture : IDisposable
 {
-    /// <param name="shippedLevel">The Desert level file to drive on; level 1 unless given.</param>
-    /// <param name="level">The level number it is started as, which decides its opening (a launch, the magnet).</param>
-    public CarFixture(int car = 0, string? shippedLevel = null, int level = 1)
+    /// <param name="level">The shipped Desert level to drive on.</param>
+    public CarFixture(int car = 0, int level = 1)
     {
-        Game = new PlayFixture(shippedLevel: shippedLevel);
+        Game = new PlayFixture();
         Game.Start(GameplayEnvironment.Desert, level, car);
         Game.Host.FrameTime = 0.02f;
         Game.RunUntil(GameState.GamePlay, 6f);

@@ -60,7 +60,7 @@ public sealed class DrivabilityTests
     public void EachVehicleLetGoOfAtFullSpeedOnFlatGroundComesToRestWithinItsRollingBrakeDistance(int car)
     {
         // Desert level 3 throws the car over the canyon onto a strip that runs flat from 60 m to 330 m.
-        using var fixture = new CarFixture(car, Path.Combine(Path.GetDirectoryName(PlayFixture.ShippedLevel)!, "level_3.json"), level: 3);
+        using var fixture = new CarFixture(car, level: 3);
         fixture.Game.Runtime.Controls.Press(DrivingControls.Gas);
         Assert.True(fixture.Game.Host.RunUntil(() => fixture.Car.Transform.Position.Z > 150f, 15f), $"the car got only to {fixture.Car.Transform.Position}");
         float speed = fixture.Body.Velocity.Length();

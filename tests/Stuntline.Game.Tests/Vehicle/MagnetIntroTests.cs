@@ -25,6 +25,22 @@ public sealed class MagnetIntroTests
     }
 
     [Fact]
+    public void TheIntroIsTheLevelFilesNotTheLevelNumbers()
+    {
+        // Desert level 2's file shipped as Beach level 1: the intro comes with it, and its joint holds the car by the magnet.
+        using var game = new PlayFixture(beachLevel: Path.Combine(PlayFixture.ShippedDesert, "level_2.json"));
+        var manager = game.Start(GameplayEnvironment.Beach, 1);
+        var joint = CarController.Instance!.GetComponent<FixedJoint>();
+        Assert.NotNull(joint);
+        Assert.Same(manager.CurrentLevelItemContainer!.FindMagnet()!.Body, joint.ConnectedBody);
+
+        game.Host.RunSeconds(1.9f);
+        Assert.Equal(GameState.CutScene, manager.CurrentGameState);
+        game.Host.RunSeconds(0.2f);
+        Assert.Equal(GameState.GamePlay, manager.CurrentGameState);
+    }
+
+    [Fact]
     public void TheReleaseBreaksTheMagnetJointAndThrowsTheCarAlongItsNose()
     {
         using var game = new PlayFixture();

@@ -1,6 +1,7 @@
 using Stuntline.Engine.Core;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
+using Stuntline.Game.Scenes;
 using Stuntline.Game.UI.Gameplay;
 
 namespace Stuntline.Game.Tests.Play;
@@ -67,7 +68,7 @@ public sealed class GameStateTests : IDisposable
         Assert.Equal(GameState.LevelComplete, manager.CurrentGameState);
         Assert.True(level.IsDestroyed && car.IsDestroyed);
         Assert.Null(manager.Player);
-        Assert.Equal("500", manager.LevelCompletePanel!.totalCoinsText.Value);
+        Assert.Equal("500", manager.CompletePanel().totalCoinsText.Value);
     }
 
     [Fact]
@@ -116,5 +117,27 @@ public sealed class GameStateTests : IDisposable
         Assert.Equal(GameState.CutScene, second.CurrentGameState);
         Assert.Equal(4, second.player_cars.Length);
         Assert.All(second.player_cars, Assert.NotNull);
+    }
+
+    [Fact]
+    public void WhatTheLevelReadsOfTheAttemptFollowsTheManagerAndEndsWithItsScene()
+    {
+        var attempt = LevelAttempt.Of(game.Runtime);
+        var manager = game.Start(GameplayEnvironment.Desert, 3);
+        Assert.Equal((GameState.CutScene, 3, GameplayEnvironment.Desert, 3, false),
+            (attempt.CurrentGameState, attempt.LevelNumber, attempt.Environment, attempt.FailCounter, attempt.IsReached));
+
+        // The news the level and the car send up reaches the manager within the raise.
+        var events = GameEvents.For(game.Runtime);
+        events.Get<OnFreeRespawnUsed>().InvokeEvent();
+        events.Get<OnPlayerFailed>().InvokeEvent(0);
+        Assert.Equal((GameState.Respawn, 2, 2), (attempt.CurrentGameState, manager.GetFailCounter(), attempt.FailCounter));
+        events.Get<OnLevelWon>().InvokeEvent();
+        Assert.True(manager.isreached && attempt.IsReached);
+
+        game.Runtime.Scenes.LoadScene(LauncherScene.BuildIndex);
+        game.Host.Step();
+        Assert.False(attempt.IsRunning);
+        Assert.Null(attempt.CurrentGameState);
     }
 }

@@ -18,6 +18,7 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("{\"items\":[{\"template\":\"Marker\",\"scale\":\"big\"}]}", "$.items[0].scale")]
     [InlineData("{\"items\":[{\"template\":null}]}", "template")]
     [InlineData("{\"items\":[{\"template\":\"Marker\"},]}", "not valid JSON")]
+    [InlineData("{\"intro\":\"crane\",\"items\":[]}", "no intro \"crane\"")]
     public void ABrokenLevelFileIsReportedWithItsPathAndTheFix(string json, string says)
     {
         string path = Path.Combine(folder, "level_1.json");
@@ -29,6 +30,25 @@ public sealed class LevelLoaderTests : IDisposable
 
         Assert.Contains(path, error.Message, StringComparison.Ordinal);
         Assert.Contains(says, error.Message, StringComparison.Ordinal);
+    }
+
+    private const string Markers = "\"items\":[{\"template\":\"Marker\",\"name\":\"start_pos\"},{\"template\":\"Marker\",\"name\":\"final_pos\"}]";
+
+    [Theory]
+    [InlineData("{" + Markers + "}", "", true, null)]
+    [InlineData("{\"intro\":\"magnet\",\"countdown\":false," + Markers + "}", "magnet", false, null)]
+    [InlineData("{\"launch\":{\"forward\":1,\"up\":-1,\"force\":90000}," + Markers + "}", "", true, new[] { 1f, -1f, 90000f })]
+    public void HowALevelOpensComesFromItsFileAndAFileThatSaysNothingHasACountdownOnly(string json, string intro, bool countdown, float[]? launch)
+    {
+        string path = Path.Combine(folder, "level_1.json");
+        File.WriteAllText(path, json);
+        using var game = new PlayFixture();
+
+        var container = game.Runtime.Templates.Instantiate(LevelLoader.Load(GameplayEnvironment.City, 1, path)).GetComponent<LevelItemsContainer>()!;
+
+        Assert.Equal(intro, container.intro);
+        Assert.Equal(countdown, container.countdown);
+        Assert.Equal(launch, container.launch is { } l ? new[] { l.forward, l.up, l.force } : null);
     }
 
     [Fact]

@@ -1,27 +1,39 @@
+using System.Text.Json.Nodes;
 using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
+using Stuntline.Game.Scenes;
 
 namespace Stuntline.Game.Tests.Play;
 
 /// <summary>
-/// The game booted on a headless engine over a fresh data folder, with the shipped Desert level 1 (or another
-/// shipped level) also shipped as Desert levels 2 to 5, Beach 1 and City 1 so every opening rule has a level to run on.
+/// The game booted on a headless engine over a fresh data folder, with the shipped Desert levels, and the shipped
+/// Desert level 1 also shipped as Beach 1 and, without its countdown, as City 1, so every opening a level can ask
+/// for has a level to run on.
 /// </summary>
 internal sealed class PlayFixture : IDisposable
 {
+    public static readonly string ShippedDesert = GameHost.ShippedDesert;
+
     public static readonly string ShippedLevel = GameHost.ShippedLevel;
 
     private readonly GameHost game;
 
     /// <param name="withSound">Installs the audio middleware on a null output, so the game's sounds can be watched.</param>
     /// <param name="desertLevels">How many Desert levels ship; 0 leaves Desert without levels.</param>
-    /// <param name="shippedLevel">The level file shipped in every slot; Desert level 1 unless given.</param>
-    public PlayFixture(bool withSound = false, int desertLevels = 5, string? shippedLevel = null)
+    /// <param name="beachLevel">The file shipped as Beach level 1, instead of the Desert level 1 copy.</param>
+    public PlayFixture(bool withSound = false, int desertLevels = 5, string? beachLevel = null)
     {
-        string content = GameHost.ShipLevels(shippedLevel ?? ShippedLevel, ("Desert", desertLevels), ("Beach", 1), ("City", 1));
+        string content = GameHost.NewTempFolder("content");
+        for (int n = 1; n <= desertLevels; n++) Ship(content, "Desert", n, File.ReadAllText(Path.Combine(ShippedDesert, $"level_{n}.json")));
+        Directory.CreateDirectory(Path.Combine(content, "levels", "Desert"));
+        Ship(content, "Beach", 1, File.ReadAllText(beachLevel ?? ShippedLevel));
+        // A level whose content ends its cut scene itself.
+        var city = JsonNode.Parse(File.ReadAllText(ShippedLevel))!.AsObject();
+        city["countdown"] = false;
+        Ship(content, "City", 1, city.ToJsonString());
         game = new GameHost(content, ownsContent: true, withSound: withSound);
     }
 
@@ -65,6 +77,12 @@ internal sealed class PlayFixture : IDisposable
     public int CountLines(string line) => Lines.Count(l => l == line);
 
 
+    private static void Ship(string contentDir, string environment, int number, string json)
+    {
+        string folder = Path.Combine(contentDir, "levels", environment);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, $"level_{number}.json"), json);
+    }
 
     public void Dispose() => game.Dispose();
 }

@@ -32,3 +32,26 @@ public sealed class OnRewardedAdFailedToShow : ParameterlessGameEvent;
 public sealed class OnUserEarnedReward : PayloadGameEvent<string>;
 
 public sealed class OnSplashAnimationEnded : ParameterlessGameEvent;
+
+// News from the level and the car for the game manager, which lives above them.
+
+/// <summary>The car picked up a coin of the track.</summary>
+public sealed class OnCoinCollected : ParameterlessGameEvent;
+
+/// <summary>A coin group counted its coins into the level's total at its start; carries how many.</summary>
+public sealed class OnLevelCoinsCounted : PayloadGameEvent<int>;
+
+/// <summary>The car was wrecked or fell: 0 offers a respawn, any other value loses the attempt.</summary>
+public sealed class OnPlayerFailed : PayloadGameEvent<int>;
+
+/// <summary>A wreck used up one of the attempt's free respawns.</summary>
+public sealed class OnFreeRespawnUsed : ParameterlessGameEvent;
+
+/// <summary>The car reached the end of the level (the finish, the hammer ending, a crush in the desert); the win follows.</summary>
+public sealed class OnLevelWon : ParameterlessGameEvent;
+
+/// <summary>The finish is reached: the attempt ends as won.</summary>
+public sealed class OnFinishReached : ParameterlessGameEvent;
+
+/// <summary>The respawn put the car back on the track: play goes on.</summary>
+public sealed class OnPlayerBackInPlay : ParameterlessGameEvent;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Core;
-using Stuntline.Game.Level.Play;
 
 namespace Stuntline.Game.Level.Content;
 
@@ -27,7 +26,7 @@ public sealed class CheckPointManagerUI : ClearingBehaviour
 
     private void HandleCheckPointAdded(Checkpoint checkpoint)
     {
-        if (GameManager.Instance?.CurrentLevelItemContainer is not { } container) return;
+        if (CurrentLevel.Of(Runtime).Container is not { } container) return;
         float a = container.start_pos.LocalPosition.Z;
         float b = container.final_pos.LocalPosition.Z;
         float c = checkpoint.Transform.LocalPosition.Z;

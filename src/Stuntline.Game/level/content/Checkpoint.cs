@@ -6,7 +6,6 @@ using Stuntline.Engine.Rendering;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
-using Stuntline.Game.Level.Play;
 using Stuntline.Game.Services;
 
 namespace Stuntline.Game.Level.Content;
@@ -40,8 +39,11 @@ public sealed class Checkpoint : ClearingBehaviour
     public int checkPointID;
     public GameObject? CheckpointMarker;
 
+    private LevelAttempt attempt = null!;
+
     public override void Awake()
     {
+        attempt = LevelAttempt.Of(Runtime);
         var events = GameEvents.For(Runtime);
         OnCheckPointCrossedEvent ??= events.Get<OnCheckPointCrossed>();
         OnCheckPointAddedEvent ??= events.Get<OnCheckPointAdded>();
@@ -64,8 +66,8 @@ public sealed class Checkpoint : ClearingBehaviour
         if (other.RootObject.Tag != "Player" || checkpoint_crossed) return;
 
         OnCheckPointCrossedEvent.InvokeEvent(this);
-        if (GameManager.Instance is { } manager)
-            FBAManager.Instance.LevelCheckPoint(manager.GetCurrentLevel().ToString(System.Globalization.CultureInfo.InvariantCulture), checkPointID);
+        if (attempt.IsRunning)
+            FBAManager.Instance.LevelCheckPoint(attempt.LevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), checkPointID);
         checkpoint_crossed = true;
         if (SignalObject is not null && SignalGreenMaterial is not null) SignalObject.Material = SignalGreenMaterial;
         CheckPointIndicator?.SetTrigger(ClearTrigger);

@@ -5,7 +5,6 @@ using Stuntline.Engine.Rendering;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
-using Stuntline.Game.Level.Play;
 
 namespace Stuntline.Game.Level.Content;
 
@@ -36,25 +35,32 @@ public sealed class CoinMover : ClearingBehaviour
     private RectTransform? icon;
     private Camera? drawingCamera;
 
-    public override void Start() => ui_element_gameobject = GameManager.Instance?.coin_base;
+    // raising
+    public OnCoinCollected CoinCollectedEvent = null!;
+
+    private LevelAttempt attempt = null!;
+
+    public override void Awake()
+    {
+        CoinCollectedEvent ??= GameEvents.For(Runtime).Get<OnCoinCollected>();
+        attempt = LevelAttempt.Of(Runtime);
+    }
+
+    public override void Start() => ui_element_gameobject = attempt.CoinIcon;
 
     public override void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(PlayerTag)) return;
         if (star_hit_particle is not null) Instantiate(star_hit_particle, Transform.Position, Quaternion.Identity);
         move = true;
-        if (GameManager.Instance is { } manager)
-        {
-            manager.coinsToAdd += 1;
-            manager.UpdateLevelCoins();
-        }
+        CoinCollectedEvent.InvokeEvent();
         if (SoundManager.Instance is { } sound) sound.play_oneshot(sound.GetGameplayEventInstance(), FmodEventmanager.Gameplay, "Coins");
     }
 
     public override void FixedUpdate()
     {
         // Outside play a coin neither spins nor flies: a flying coin waits where it is.
-        if (GameManager.Instance?.CurrentGameState != GameState.GamePlay) return;
+        if (attempt.CurrentGameState != GameState.GamePlay) return;
         if (move && TargetPoint() is { } target)
         {
             Transform.Position = StepTowards(Transform.Position, target);

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
-using Stuntline.Engine.Platform;
-using Stuntline.Game.Level.Play;
+using Stuntline.Game.Core;
 
 namespace Stuntline.Game.Level.Content;
 
@@ -20,13 +19,13 @@ public sealed class CoinsSpawner : ClearingBehaviour
     public BoxCollider? bxc;
     public float height;
 
-    public override void Start()
-    {
-        if (GameManager.Instance is not { } manager) return;
-        // Every group counts, whether or not the car ever reaches it.
-        manager.totalLevelCoins += coinsModel.Length;
-        Log.Info("Coins Start: " + manager.totalLevelCoins);
-    }
+    // raising
+    public OnLevelCoinsCounted LevelCoinsCountedEvent = null!;
+
+    public override void Awake() => LevelCoinsCountedEvent ??= GameEvents.For(Runtime).Get<OnLevelCoinsCounted>();
+
+    // Every group counts, whether or not the car ever reaches it.
+    public override void Start() => LevelCoinsCountedEvent.InvokeEvent(coinsModel.Length);
 
     public override void OnTriggerEnter(Collider other)
     {

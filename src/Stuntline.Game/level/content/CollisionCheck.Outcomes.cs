@@ -2,7 +2,6 @@ using System.Numerics;
 using Stuntline.Engine.Physics;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
-using Stuntline.Game.Level.Play;
 using Stuntline.Game.Vehicle;
 
 namespace Stuntline.Game.Level.Content;
@@ -20,7 +19,7 @@ public sealed partial class CollisionCheck
     public void call_out_c()
     {
         CancelInvoke(nameof(call_out_c));
-        if (GameManager.Instance is { isreached: false } manager) manager.fail_state(0);
+        if (attempt is { IsRunning: true, IsReached: false }) PlayerFailedEvent.InvokeEvent(0);
     }
 
     /// <summary>The level is won: its sound and effects start and this component stops its per-frame work.</summary>
@@ -29,10 +28,10 @@ public sealed partial class CollisionCheck
         if (CarController.Instance is { } car) car.isCarOnTrack = false;
         f_mod_sound_name = "Stage_Passed";
         if (SoundManager.Instance is { } sound) sound.play_oneshot(sound.GetSFXEventBus(), FmodEventmanager.UI, f_mod_sound_name);
-        if (GameManager.Instance is { } manager)
+        if (attempt.IsRunning)
         {
-            manager.CurrentLevelItemContainer?.play_effects();
-            manager.isreached = true;
+            CurrentLevel.Of(Runtime).Container?.play_effects();
+            LevelWonEvent.InvokeEvent();
         }
         Enabled = false;
     }
@@ -46,7 +45,7 @@ public sealed partial class CollisionCheck
     /// <summary>Hands the attempt to the level-complete state and holds the car where it is along the track.</summary>
     public void SetFinishState()
     {
-        GameManager.Instance?.finish_state();
+        FinishReachedEvent.InvokeEvent();
         rb.Constraints = RigidbodyConstraints.FreezePositionZ;
         Enabled = false;
     }
@@ -61,32 +60,28 @@ public sealed partial class CollisionCheck
         if (obj is not null) Destroy(obj);
         obj = null;
         rb.IsKinematic = false;
-        GameManager.Instance?.SetGameState(GameState.GamePlay);
+        PlayerBackInPlayEvent.InvokeEvent();
     }
 
     // Three respawn offers while the counter lasts, one more at zero, then the level is lost.
     private void FailRule()
     {
         // Already held by a zone: a car that lands on two at once is caught once.
-        if (GameManager.Instance is not { } manager || rb.IsKinematic) return;
+        if (!attempt.IsRunning || rb.IsKinematic) return;
         HoldCaughtCar();
-        int counter = manager.GetFailCounter();
+        int counter = attempt.FailCounter;
         if (counter >= 1)
         {
-            manager.ReduceFailCounter();
-            manager.fail_state(0);
+            FreeRespawnUsedEvent.InvokeEvent();
+            PlayerFailedEvent.InvokeEvent(0);
         }
-        else if (counter < 0)
+        else if (counter < 0 || onetime)
         {
-            manager.fail_state(1);
-        }
-        else if (onetime)
-        {
-            manager.fail_state(1);
+            PlayerFailedEvent.InvokeEvent(1);
         }
         else
         {
-            manager.fail_state(0);
+            PlayerFailedEvent.InvokeEvent(0);
             onetime = true;
         }
     }

@@ -5,7 +5,6 @@ using Stuntline.Engine.Platform;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Cameras;
 using Stuntline.Game.Core;
-using Stuntline.Game.Level.Play;
 using Stuntline.Game.Vehicle;
 
 namespace Stuntline.Game.Level.Content;
@@ -46,6 +45,15 @@ public sealed partial class CollisionCheck : ClearingBehaviour
     public List<string> CameraViewChangerTagsList = ["start", "end", "tview", "nview", "final"];
     public GameObject? obj;
 
+    // raising
+    public OnPlayerFailed PlayerFailedEvent = null!;
+    public OnFreeRespawnUsed FreeRespawnUsedEvent = null!;
+    public OnLevelWon LevelWonEvent = null!;
+    public OnFinishReached FinishReachedEvent = null!;
+    public OnPlayerBackInPlay PlayerBackInPlayEvent = null!;
+
+    private LevelAttempt attempt = null!;
+
     public static CollisionCheck? Instance => LiveInstance.Current<CollisionCheck>();
 
     /// <summary>The car is wrecked. Shared with the wheels through the runtime's wreck state.</summary>
@@ -61,6 +69,13 @@ public sealed partial class CollisionCheck : ClearingBehaviour
     public override void Awake()
     {
         LiveInstance.Of<CollisionCheck>(Runtime).Set(this);
+        attempt = LevelAttempt.Of(Runtime);
+        var events = GameEvents.For(Runtime);
+        PlayerFailedEvent ??= events.Get<OnPlayerFailed>();
+        FreeRespawnUsedEvent ??= events.Get<OnFreeRespawnUsed>();
+        LevelWonEvent ??= events.Get<OnLevelWon>();
+        FinishReachedEvent ??= events.Get<OnFinishReached>();
+        PlayerBackInPlayEvent ??= events.Get<OnPlayerBackInPlay>();
         wreck = CarWreckState.Of(Runtime);
         physics = PhysicsWorld.Of(Runtime);
         // The wreck state outlives the car; a new car starts whole.
@@ -69,7 +84,7 @@ public sealed partial class CollisionCheck : ClearingBehaviour
 
     public override void OnEnable()
     {
-        if (Runtime.Scenes.ActiveScene?.Name != GameplayScene.Name) Enabled = false;
+        if (Runtime.Scenes.ActiveScene?.Name != GameScenes.GameplayName) Enabled = false;
     }
 
     public override void Start()
@@ -80,7 +95,7 @@ public sealed partial class CollisionCheck : ClearingBehaviour
 
     public override void Update()
     {
-        if (GameManager.Instance?.CurrentGameState is not (GameState.CutScene or GameState.GamePlay)) return;
+        if (attempt.CurrentGameState is not (GameState.CutScene or GameState.GamePlay)) return;
         PullCamera();
         FloorProbe();
         RoofProbe();
@@ -182,26 +197,26 @@ public sealed partial class CollisionCheck : ClearingBehaviour
 
     private void RoofProbe()
     {
-        if (RaycastObject1 is null || GameManager.Instance is not { } manager) return;
+        if (RaycastObject1 is null || !attempt.IsRunning) return;
         if (!physics.Raycast(RaycastObject1.Transform.Position, RaycastObject1.Transform.Up, out hit, RayDistance)) return;
         var above = hit.Collider.GameObject;
         if (above.CompareTag("Road") && hit.Distance < 1f && !onetime)
         {
-            int counter = manager.GetFailCounter();
+            int counter = attempt.FailCounter;
             if (counter >= 1)
             {
-                manager.ReduceFailCounter();
+                FreeRespawnUsedEvent.InvokeEvent();
                 onetime = true;
                 BlowUp(explosionForce: true, playSound: true);
                 Invoke(nameof(call_out_c), 1f);
             }
             else if (counter == 0)
             {
-                manager.fail_state(1);
+                PlayerFailedEvent.InvokeEvent(1);
                 onetime = true;
             }
         }
-        else if (manager.CurrentSelectedEnvironment == GameplayEnvironment.Desert
+        else if (attempt.Environment == GameplayEnvironment.Desert
             && (above.CompareTag("HydraulicPress") || above.CompareTag("DestructiveRock")) && !onetime)
         {
             onetime = true;

@@ -2,10 +2,27 @@ using System.Text.Json;
 
 namespace Stuntline.Game.Level.Content;
 
-/// <summary>The JSON of one level file: the pieces it places, in order.</summary>
+/// <summary>The JSON of one level file: how the level opens, and the pieces it places, in order.</summary>
 public sealed class LevelFile
 {
+    /// <summary>The level's own intro, such as "magnet"; none when missing.</summary>
+    public string? intro { get; set; }
+
+    /// <summary>Whether the countdown opens the level; it does when missing.</summary>
+    public bool? countdown { get; set; }
+
+    /// <summary>An impulse the car gets at the start; none when missing.</summary>
+    public LevelFileLaunch? launch { get; set; }
+
     public List<LevelFileItem> items { get; set; } = [];
+}
+
+/// <summary>The start impulse: along forward·f + up·u of the placed car, with a force (an impulse).</summary>
+public sealed class LevelFileLaunch
+{
+    public float forward { get; set; }
+    public float up { get; set; }
+    public float force { get; set; }
 }
 
 /// <summary>One placed piece: a template name with its placement and optional name and tag overrides.</summary>

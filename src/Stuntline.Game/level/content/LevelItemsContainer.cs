@@ -2,20 +2,28 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.Rendering;
 using Stuntline.Game.Core;
-using Stuntline.Game.Level.Play;
 
 namespace Stuntline.Game.Level.Content;
 
 /// <summary>
-/// Sits on the root of every level: marks where the car starts and where the level ends, switches on
-/// the completion effects, and puts back the props broken since the last respawn.
+/// Sits on the root of every level: marks where the car starts and where the level ends, says how the level
+/// opens, switches on the completion effects, and puts back the props broken since the last respawn.
 /// </summary>
 public sealed class LevelItemsContainer : ClearingBehaviour
 {
+    /// <summary>The intro that hangs the car from the level's <see cref="Magnet"/> and drops it.</summary>
+    public const string MagnetIntro = "magnet";
+
     public Transform final_pos = null!;
     public Transform start_pos = null!;
     public ParticleSystem[] level_comp_ = [];
     public Dictionary<PropType, List<PropItemCoordinate>>? Level_Prop_Items = new();
+
+    // How the level opens, from its level file: its own intro (empty for none), whether the countdown runs (a level
+    // without one ends its cut scene through its intro or its content), and an impulse the car gets at the start.
+    public string intro = "";
+    public bool countdown = true;
+    public LaunchImpulse? launch;
 
     // listening to
     public OnPropDestroyed OnPropDestroyedEvent = null!;
@@ -32,6 +40,7 @@ public sealed class LevelItemsContainer : ClearingBehaviour
 
     public override void OnEnable()
     {
+        CurrentLevel.Of(Runtime).Placed(this);
         OnPropDestroyedEvent.GameEvent += AddPropItem;
         OnPlayerRespawnedEvent.GameEvent += RespawnPropItems;
     }
@@ -40,7 +49,11 @@ public sealed class LevelItemsContainer : ClearingBehaviour
     {
         OnPropDestroyedEvent.GameEvent -= AddPropItem;
         OnPlayerRespawnedEvent.GameEvent -= RespawnPropItems;
+        CurrentLevel.Of(Runtime).Removed(this);
     }
+
+    /// <summary>The level's magnet, for the magnet intro; null in a level without one.</summary>
+    public Magnet? FindMagnet() => GetComponentInChildren<Magnet>();
 
     /// <summary>Registers one broken prop; a record registered again keeps one entry, moved to the end.</summary>
     public void AddPropItem(PropType _proptype, PropItemCoordinate _coordinates)
@@ -93,9 +106,8 @@ public sealed class LevelItemsContainer : ClearingBehaviour
                     Log.Info("Item is null for " + kind + Name);
                     continue;
                 }
-                // During play the game manager's container is this one; a level placed on its own keeps its props itself.
-                var parent = GameManager.Instance?.CurrentLevelItemContainer?.Transform ?? Transform;
-                item.Transform.SetParent(parent, worldPositionStays: false);
+                // Back into the level it was broken in, where its recorded local placement belongs.
+                item.Transform.SetParent(Transform, worldPositionStays: false);
                 item.Transform.LocalPosition = record.propPosition;
                 item.Transform.LocalRotation = record.propRotation;
                 item.Transform.LocalScale = record.propScale;

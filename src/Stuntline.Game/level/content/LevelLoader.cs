@@ -8,9 +8,9 @@ using Stuntline.Game.Core;
 namespace Stuntline.Game.Level.Content;
 
 /// <summary>
-/// Turns level files into level templates. A level's root carries a <see cref="LevelItemsContainer"/>;
-/// its pieces named "start_pos" and "final_pos" become the start and finish markers, its particle
-/// systems placed switched off its completion effects.
+/// Turns level files into level templates. A level's root carries a <see cref="LevelItemsContainer"/> with the
+/// file's intro, countdown and launch; its pieces named "start_pos" and "final_pos" become the start and finish
+/// markers, its particle systems placed switched off its completion effects.
 /// </summary>
 public static class LevelLoader
 {
@@ -57,6 +57,8 @@ public static class LevelLoader
         foreach (var item in level.items)
             if (string.IsNullOrEmpty(item.template))
                 throw new InvalidDataException($"Level file {source}: every item needs a \"template\".");
+        if (level.intro is { } intro && intro != LevelItemsContainer.MagnetIntro)
+            throw new InvalidDataException($"Level file {source}: there is no intro \"{intro}\"; leave \"intro\" out, or use \"{LevelItemsContainer.MagnetIntro}\".");
         return new Template(name, runtime => Build(runtime, name, level, source));
     }
 
@@ -64,6 +66,10 @@ public static class LevelLoader
     {
         var root = new GameObject(runtime, name);
         var container = root.AddComponent<LevelItemsContainer>();
+        container.intro = level.intro ?? "";
+        container.countdown = level.countdown ?? true;
+        if (level.launch is { } launch)
+            container.launch = new LaunchImpulse { forward = launch.forward, up = launch.up, force = launch.force };
         foreach (var item in level.items)
         {
             var piece = runtime.Templates.Instantiate(item.template);

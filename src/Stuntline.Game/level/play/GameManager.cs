@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
@@ -10,24 +9,20 @@ using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
 using Stuntline.Game.Services;
-using Stuntline.Game.UI.Gameplay;
 using Stuntline.Game.Vehicle;
 
 namespace Stuntline.Game.Level.Play;
 
 /// <summary>
-/// Runs one attempt at one level: places the level and the car, opens with a cut scene and usually a
-/// countdown, owns the game state and ends, fails, pauses or resumes the attempt.
+/// Runs one attempt at one level: places the level and the car, opens with a cut scene and, where the level asks
+/// for one, a countdown, owns the game state and ends, fails, pauses or resumes the attempt. The level, the car and
+/// the cameras report to it through game events and read the attempt from <see cref="LevelAttempt"/>, which it
+/// keeps up to date; its jobs are done by small parts it owns (spawner, countdown, display, progress).
 /// </summary>
 public sealed class GameManager : ClearingBehaviour
 {
-    private const float CountdownStepSeconds = 1.15f;
-    private const float CountdownGoSeconds = 0.5f;
     private const float InterstitialDelaySeconds = 2f;
 
-    // The school bus model stands 3 units above its origin.
-    private const int LoweredCarIndex = 3;
-    private const float LoweredCarDrop = 3f;
 
     private int level_in;
     public int coinsToAdd;
@@ -46,7 +41,7 @@ public sealed class GameManager : ClearingBehaviour
     public GameObject? coin_base;
     public Template? coin_prefab;
     private int fail_counter = 3;
-    public LevelCompletePanel? LevelCompletePanel;
+    public ILevelCompletePanel? LevelCompletePanel;
     public LevelItemsContainer? CurrentLevelItemContainer;
 
     // Kept past the car's destruction: the results read its flip counts after the level is cleared away.
@@ -58,8 +53,22 @@ public sealed class GameManager : ClearingBehaviour
     public OnGameStateChanged OnGameStateChangedEvent = null!;
     // listening to
     public OnCutSceneEnded CutSceneEndedEvent = null!;
+    public OnCoinCollected CoinCollectedEvent = null!;
+    public OnLevelCoinsCounted LevelCoinsCountedEvent = null!;
+    public OnPlayerFailed PlayerFailedEvent = null!;
+    public OnFreeRespawnUsed FreeRespawnUsedEvent = null!;
+    public OnLevelWon LevelWonEvent = null!;
+    public OnFinishReached FinishReachedEvent = null!;
+    public OnPlayerBackInPlay PlayerBackInPlayEvent = null!;
 
     private GameState _currentGameState = GameState.CutScene;
+
+    // The parts that do the manager's jobs, and what it tells the rest of the game.
+    private LevelAttempt attempt = null!;
+    private LevelSpawner spawner = null!;
+    private LevelCountdown countdown = null!;
+    private LevelDisplay display = null!;
+    private LevelProgress progress = null!;
 
     public static GameManager? Instance => LiveInstance.Current<GameManager>();
 
@@ -69,6 +78,7 @@ public sealed class GameManager : ClearingBehaviour
         private set
         {
             _currentGameState = value;
+            attempt.SetState(value);
             OnGameStateChangedEvent.InvokeEvent(value);
             Log.Info("GM: Changed game state to : {0}", value);
         }
@@ -87,25 +97,61 @@ public sealed class GameManager : ClearingBehaviour
         CutSceneEndedEvent ??= events.Get<OnCutSceneEnded>();
         LevelStartedEvent ??= events.Get<OnLevelStarted>();
         OnGameStateChangedEvent ??= events.Get<OnGameStateChanged>();
+        CoinCollectedEvent ??= events.Get<OnCoinCollected>();
+        LevelCoinsCountedEvent ??= events.Get<OnLevelCoinsCounted>();
+        PlayerFailedEvent ??= events.Get<OnPlayerFailed>();
+        FreeRespawnUsedEvent ??= events.Get<OnFreeRespawnUsed>();
+        LevelWonEvent ??= events.Get<OnLevelWon>();
+        FinishReachedEvent ??= events.Get<OnFinishReached>();
+        PlayerBackInPlayEvent ??= events.Get<OnPlayerBackInPlay>();
+        attempt = LevelAttempt.Of(Runtime);
+        attempt.Begin(this, _currentGameState, fail_counter, coin_base);
+        spawner = new LevelSpawner(Runtime, EnvironmentItems, player_cars);
+        countdown = new LevelCountdown(CountdownText, PlayGameplayOneShot);
+        display = new LevelDisplay(CoinsAchievedText, level_number_text, DistanceBar, OnGameStateChangedEvent);
+        progress = new LevelProgress(Runtime);
         Runtime.Automation.GameState = () => Instance?.CurrentGameState.ToString();
         if (SoundManager.Instance is { } sound && sound.IsMainMenuValid()) sound.StopMainMenuMusic();
     }
 
-    public override void OnEnable() => CutSceneEndedEvent.GameEvent += HandleCutSceneEnded;
+    public override void OnEnable()
+    {
+        CutSceneEndedEvent.GameEvent += HandleCutSceneEnded;
+        CoinCollectedEvent.GameEvent += HandleCoinCollected;
+        LevelCoinsCountedEvent.GameEvent += HandleLevelCoinsCounted;
+        PlayerFailedEvent.GameEvent += fail_state;
+        FreeRespawnUsedEvent.GameEvent += ReduceFailCounter;
+        LevelWonEvent.GameEvent += HandleLevelWon;
+        FinishReachedEvent.GameEvent += finish_state;
+        PlayerBackInPlayEvent.GameEvent += HandlePlayerBackInPlay;
+        display.Listen();
+    }
 
-    public override void OnDisable() => CutSceneEndedEvent.GameEvent -= HandleCutSceneEnded;
+    public override void OnDisable()
+    {
+        CutSceneEndedEvent.GameEvent -= HandleCutSceneEnded;
+        CoinCollectedEvent.GameEvent -= HandleCoinCollected;
+        LevelCoinsCountedEvent.GameEvent -= HandleLevelCoinsCounted;
+        PlayerFailedEvent.GameEvent -= fail_state;
+        FreeRespawnUsedEvent.GameEvent -= ReduceFailCounter;
+        LevelWonEvent.GameEvent -= HandleLevelWon;
+        FinishReachedEvent.GameEvent -= finish_state;
+        PlayerBackInPlayEvent.GameEvent -= HandlePlayerBackInPlay;
+        display.StopListening();
+    }
 
     public override void Start()
     {
         var data = Database;
-        ChooseLevel(data);
+        level_in = spawner.ChooseLevel(data);
+        attempt.SetLevel(data.SelectedEnvironment, GetCurrentLevel());
         SoundManager.Instance?.CreateGamePlayMusic();
         SpawnLevelEnvironment();
         total_dist = Vector3.Distance(finalPosition!.Position, startingPosition!.Position);
-        level_number_text.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "关卡: {0}", level_in + 1);
+        display.ShowLevel(level_in + 1);
         StartCutScene();
-        var environment = data.SelectedEnvironment;
-        if ((environment == GameplayEnvironment.Desert && level_in != 1) || environment == GameplayEnvironment.Beach)
+        // A level without a countdown ends its cut scene itself: through its intro or its content.
+        if (CurrentLevelItemContainer!.countdown)
             StartCoroutine(Countdown());
         else
             DisableCountDown();
@@ -115,13 +161,13 @@ public sealed class GameManager : ClearingBehaviour
     {
         if (LiveInstance.Of<GameManager>(Runtime).Release(this))
             Runtime.Automation.GameState = null;
+        attempt?.End(this);
         base.OnDestroy();
     }
 
     public override void LateUpdate()
     {
-        if (_currentGameState != GameState.GamePlay || Player is null || finalPosition is null || total_dist <= 0f) return;
-        DistanceBar.FillAmount = 1f - (finalPosition.Position.Z - Player.Transform.Position.Z) / total_dist;
+        if (Player is not null) display.ShowDistance(Player.Transform.Position, finalPosition, total_dist);
     }
 
     public GameState GetGameState() => _currentGameState;
@@ -139,7 +185,11 @@ public sealed class GameManager : ClearingBehaviour
     /// <summary>The furthest open level index (0-based) of the selected environment.</summary>
     public int latestUnlockedLevel => Database.GetLatestUnlockedLevel();
 
-    public void ReduceFailCounter() => fail_counter--;
+    public void ReduceFailCounter()
+    {
+        fail_counter--;
+        attempt.SetFailCounter(fail_counter);
+    }
 
     public Vector3 GetStartPosition() => startingPosition?.LocalPosition ?? Vector3.Zero;
 
@@ -222,14 +272,7 @@ public sealed class GameManager : ClearingBehaviour
     }
 
     /// <summary>Shows the coins of this attempt on the in-level counter: "c/T" until every coin is in, then the plain count.</summary>
-    public void UpdateLevelCoins()
-    {
-        Log.Info("Coins - Updating Level Coins Existing:{0} Total:{1}", coinsToAdd, totalLevelCoins);
-        if (CoinsAchievedText is null) return;
-        CoinsAchievedText.Value = coinsToAdd < totalLevelCoins
-            ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}", coinsToAdd, totalLevelCoins)
-            : coinsToAdd.ToString(CultureInfo.InvariantCulture);
-    }
+    public void UpdateLevelCoins() => display.ShowCoins(coinsToAdd, totalLevelCoins);
 
     public void coin_detail_shows()
     {
@@ -245,17 +288,10 @@ public sealed class GameManager : ClearingBehaviour
     public void level_comp_stats()
     {
         int levelNumber = level_in + 1;
-        var data = Database;
-        if (latestUnlockedLevel < levelNumber) data.SetLatestUnlockedLevel(levelNumber);
         int front = playerCar?.front_flip_count ?? 0;
         int back = playerCar?.back_flip_count ?? 0;
         int coins = coinsToAdd;
-        string key = string.Format(CultureInfo.InvariantCulture, "Level_{0}", levelNumber);
-        int stored = data.GetLevelScore(key);
-        int stars = StarValue(coins, totalLevelCoins);
-        if (stored < stars) data.SetLevelStarScore(key, stars);
-        data.cash += LevelCompletePanel.TotalReward(front, back, coins);
-        SaveManager.SaveData("");
+        int stars = LevelProgress.RecordWin(Database, levelNumber, front, back, coins, totalLevelCoins);
         Ads_Manager.Instance.ShowInterstitial(InterstitialDelaySeconds, () =>
         {
             FBAManager.Instance.LogFirebaseEvent("ad_impression", "level_number", levelNumber);
@@ -265,129 +301,59 @@ public sealed class GameManager : ClearingBehaviour
     }
 
     /// <summary>3 for every full set of the level's coins (so 3 for all of them, 0 for fewer); 0 in a level without coins.</summary>
-    public static int StarValue(int collected, int total) => total == 0 ? 0 : 3 * (collected / total);
+    public static int StarValue(int collected, int total) => LevelProgress.StarValue(collected, total);
 
     /// <summary>Moves to the next level of the environment, back to its first after the last, and reloads the scene.</summary>
-    public void next_level()
-    {
-        var data = Database;
-        var environment = data.SelectedEnvironment;
-        int next = data.GetLevelToLoad(environment) + 1;
-        int count = data.GetLevelCount(environment);
-        data.SetLevelToLoad(next);
-        Ads_Manager.Instance.HideLargeAdmobBanner();
-        if (latestUnlockedLevel < next - 1) data.SetLatestUnlockedLevel(next - 1);
-        Log.Info("Next Level Num is {0}: Total Level Count {1}", next, count);
-        if (next > count)
-        {
-            data.SetLevelToLoad(1);
-            Log.Info("Next Level Num is " + 0);
-        }
-        // Saved once the wrap is done: a file holding the level after the last would start a level that is not there.
-        SaveManager.SaveData("");
-        Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveScene.BuildIndex);
-    }
+    public void next_level() => progress.NextLevel(Database);
 
     private IEnumerator Countdown()
     {
-        foreach (var (text, sound, wait) in new[]
-        {
-            ("3", "Countdown", CountdownStepSeconds),
-            ("2", "Countdown", CountdownStepSeconds),
-            ("1", "Countdown", CountdownStepSeconds),
-            ("出发!", "Countdown_GO", CountdownGoSeconds),
-        })
-        {
-            CountdownText.Value = text;
-            PlayGameplayOneShot(sound);
-            yield return new WaitForSeconds(wait);
-        }
+        yield return countdown.Run();
         DisableCountDown();
         CutSceneEndedEvent.InvokeEvent();
     }
 
     private void DisableCountDown()
     {
-        CountdownText.Transform.Parent?.GameObject.SetActive(false);
+        countdown.Hide();
         UpdateLevelCoins();
     }
 
-    /// <summary>
-    /// Sets <see cref="level_in"/> to the level the record asks for. A level that is not there (a save from a build
-    /// with more levels, or edited by hand) starts level 1 of its environment instead, or of the first environment
-    /// that has levels; the record follows, so the results and Next go on from the level actually played.
-    /// </summary>
-    private void ChooseLevel(GameData data)
+    // A coin picked up on the track.
+    private void HandleCoinCollected() => coin_detail_shows();
+
+    private void HandleLevelCoinsCounted(int coins)
     {
-        var environment = data.SelectedEnvironment;
-        bool asked = data.LevelToLoad.TryGetValue(environment, out int number);
-        if (asked && HasLevel(environment, number))
-        {
-            level_in = number - 1;
-            return;
-        }
-        var fallback = HasLevel(environment, 1) ? environment : FirstEnvironmentWithLevels(data);
-        int levels = EnvironmentItems.LevelPrefabs.TryGetValue(environment, out var items) ? items.ObjectItem.Length : 0;
-        Log.Warning("There is no level {0} of {1} to start ({1} has {2} level(s)); starting level 1 of {3}",
-            asked ? number : "(none)", environment, levels, fallback);
-        data.SelectedEnvironment = fallback;
-        data.SetLevelToLoad(1);
-        level_in = 0;
+        totalLevelCoins += coins;
+        Log.Info("Coins Start: " + totalLevelCoins);
     }
 
-    private GameplayEnvironment FirstEnvironmentWithLevels(GameData data)
+    // The car reached the end of the level; a wreck's respawn offer no longer follows.
+    private void HandleLevelWon()
     {
-        foreach (var environment in data.AvailableEnvironmentNames)
-            if (HasLevel(environment, 1)) return environment;
-        throw new InvalidOperationException("No environment has a level to play: ship at least one content/levels/<Environment>/level_1.json.");
+        isreached = true;
+        attempt.SetReached(true);
     }
 
-    private bool HasLevel(GameplayEnvironment environment, int number) =>
-        EnvironmentItems.LevelPrefabs.TryGetValue(environment, out var items)
-        && number >= 1 && number <= items.ObjectItem.Length && items.ObjectItem[number - 1] is not null;
+    private void HandlePlayerBackInPlay() => SetGameState(GameState.GamePlay);
 
     private void SpawnLevelEnvironment()
     {
-        var environment = Database.SelectedEnvironment;
-        Log.Info("Trying to set lightning for mode: " + environment + " :level num: " + level_in);
-        var template = EnvironmentItems.LevelPrefabs[environment].ObjectItem[level_in];
-        var level = Instantiate(template);
-        CurrentLevelItemContainer = level.GetComponent<LevelItemsContainer>();
+        CurrentLevelItemContainer = spawner.SpawnLevel(Database.SelectedEnvironment, level_in);
         SpawnPlayer();
     }
 
     private void SpawnPlayer()
     {
-        var data = Database;
-        int carIndex = data.currentlySelectedCarIndex;
-        Log.Info("Level {0} : Car = {1} - env_items cars count is: {2}", level_in, carIndex, player_cars.Length);
         var container = CurrentLevelItemContainer!;
-        var template = carIndex >= 0 && carIndex < player_cars.Length ? player_cars[carIndex] : null;
-        Vector3 p = container.start_pos.Position;
-        Quaternion r = container.start_pos.Rotation;
-        if (template is null) Log.Info("Car obj is NULL ");
-
-        // Only the marker's tilt is kept; a quaternion with y dropped is scaled back to unit length.
-        var rotation = Quaternion.Normalize(new Quaternion(r.X, 0f, r.Z, r.W));
-        Log.Info("carRotation is " + rotation);
-        var position = carIndex == LoweredCarIndex ? p - new Vector3(0f, LoweredCarDrop, 0f) : p;
-        Log.Info("carPosition is " + position);
-        if (template is not null) Player = Instantiate(template, position, rotation);
+        Player = spawner.SpawnCar(container, level_in, Database.currentlySelectedCarIndex);
         playerCar = Player?.GetComponentInChildren<CarController>();
-
-        CheckpointController.Instance?.SaveCheckpointManual(position);
         startingPosition = container.start_pos;
         finalPosition = container.final_pos;
-        if (Player is not null) ApplyLaunchImpulse(data.SelectedEnvironment, Player.Transform);
+        if (Player is not null) LevelSpawner.Launch(container, Player.Transform);
     }
 
-    private void ApplyLaunchImpulse(GameplayEnvironment environment, Transform car)
-    {
-        if (environment != GameplayEnvironment.Desert || CarController.Instance is not { } controller) return;
-        if (level_in == 2) controller.AddForce(car.Forward + car.Up, 60000f, ForceMode.Impulse);
-        else if (level_in == 4) controller.AddForce(car.Forward - car.Up, 90000f, ForceMode.Impulse);
-    }
-
+    // Destroys the level and the car; the memory goes back on the collector's own schedule, not in the frame the player sees.
     private void UnloadUnnecessaryObjects()
     {
         if (Player is not null) Destroy(Player);
@@ -395,7 +361,6 @@ public sealed class GameManager : ClearingBehaviour
         if (CurrentLevelItemContainer is not null) Destroy(CurrentLevelItemContainer.GameObject);
         if (Inputs.Instance is { } inputs) Destroy(inputs);
         CurrentLevelItemContainer = null;
-        GC.Collect();
     }
 
     // Gameplay one-shots sound only while the gameplay music instance exists, as every gameplay sound does.

@@ -14,7 +14,7 @@ public static class LevelLaunch
         data.SelectedEnvironment = environment;
         if (carIndex is { } car) data.currentlySelectedCarIndex = car;
         data.SetLevelToLoad(levelNumber);
-        runtime.Scenes.LoadScene(GameplayScene.BuildIndex);
+        runtime.Scenes.LoadScene(GameScenes.GameplayIndex);
     }
 
     /// <summary>Why the level cannot be started, or null when it can.</summary>

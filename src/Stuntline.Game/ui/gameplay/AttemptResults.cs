@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stuntline.Engine.UI;
+using Stuntline.Game.Level.Play;
 
 namespace Stuntline.Game.UI.Gameplay;
 
@@ -10,10 +11,10 @@ internal static class AttemptResults
     public static int Show(Text challegne, Text front_f, Text back_f, Text collected, Text totalCoinsText, int front, int back, int coins)
     {
         challegne.Value = ResultTexts.Plus(0);
-        front_f.Value = ResultTexts.Plus(ResultTexts.CoinsPerFlip * front);
-        back_f.Value = ResultTexts.Plus(ResultTexts.CoinsPerFlip * back);
-        collected.Value = ResultTexts.Plus(ResultTexts.CoinsPerCoin * coins);
-        int total = ResultTexts.CoinsPerCoin * (coins + front + back);
+        front_f.Value = ResultTexts.Plus(LevelReward.CoinsPerFlip * front);
+        back_f.Value = ResultTexts.Plus(LevelReward.CoinsPerFlip * back);
+        collected.Value = ResultTexts.Plus(LevelReward.CoinsPerCoin * coins);
+        int total = LevelReward.CoinsPerCoin * (coins + front + back);
         totalCoinsText.Value = total.ToString(CultureInfo.InvariantCulture);
         return total;
     }

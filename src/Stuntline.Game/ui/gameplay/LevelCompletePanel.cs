@@ -13,9 +13,8 @@ namespace Stuntline.Game.UI.Gameplay;
 /// The panel of a won attempt: shows the attempt's coin reward (the game manager has paid it already), counts
 /// the lines up, shows the stars one by one, and offers next, restart, home and double coins for a video.
 /// </summary>
-public sealed class LevelCompletePanel : ResultsPanel
+public sealed class LevelCompletePanel : ResultsPanel, ILevelCompletePanel
 {
-    public const int CompletionBonus = 500;
     public const float StarInterval = 0.5f;
     public const int MaxStars = 3;
     public const string DoubleCoinsReward = "Earn2X";
@@ -64,25 +63,21 @@ public sealed class LevelCompletePanel : ResultsPanel
 
     public void set_stats(int front_flip_count, int back_flip_count, int coinsToAdd, int starsToShow)
     {
-        int frontCoins = ResultTexts.CoinsPerFlip * front_flip_count;
-        int backCoins = ResultTexts.CoinsPerFlip * back_flip_count;
-        int coinCoins = ResultTexts.CoinsPerCoin * coinsToAdd;
-        totalCoinsEarned = TotalReward(front_flip_count, back_flip_count, coinsToAdd);
+        int frontCoins = LevelReward.CoinsPerFlip * front_flip_count;
+        int backCoins = LevelReward.CoinsPerFlip * back_flip_count;
+        int coinCoins = LevelReward.CoinsPerCoin * coinsToAdd;
+        totalCoinsEarned = LevelReward.Total(front_flip_count, back_flip_count, coinsToAdd);
         totalCoinsText.Value = totalCoinsEarned.ToString(CultureInfo.InvariantCulture);
         int levelNumber = GameManager.Instance?.GetCurrentLevel() ?? 0;
         level_num_text.Value = string.Format(CultureInfo.InvariantCulture, "{0}", levelNumber);
         coinsEarnedInLevel = coinCoins;
-        challangePointsEarned = CompletionBonus;
+        challangePointsEarned = LevelReward.CompletionBonus;
         front_f.Value = ResultTexts.Plus(frontCoins);
         back_f.Value = ResultTexts.Plus(backCoins);
-        StartCoroutine(CountUp.Run(Time, challegne, 0, CompletionBonus));
+        StartCoroutine(CountUp.Run(Time, challegne, 0, LevelReward.CompletionBonus));
         StartCoroutine(CountUp.Run(Time, collected, 0, coinCoins));
         StartCoroutine(ShowStars(Math.Min(starsToShow, MaxStars)));
     }
-
-    /// <summary>The coins a won attempt pays: its flips and picked-up coins, and the completion bonus.</summary>
-    public static int TotalReward(int frontFlips, int backFlips, int coins) =>
-        ResultTexts.CoinsPerFlip * (frontFlips + backFlips) + ResultTexts.CoinsPerCoin * coins + CompletionBonus;
 
     public void HandleUserEarnedReward(string rewardInfo)
     {

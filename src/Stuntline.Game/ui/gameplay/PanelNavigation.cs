@@ -1,4 +1,5 @@
 using Stuntline.Engine.Core;
+using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
 using Stuntline.Game.Services;
 
@@ -12,10 +13,5 @@ internal static class PanelNavigation
 
     public static void ReloadLevel(Runtime runtime) => runtime.Scenes.LoadSceneAsync(runtime.Scenes.ActiveScene.BuildIndex);
 
-    public static void LoadMenu(Runtime runtime)
-    {
-        // The menu is lighter than the level it replaces: hand the level's memory back first.
-        GC.Collect();
-        runtime.Scenes.LoadSceneAsync(LauncherScene.BuildIndex);
-    }
+    public static void LoadMenu(Runtime runtime) => runtime.Scenes.LoadSceneAsync(GameScenes.LauncherIndex);
 }

@@ -2,7 +2,9 @@
 
 Roads are 8 m wide slabs whose top is at the given height; ramps rise towards +z; a slope is a ramp turned
 round for landings. Every level gets its floor, start and finish, gates, camera views, coins, a flag and scenery;
-fail zones lie on the floor under every gap between road pieces and all round the track.
+fail zones lie on the floor under every gap between road pieces and all round the track. A level says how it
+opens: its own intro (the crane's "magnet"), whether the countdown runs, and a launch impulse for the car along
+its forward and up axes.
 """
 import json, os, math
 OUT = os.path.dirname(os.path.abspath(__file__))
@@ -14,7 +16,11 @@ FLOOR_CATCH_TOP = GROUND + 0.1
 GAP_ZONE_TOP = GROUND + 0.6
 
 class Level:
-    def __init__(self):
+    def __init__(self, intro=None, countdown=True, launch=None):
+        self.intro = intro
+        self.countdown = countdown
+        # (forward, up, force): the car is thrown along forward * f + up * u.
+        self.launch = launch
         self.items = []
         self.surfaces = []
     def add(self, template, pos, scale=None, rot=None, name=None, tag=None, values=None):
@@ -100,12 +106,20 @@ class Level:
             z += r.uniform(8, 18)
     def write(self, n, ground_z0, ground_z1):
         self.fail_zones(ground_z0, ground_z1)
-        # The floor goes first, so the intro level's magnet stays the container's second child.
         self.items.insert(0, {"template": "Ground", "name": "Desert floor",
             "position": [0, GROUND, (ground_z0 + ground_z1) / 2], "scale": [1600, 1, ground_z1 - ground_z0 + 1200]})
+        opening = {}
+        if self.intro: opening["intro"] = self.intro
+        if not self.countdown: opening["countdown"] = False
+        if self.launch:
+            forward, up, force = self.launch
+            opening["launch"] = {"forward": forward, "up": up, "force": force}
         path = os.path.join(OUT, f"level_{n}.json")
         with open(path, "w") as f:
-            f.write('{\n  "items": [\n')
+            f.write("{\n")
+            for key, value in opening.items():
+                f.write(f'  "{key}": {json.dumps(value, separators=(", ", ": "))},\n')
+            f.write('  "items": [\n')
             f.write(",\n".join("    " + json.dumps(it, separators=(", ", ": ")) for it in self.items))
             f.write("\n  ]\n}\n")
 
@@ -137,8 +151,8 @@ l.finish(245)
 l.scenery(-20, 270, 1)
 l.write(1, -20, 270)
 
-# Level 2: the car hangs from the crane's magnet (the container's second child) and drops onto the road.
-l = Level()
+# Level 2: the car hangs from the crane's magnet and drops onto the road; the drop ends the cut scene, so no countdown.
+l = Level(intro="magnet", countdown=False)
 l.add("Magnet", (0, 6.4, 0), name="Magnet")
 l.start(top=0.0, lift=3.0)
 l.view(4, "start", 15, 11, -32, 3.2)
@@ -165,7 +179,7 @@ l.scenery(-20, 335, 2)
 l.write(2, -20, 335)
 
 # Level 3: the car is thrown up and forward from the start, over a canyon onto a long landing strip.
-l = Level()
+l = Level(launch=(1, 1, 60000))
 l.start()
 l.view(4, "start", 26, 14, -75, 6, length=6)
 l.road(-15, 12, name="Launch pad", thick=4)
@@ -217,8 +231,8 @@ l.finish(315)
 l.scenery(-20, 335, 4)
 l.write(4, -20, 335)
 
-# Level 5: the car is thrown forward at the top of a drop; a long run-out carries it over the widest gap.
-l = Level()
+# Level 5: the car is thrown forward and down at the top of a drop; a long run-out carries it over the widest gap.
+l = Level(launch=(1, -1, 90000))
 l.road(-15, 8, top=6, name="Drop top", thick=4)
 l.start(top=6)
 l.view(4, "start", 18, 14, -45, 4, top=6, length=6)

@@ -3,14 +3,15 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Core;
+using Stuntline.Game.Level.Play;
 
-namespace Stuntline.Game.Level.Play;
+namespace Stuntline.Game.Scenes;
 
 /// <summary>A plain list of environments and their levels; a click starts that level.</summary>
 public static class LauncherScene
 {
-    public const int BuildIndex = 2;
-    public const string Name = "Launcher";
+    public const int BuildIndex = GameScenes.LauncherIndex;
+    public const string Name = GameScenes.LauncherName;
 
     public static void Register(Runtime runtime)
     {

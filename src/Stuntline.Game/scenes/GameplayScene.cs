@@ -6,16 +6,17 @@ using Stuntline.Game.Cameras;
 using Stuntline.Game.Content;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
+using Stuntline.Game.Level.Play;
 using Stuntline.Game.UI.Dev;
 using Stuntline.Game.UI.Gameplay;
 
-namespace Stuntline.Game.Level.Play;
+namespace Stuntline.Game.Scenes;
 
 /// <summary>The gameplay scene: camera, sun, in-level display and the game manager that places the chosen level and car.</summary>
 public static class GameplayScene
 {
-    public const int BuildIndex = 3;
-    public const string Name = "Gameplay";
+    public const int BuildIndex = GameScenes.GameplayIndex;
+    public const string Name = GameScenes.GameplayName;
 
     public static void Register(Runtime runtime, GameplayContent content)
     {
