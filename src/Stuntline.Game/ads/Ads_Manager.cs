@@ -10,7 +10,7 @@ namespace Stuntline.Game.Ads;
 /// one that has no interstitial ready, an interstitial request calls back at once and a rewarded-video request
 /// shows nothing.
 /// </summary>
-public sealed class Ads_Manager : IEngineSystem
+public sealed class Ads_Manager
 {
     /// <summary>System memory (MB) at or below which interstitials come from the low-memory unit.</summary>
     private const int LowMemoryLimitMB = 3000;
@@ -19,18 +19,13 @@ public sealed class Ads_Manager : IEngineSystem
 
     private Ads_Manager(Runtime runtime) => this.runtime = runtime;
 
+    /// <summary>One per run, kept with the run's services.</summary>
     public static Ads_Manager Instance
     {
         get
         {
             var runtime = Runtime.Current;
-            var manager = runtime.GetSystem<Ads_Manager>();
-            if (manager is null)
-            {
-                manager = new Ads_Manager(runtime);
-                runtime.AddSystem(manager);
-            }
-            return manager;
+            return runtime.Services.GetOrAdd(() => new Ads_Manager(runtime));
         }
     }
 

@@ -3,24 +3,12 @@ using Stuntline.Engine.Core;
 namespace Stuntline.Game.Ads;
 
 /// <summary>The overlay shown while an ad loads. One per run; for now it only remembers whether it is shown.</summary>
-public sealed class RewardedAdLoadingPanel : IEngineSystem
+public sealed class RewardedAdLoadingPanel
 {
     private RewardedAdLoadingPanel() { }
 
-    public static RewardedAdLoadingPanel Instance
-    {
-        get
-        {
-            var runtime = Runtime.Current;
-            var panel = runtime.GetSystem<RewardedAdLoadingPanel>();
-            if (panel is null)
-            {
-                panel = new RewardedAdLoadingPanel();
-                runtime.AddSystem(panel);
-            }
-            return panel;
-        }
-    }
+    /// <summary>One per run, kept with the run's services.</summary>
+    public static RewardedAdLoadingPanel Instance => Runtime.Current.Services.GetOrAdd(() => new RewardedAdLoadingPanel());
 
     public bool IsShown { get; private set; }
 

@@ -9,24 +9,19 @@ namespace Stuntline.Game.Services;
 /// Level analytics and crash-reporter keys, handed to the analytics SDK and crash reporter fronts. One per run; with
 /// no front the calls go nowhere, and a failing front loses the event, never the game's step.
 /// </summary>
-public sealed class FBAManager : IEngineSystem
+public sealed class FBAManager
 {
     private readonly Runtime runtime;
 
     private FBAManager(Runtime runtime) => this.runtime = runtime;
 
+    /// <summary>One per run, kept with the run's services.</summary>
     public static FBAManager Instance
     {
         get
         {
             var runtime = Runtime.Current;
-            var manager = runtime.GetSystem<FBAManager>();
-            if (manager is null)
-            {
-                manager = new FBAManager(runtime);
-                runtime.AddSystem(manager);
-            }
-            return manager;
+            return runtime.Services.GetOrAdd(() => new FBAManager(runtime));
         }
     }
 

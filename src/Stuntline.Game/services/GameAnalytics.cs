@@ -5,7 +5,7 @@ using Stuntline.Services.EventAnalytics;
 namespace Stuntline.Game.Services;
 
 /// <summary>Custom analytics events, handed to the second analytics service's front. One per run; with no front, events go nowhere.</summary>
-public sealed class GameAnalytics : IEngineSystem
+public sealed class GameAnalytics
 {
     private static readonly IReadOnlyDictionary<string, object?> NoParameters = new Dictionary<string, object?>();
 
@@ -13,18 +13,13 @@ public sealed class GameAnalytics : IEngineSystem
 
     private GameAnalytics(Runtime runtime) => this.runtime = runtime;
 
+    /// <summary>One per run, kept with the run's services.</summary>
     public static GameAnalytics Instance
     {
         get
         {
             var runtime = Runtime.Current;
-            var analytics = runtime.GetSystem<GameAnalytics>();
-            if (analytics is null)
-            {
-                analytics = new GameAnalytics(runtime);
-                runtime.AddSystem(analytics);
-            }
-            return analytics;
+            return runtime.Services.GetOrAdd(() => new GameAnalytics(runtime));
         }
     }
 
