@@ -9,11 +9,6 @@ internal static class RuntimeBridge
     public static NativeBridge Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (!runtime.Services.TryGet(out NativeBridge? bridge))
-        {
-            bridge = new NativeBridge();
-            runtime.Services.Set(bridge);
-        }
-        return bridge;
+        return runtime.Services.GetOrAdd(static () => new NativeBridge());
     }
 }
