@@ -188,8 +188,7 @@ public sealed class CarController : ClearingBehaviour
         {
             if (inAirTime > LandingAirSeconds)
             {
-                if (SoundManager.Instance is { } sound && sound.IsGameplayValid())
-                    sound.play_oneshot(sound.GetGameplayEventInstance(), FmodEventmanager.Gameplay, "Car_Landing");
+                SoundManager.Instance?.PlayGameplay("Car_Landing");
                 inAirTime = 0f;
             }
             is_in_air = false;

@@ -172,7 +172,7 @@ public sealed partial class CollisionCheck : ClearingBehaviour
         body.IsKinematic = false;
         body.UseGravity = true;
         int a = RandomValue, b = RandomValue, c = RandomValue;
-        PlayGameplayOneShot("WoodPath_Broken");
+        SoundManager.Instance?.PlayGameplay("WoodPath_Broken");
         body.AddForce(new Vector3(a / 2, b, c / 2));
     }
 
@@ -224,11 +224,5 @@ public sealed partial class CollisionCheck : ClearingBehaviour
             Invoke(nameof(CompleteLevel), 1f);
             Invoke(nameof(SetFinishState), 1f);
         }
-    }
-
-    private void PlayGameplayOneShot(string name)
-    {
-        f_mod_sound_name = name;
-        if (SoundManager.Instance is { } sound) sound.play_oneshot(sound.GetGameplayEventInstance(), FmodEventmanager.Gameplay, name);
     }
 }

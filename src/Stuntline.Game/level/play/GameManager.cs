@@ -107,7 +107,7 @@ public sealed class GameManager : ClearingBehaviour
         attempt = LevelAttempt.Of(Runtime);
         attempt.Begin(this, _currentGameState, fail_counter, coin_base);
         spawner = new LevelSpawner(Runtime, EnvironmentItems, player_cars);
-        countdown = new LevelCountdown(CountdownText, PlayGameplayOneShot);
+        countdown = new LevelCountdown(CountdownText);
         display = new LevelDisplay(CoinsAchievedText, level_number_text, DistanceBar, OnGameStateChangedEvent);
         progress = new LevelProgress(Runtime);
         Runtime.Automation.GameState = () => Instance?.CurrentGameState.ToString();
@@ -199,7 +199,7 @@ public sealed class GameManager : ClearingBehaviour
     {
         SetGameState(GameState.CutScene);
         CutSceneStartedEvent.InvokeEvent();
-        PlayGameplayOneShot("Game_Intro");
+        SoundManager.Instance?.PlayGameplay("Game_Intro");
         string name = "Level_Start_" + GetCurrentLevel();
         FBAManager.Instance.levelStart(name);
         GameAnalytics.Instance.LogCustomEvent(name);
@@ -252,7 +252,7 @@ public sealed class GameManager : ClearingBehaviour
 
     public void pause_game()
     {
-        if (SoundManager.Instance is { } sound) sound.play_oneshot(sound.GetSFXEventBus(), FmodEventmanager.UI, "Select");
+        SoundManager.Instance?.PlayUi("Select");
         Ads_Manager.Instance.ShowInterstitial(InterstitialDelaySeconds, () =>
         {
             SetGameState(GameState.Paused);
@@ -361,11 +361,5 @@ public sealed class GameManager : ClearingBehaviour
         if (CurrentLevelItemContainer is not null) Destroy(CurrentLevelItemContainer.GameObject);
         if (Inputs.Instance is { } inputs) Destroy(inputs);
         CurrentLevelItemContainer = null;
-    }
-
-    // Gameplay one-shots sound only while the gameplay music instance exists, as every gameplay sound does.
-    private static void PlayGameplayOneShot(string name)
-    {
-        if (SoundManager.Instance is { } sound) sound.play_oneshot(sound.GetGameplayEventInstance(), FmodEventmanager.Gameplay, name);
     }
 }
