@@ -21,6 +21,13 @@ public sealed class CarController : ClearingBehaviour
 {
     public const string GameplaySceneName = GameScenes.GameplayName;
 
+    /// <summary>
+    /// The car held to its line when it is thrown forward: it moves only along the track and turns only to flip
+    /// (the design's value 102).
+    /// </summary>
+    public const RigidbodyConstraints HeldToTrackLine = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionY
+        | RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ;
+
     private const float GroundDrag = 0.25f;
     private const float LeaningAngularDrag = 0.2f;
     private const float CentreOfMassShiftSpeed = 15f;

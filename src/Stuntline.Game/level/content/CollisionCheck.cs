@@ -161,8 +161,7 @@ public sealed partial class CollisionCheck : ClearingBehaviour
         Invoke(nameof(CrossingFinishLine), 1.5f);
         if (CarController.Instance is { } car) car.disableBehaviour = true;
         if (GetComponent<Collider>() is { } solid) solid.Enabled = false;
-        // 2 + 4 + 32 + 64: position x and y, rotation y and z held.
-        rb.Constraints = (RigidbodyConstraints)102;
+        rb.Constraints = CarController.HeldToTrackLine;
         rb.AddForce(Vector3.UnitZ * 5000f, ForceMode.Acceleration);
     }
 

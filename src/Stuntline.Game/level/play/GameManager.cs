@@ -267,7 +267,7 @@ public sealed class GameManager : ClearingBehaviour
     public void ApplyForceOnVehicle()
     {
         if (Player?.GetComponent<Rigidbody>() is not { } body) return;
-        body.Constraints = (RigidbodyConstraints)102;
+        body.Constraints = CarController.HeldToTrackLine;
         body.AddForce(Vector3.UnitZ * 70000f, ForceMode.Impulse);
     }
 
