@@ -22,7 +22,8 @@ namespace Stuntline.Game.Level.Play;
 public sealed class GameManager : ClearingBehaviour
 {
     private const float InterstitialDelaySeconds = 2f;
-
+    // The launch that throws the car forward along the track.
+    private const float LaunchImpulse = 70000f;
 
     private int level_in;
     public int coinsToAdd;
@@ -40,6 +41,7 @@ public sealed class GameManager : ClearingBehaviour
     private Transform? startingPosition;
     public GameObject? coin_base;
     public Template? coin_prefab;
+    // Each wreck lowers it before the respawn panel reads it; while it stays above 0 the respawn is free.
     private int fail_counter = 3;
     public ILevelCompletePanel? LevelCompletePanel;
     public LevelItemsContainer? CurrentLevelItemContainer;
@@ -268,7 +270,7 @@ public sealed class GameManager : ClearingBehaviour
     {
         if (Player?.GetComponent<Rigidbody>() is not { } body) return;
         body.Constraints = CarController.HeldToTrackLine;
-        body.AddForce(Vector3.UnitZ * 70000f, ForceMode.Impulse);
+        body.AddForce(Vector3.UnitZ * LaunchImpulse, ForceMode.Impulse);
     }
 
     /// <summary>Shows the coins of this attempt on the in-level counter: "c/T" until every coin is in, then the plain count.</summary>

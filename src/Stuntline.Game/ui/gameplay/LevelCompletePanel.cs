@@ -100,7 +100,7 @@ public sealed class LevelCompletePanel : ResultsPanel, ILevelCompletePanel
     public void Earn2XReward()
     {
         Ads_Manager.Instance.HideLargeAdmobBanner();
-        Ads_Manager.Instance.ShowRewardedVideo(2f, DoubleCoinsReward);
+        Ads_Manager.Instance.ShowRewardedVideo(VideoDelaySeconds, DoubleCoinsReward);
     }
 
     private IEnumerator ShowStars(int count)

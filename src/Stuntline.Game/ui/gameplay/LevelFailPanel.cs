@@ -71,6 +71,6 @@ public sealed class LevelFailPanel : ResultsPanel
     {
         PlayButtonSound();
         Ads_Manager.Instance.HideLargeAdmobBanner();
-        Ads_Manager.Instance.ShowRewardedVideo(2f, SkipLevelReward);
+        Ads_Manager.Instance.ShowRewardedVideo(VideoDelaySeconds, SkipLevelReward);
     }
 }

@@ -19,6 +19,9 @@ public abstract class ResultsPanel : ClearingBehaviour
     /// <summary>The UI one-shot of every button on these panels.</summary>
     public const string ButtonSound = "Store_Open";
 
+    /// <summary>Seconds the ad manager waits before a rewarded video asked for here shows.</summary>
+    protected const float VideoDelaySeconds = 2f;
+
     public Text challegne = null!;
     public Text front_f = null!;
     public Text back_f = null!;
