@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Physics;
 using Stuntline.Game.Audio;
-using Stuntline.Game.Core;
 using Stuntline.Game.Vehicle;
 
 namespace Stuntline.Game.Level.Content;

@@ -1,4 +1,3 @@
-using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Ads;

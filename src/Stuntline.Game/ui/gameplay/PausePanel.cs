@@ -1,5 +1,4 @@
 using Stuntline.Engine.Core;
-using Stuntline.Engine.UI;
 using Stuntline.Game.Ads;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
