@@ -31,8 +31,7 @@ public sealed class SoundController : ClearingBehaviour
     public override void Start()
     {
         var manager = Manager;
-        if (!MenuIntro.SplashAnimationShown)
-            manager.play_oneshot(manager.sfx, FmodEventmanager.UI, SplashIntroName);
+        if (!MenuIntro.SplashAnimationShown) manager.PlayUi(SplashIntroName);
         manager.MainMenuMusic();
     }
 

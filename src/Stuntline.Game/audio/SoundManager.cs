@@ -99,6 +99,12 @@ public sealed class SoundManager : ClearingBehaviour
         if (effectsBus.IsValid) PlayOneShot(category, name);
     }
 
+    /// <summary>A gameplay one-shot ("event:/Gameplay/" + name): silent outside the gameplay scene, where there is no gameplay music instance.</summary>
+    public void PlayGameplay(string name) => play_oneshot(gameplay, FmodEventmanager.Gameplay, name);
+
+    /// <summary>A UI one-shot ("event:/UI/" + name) on the effects bus.</summary>
+    public void PlayUi(string name) => play_oneshot(sfx, FmodEventmanager.UI, name);
+
     // Menu music.
 
     public void CreateMainMenuMusic()

@@ -2,7 +2,6 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
-using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
 using Stuntline.Game.Vehicle;
 

@@ -21,11 +21,36 @@ public sealed class CarController : ClearingBehaviour
 {
     public const string GameplaySceneName = GameScenes.GameplayName;
 
+    /// <summary>
+    /// The car held to its line when it is thrown forward: it moves only along the track and turns only to flip
+    /// (the design's value 102).
+    /// </summary>
+    public const RigidbodyConstraints HeldToTrackLine = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionY
+        | RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ;
+
     private const float GroundDrag = 0.25f;
     private const float LeaningAngularDrag = 0.2f;
     private const float CentreOfMassShiftSpeed = 15f;
     private const float LandingAirSeconds = 1f;
     private const float MagnetReleaseForce = 25000f;
+    // A grounded car is pressed down ten times as hard as DownForce alone, which holds it to the track.
+    private const float GroundDownForceFactor = 10f;
+    // The push-up multipliers of the front-left and back wheels, from the design's table.
+    private const float FrontPushUp = 7f;
+    private const float BackPushUp = 5f;
+    // An outside push suspends the downforce for this long, so the push is not pressed back into the track.
+    private const float PushedSeconds = 1f;
+    // The battle hammer's throw: sideways, up and forward at once, so the freed car tumbles off the track.
+    private static readonly Vector3 BattleHammerThrow = new(50000f, 50000f, 30000f);
+    // The magnet intro: the car hangs for 2 s, on a joint weak enough (100) for the release impulse to break,
+    // and rights itself in the air for 3 s more.
+    private const float MagnetHangSeconds = 2f;
+    private const float MagnetJointBreakForce = 100f;
+    private const float SelfRightingSeconds = 3f;
+    // The camera swings onto the car at 10, then follows at 8 once the cut scene has framed it (0.2 s).
+    private const float CutSceneLookSpeed = 10f;
+    private const float FollowLookSpeed = 8f;
+    private const float CameraHandOverSeconds = 0.2f;
 
     // Controls
     public bool ismobile;
@@ -94,6 +119,7 @@ public sealed class CarController : ClearingBehaviour
     /// <summary>The throttle is on, or the gas control is still held (a brake press cuts the throttle, not the control).</summary>
     public bool IsPressingInput => (inputs?.Value?.gas_value ?? 0) > 0 || Runtime.Controls.IsHeld(DrivingControls.Gas);
 
+    /// <summary>The front lean on the ground: half the lean in the air.</summary>
     public float groundRotationSpeed => rot_speed * 0.5f;
 
     /// <summary>The constraints captured on the first frame, which a respawn restores.</summary>
@@ -139,7 +165,7 @@ public sealed class CarController : ClearingBehaviour
         if (CurrentLevel.Of(Runtime).Container is { intro: LevelItemsContainer.MagnetIntro })
         {
             SpwanWithIntro();
-            Invoke(nameof(ReleaseCarFromMagnet), 2f);
+            Invoke(nameof(ReleaseCarFromMagnet), MagnetHangSeconds);
         }
     }
 
@@ -168,12 +194,13 @@ public sealed class CarController : ClearingBehaviour
     {
         if (!set_once && Normalized_speed > CentreOfMassShiftSpeed)
         {
+            // 1 m under the body: a fast car stays on its wheels over bumps.
             var low = new Vector3(0f, -1f, 0f);
             if (com is not null) com.Transform.LocalPosition = low;
             rigid.CenterOfMass = low;
             set_once = true;
         }
-        if ((fl.grounded || fr.grounded || lb.grounded) && !is_in_air) rigid.AddForce(-Vector3.UnitY * (DownForce * 10f));
+        if ((fl.grounded || fr.grounded || lb.grounded) && !is_in_air) rigid.AddForce(-Vector3.UnitY * (DownForce * GroundDownForceFactor));
     }
 
     private void CapSpeed()
@@ -188,8 +215,7 @@ public sealed class CarController : ClearingBehaviour
         {
             if (inAirTime > LandingAirSeconds)
             {
-                if (SoundManager.Instance is { } sound && sound.IsGameplayValid())
-                    sound.play_oneshot(sound.GetGameplayEventInstance(), FmodEventmanager.Gameplay, "Car_Landing");
+                SoundManager.Instance?.PlayGameplay("Car_Landing");
                 inAirTime = 0f;
             }
             is_in_air = false;
@@ -228,7 +254,7 @@ public sealed class CarController : ClearingBehaviour
         if (input.front_lean_ispressing)
         {
             if (is_in_air) rigid.AddTorque(Vector3.UnitX * (rot_speed * mass));
-            else if (BackWheelsGrounded) rigid.AddTorque(Vector3.UnitX * (rot_speed * 0.5f * mass));
+            else if (BackWheelsGrounded) rigid.AddTorque(Vector3.UnitX * (groundRotationSpeed * mass));
         }
         if (input.back_lean_ispressing)
         {
@@ -241,8 +267,8 @@ public sealed class CarController : ClearingBehaviour
     {
         bool back = input?.back_lean ?? false;
         bool front = input?.front_lean ?? false;
-        fl.Push_Up(back && lb.grounded, 7f, lb);
-        lb.Push_Up(front && fl.grounded, 5f, fl);
+        fl.Push_Up(back && lb.grounded, FrontPushUp, lb);
+        lb.Push_Up(front && fl.grounded, BackPushUp, fl);
     }
 
     /// <summary>An external push: downforce is suspended for a second and the car's own motion is dropped first.</summary>
@@ -250,8 +276,8 @@ public sealed class CarController : ClearingBehaviour
     {
         _oldDownForce = DownForce;
         DownForce = 0f;
-        CameraManager.Instance?.Gameplay_Camera?.ApplyForceMoveSpeed(1f);
-        Invoke(nameof(ResetDownForce), 1f);
+        CameraManager.Instance?.Gameplay_Camera?.ApplyForceMoveSpeed(PushedSeconds);
+        Invoke(nameof(ResetDownForce), PushedSeconds);
         Log.Info("Trying to add {0} force: in {1} - DownForce =[{2}] - OldDownForce = {3}", force, direction, DownForce, _oldDownForce);
         rigid.Velocity = Vector3.Zero;
         rigid.AddForce(direction * force, forceMode);
@@ -268,7 +294,7 @@ public sealed class CarController : ClearingBehaviour
     public void AddRandomSelfForce()
     {
         rigid.Velocity = Vector3.Zero;
-        rigid.AddForce(new Vector3(50000f, 50000f, 30000f), ForceMode.Impulse);
+        rigid.AddForce(BattleHammerThrow, ForceMode.Impulse);
     }
 
     /// <summary>Hangs the car from the placed level's <see cref="Magnet"/>; a level without one leaves the car free.</summary>
@@ -286,9 +312,9 @@ public sealed class CarController : ClearingBehaviour
 
     public void ReleaseCarFromMagnet()
     {
-        if (magnet is { IsDestroyed: false }) magnet.BreakForce = 100f;
+        if (magnet is { IsDestroyed: false }) magnet.BreakForce = MagnetJointBreakForce;
         AddForce(Transform.Forward, MagnetReleaseForce, ForceMode.Impulse);
-        Invoke(nameof(SetVehicleStability), 3f);
+        Invoke(nameof(SetVehicleStability), SelfRightingSeconds);
         OnCutSceneEndedEvent.InvokeEvent();
     }
 
@@ -341,15 +367,15 @@ public sealed class CarController : ClearingBehaviour
         var follow = cameras?.Gameplay_Camera;
         if (follow is not null)
         {
-            follow.lookSpeed = 10f;
+            follow.lookSpeed = CutSceneLookSpeed;
             follow.target = CarRootBone?.Transform;
         }
-        yield return new WaitForSeconds(0.2f);
+        yield return new WaitForSeconds(CameraHandOverSeconds);
         // The fade overlay comes with the gameplay panels; the camera hand-over does not wait for it.
         if (follow is not null && IsAlive(follow))
         {
             follow.SetInitialProperties(false);
-            follow.lookSpeed = 8f;
+            follow.lookSpeed = FollowLookSpeed;
         }
     }
 }

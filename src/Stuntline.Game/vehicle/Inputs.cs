@@ -98,7 +98,7 @@ public sealed class Inputs : ClearingBehaviour
     public void RespawnPlayer()
     {
         f_mod_sound_name = "Select";
-        if (SoundManager.Instance is { } sound) sound.play_oneshot(sound.GetSFXEventBus(), FmodEventmanager.UI, f_mod_sound_name);
+        SoundManager.Instance?.PlayUi(f_mod_sound_name);
         ChangeMaterials.Instance?.change_texture_cars_blast(true);
         CameraManager.Instance?.Gameplay_Camera?.RevertCameraPosition();
         CollisionCheck.Instance?.respwan();

@@ -92,6 +92,7 @@ public sealed class Wheel : ClearingBehaviour
     public override void Start()
     {
         min_length = rest_length - spring_travel;
+        // The probe, and the spring, reach 20 % past full extension.
         max_length = (rest_length + spring_travel) * 1.2f;
         rgdbdy = GetComponentInParent<Rigidbody>();
         var u = Transform.Up;
@@ -135,6 +136,7 @@ public sealed class Wheel : ClearingBehaviour
         else
         {
             Final_Force = Vector3.Zero;
+            // A wheel in the air spins down with a time constant of 2.5 s.
             wheel_velocity = Vector3.Lerp(wheel_velocity, Vector3.Zero, Math.Clamp(Time.DeltaTime / 2.5f, 0f, 1f));
             spring_length = max_length;
             grounded = false;
@@ -157,10 +159,13 @@ public sealed class Wheel : ClearingBehaviour
     /// <summary>The suspension, drive and brake force of a grounded wheel, in the y-z plane.</summary>
     private Vector3 GroundForce(Vector3 up)
     {
+        // The spring and damper force, tuned down by the design's divisor of 2.3.
         float strength = (spring_force + damper_force) / 2.3f;
         var s = new Vector3(0f, (up.Y + suspension_force_offset.Y) * strength, (up.Z + suspension_force_offset.Z) * strength);
 
         bool bottomedOut = spring_length == min_length;
+        // A bottomed-out spring kicks back: at least five times as hard, more the faster the wheel comes in;
+        // otherwise, on ground tilted towards +z (x of up × normal positive), it lifts four times as hard.
         if (bottomedOut)
         {
             if (wheel_velocity.Z < 0f)
@@ -196,6 +201,7 @@ public sealed class Wheel : ClearingBehaviour
         {
             var current = wheel_rig.Position;
             var toward = target - current;
+            // A wheel in the air drops to its full length at 0.5 m/s.
             float most = Time.DeltaTime * 0.5f;
             float distance = toward.Length();
             target = distance > most ? current + toward / distance * most : target;
@@ -236,6 +242,7 @@ public sealed class Wheel : ClearingBehaviour
         var loose = Instantiate(dummy_wheel_mesh, Transform.Position, Transform.Rotation);
         loose.Name = wheel_mesh?.Name ?? loose.Name;
         bool leftSide = loose.Name.Contains("Mesh_FL", StringComparison.Ordinal) || loose.Name.Contains("Mesh_BL", StringComparison.Ordinal);
+        // A light sideways flick (0.45) sends the loose wheel off its own side of the car.
         loose.GetComponent<Rigidbody>()?.AddForce(new Vector3(leftSide ? -0.45f : 0.45f, 0f, 0f), ForceMode.Impulse);
         Visual_Wheel_dummy = loose;
         once = true;

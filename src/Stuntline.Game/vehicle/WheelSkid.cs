@@ -34,6 +34,7 @@ public sealed class WheelSkid : ClearingBehaviour
         float forwardSpeed = MathF.Abs(rb.Transform.InverseTransformDirection(velocity).Z);
         float surfaceSpeed = wheel.radius * (wheel.rpm * 2f * MathF.PI / 60f);
         float along = Vector3.Dot(velocity, wheel.Transform.Forward);
+        // Wheel slip weighs most at low speed (10 × (10 − speed)) and none at 10 m/s and above.
         float spin = MathF.Max(0f, MathF.Abs(along - surfaceSpeed) * 10f * (10f - MathF.Abs(along)));
         float total = forwardSpeed + spin;
         if (total < MarkThreshold)

@@ -11,7 +11,7 @@ public class MotionTests
     {
         using var f = new PhysicsFixture();
         var rb = f.Box("car", new Vector3(3f, 5f, 0f), 2f, gravity: false);
-        rb.Constraints = (RigidbodyConstraints)98; // freeze position x, rotation y and z
+        rb.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ;
 
         rb.AddForce(new Vector3(40f, 10f, 10f), ForceMode.Impulse);
         rb.AddTorque(new Vector3(2f, 3f, 4f), ForceMode.Impulse);

@@ -17,14 +17,14 @@ public class SoundManagerTests
         sound.Load(SoundFixture.MenuScene);
         var manager = sound.Manager;
 
-        manager.play_oneshot(manager.gameplay, FmodEventmanager.Gameplay, "Coins");
-        manager.play_oneshot(manager.sfx, FmodEventmanager.UI, "Select");
+        manager.PlayGameplay("Coins");
+        manager.PlayUi("Select");
 
         Assert.DoesNotContain(Coins, sound.Started);
         Assert.Contains(Select, sound.Started);
 
         manager.CreateGamePlayMusic();
-        manager.play_oneshot(manager.gameplay, FmodEventmanager.Gameplay, "Coins");
+        manager.PlayGameplay("Coins");
         Assert.Contains(Coins, sound.Started);
     }
 

@@ -4,6 +4,7 @@ using Stuntline.Game.Level.Play;
 using Stuntline.Game.Tests.Play;
 using Stuntline.Game.UI.Gameplay;
 using Stuntline.Game.Vehicle;
+using Stuntline.Services;
 
 namespace Stuntline.Game.Tests.Panels;
 
@@ -275,6 +276,62 @@ public sealed class PanelTests : IDisposable
         Assert.True(Click(GameplayPanels.NextButtonName, UI.LevelCompletePanel!));
         Assert.True(game.Host.RunUntil(() => GameManager.Instance is { } next && next != manager && next.Player is not null, 2f));
         Assert.Equal(2, GameManager.Instance!.GetCurrentLevel());
+    }
+
+    [Theory]
+    [InlineData("complete", GameplayPanels.CompleteRestartButtonName, "Level_Restart_LCP")]
+    [InlineData("fail", GameplayPanels.FailRestartButtonName, "Level_Restart_LFP")]
+    [InlineData("pause", GameplayPanels.PauseRestartButtonName, "Level_Restart_P")]
+    public void RestartTellsAnalyticsWhichPanelItCameFromAndPlaysTheLevelAgain(string screen, string button, string restartEvent)
+    {
+        var services = OutsideServices.Install(game.Runtime);
+        var manager = Play();
+
+        Assert.True(Click(button, Open(manager, screen)));
+
+        Assert.Contains(restartEvent + " Level_Restart=Level_Restart_1", services.Analytics.Events.Select(e => e.ToString()));
+        Assert.True(game.Host.RunUntil(() => GameManager.Instance is { } again && again != manager && again.Player is not null, 2f));
+        Assert.Equal(1, GameManager.Instance!.GetCurrentLevel());
+        Assert.Equal(1f, game.Runtime.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("complete", GameplayPanels.CompleteHomeButtonName)]
+    [InlineData("fail", GameplayPanels.FailHomeButtonName)]
+    [InlineData("pause", GameplayPanels.PauseHomeButtonName)]
+    public void HomeGoesBackToTheMenu(string screen, string button)
+    {
+        var manager = Play();
+
+        Assert.True(Click(button, Open(manager, screen)));
+
+        Assert.True(game.Host.RunUntil(() => game.Runtime.Scenes.ActiveScene.Name == GameScenes.LauncherName, 2f));
+        Assert.Equal(1f, game.Runtime.Time.TimeScale);
+    }
+
+    // Brings up the named result screen the way play does, and returns its canvas.
+    private Canvas Open(GameManager manager, string screen)
+    {
+        switch (screen)
+        {
+            case "complete":
+                manager.finish_state();
+                game.Host.Step();
+                break;
+            case "fail":
+                manager.fail_state(1);
+                break;
+            case "pause":
+                manager.pause_game();
+                break;
+        }
+        Assert.Equal([screen], ShownScreens());
+        return screen switch
+        {
+            "complete" => UI.LevelCompletePanel!,
+            "fail" => UI.LevelFailPanel!,
+            _ => UI.PausedPanel!,
+        };
     }
 
     private static bool Click(string name, Canvas panel) =>

@@ -76,7 +76,9 @@ public sealed class SpawnTests : IDisposable
         manager.ApplyForceOnVehicle();
         game.Host.Step(2);
 
-        Assert.Equal((RigidbodyConstraints)102, body.Constraints);
+        // 102: position x and y, rotation y and z held.
+        Assert.Equal(RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionY
+            | RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ, body.Constraints);
         // The throw runs the car into its own speed cap.
         float cap = Stuntline.Game.Vehicle.CarController.Instance!.acceleration;
         Assert.True(body.Velocity.Z > cap * 0.9f, $"speed {body.Velocity}");

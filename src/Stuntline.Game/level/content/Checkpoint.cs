@@ -76,7 +76,7 @@ public sealed class Checkpoint : ClearingBehaviour
             marker.Sprite = CrossedSprite;
             marker.Color = CrossedColor;
         }
-        if (SoundManager.Instance is { } sound) sound.play_oneshot(sound.GetGameplayEventInstance(), FmodEventmanager.Gameplay, "CheckPoint");
+        SoundManager.Instance?.PlayGameplay("CheckPoint");
         foreach (var particles in CheckpointCrossParticles)
         {
             particles.GameObject.SetActive(true);

@@ -54,7 +54,7 @@ public sealed class CoinMover : ClearingBehaviour
         if (star_hit_particle is not null) Instantiate(star_hit_particle, Transform.Position, Quaternion.Identity);
         move = true;
         CoinCollectedEvent.InvokeEvent();
-        if (SoundManager.Instance is { } sound) sound.play_oneshot(sound.GetGameplayEventInstance(), FmodEventmanager.Gameplay, "Coins");
+        SoundManager.Instance?.PlayGameplay("Coins");
     }
 
     public override void FixedUpdate()

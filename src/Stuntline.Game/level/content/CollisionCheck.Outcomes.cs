@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Physics;
 using Stuntline.Game.Audio;
-using Stuntline.Game.Core;
 using Stuntline.Game.Vehicle;
 
 namespace Stuntline.Game.Level.Content;
@@ -27,7 +26,7 @@ public sealed partial class CollisionCheck
     {
         if (CarController.Instance is { } car) car.isCarOnTrack = false;
         f_mod_sound_name = "Stage_Passed";
-        if (SoundManager.Instance is { } sound) sound.play_oneshot(sound.GetSFXEventBus(), FmodEventmanager.UI, f_mod_sound_name);
+        SoundManager.Instance?.PlayUi(f_mod_sound_name);
         if (attempt.IsRunning)
         {
             CurrentLevel.Of(Runtime).Container?.play_effects();
@@ -38,7 +37,8 @@ public sealed partial class CollisionCheck
 
     public void CrossingFinishLine()
     {
-        PlayGameplayOneShot("Fireworks");
+        f_mod_sound_name = "Fireworks";
+        SoundManager.Instance?.PlayGameplay(f_mod_sound_name);
         SetFinishState();
     }
 
@@ -101,6 +101,8 @@ public sealed partial class CollisionCheck
         ChangeMaterials.Instance?.change_texture_cars_blast(false);
         IsCarDestroyed = true;
         if (explosionForce) rb.AddExplosionForce(ExplosionForce, Transform.Position - Vector3.UnitY, ExplosionRadius);
-        if (playSound) PlayGameplayOneShot("PlayerCar_Destroyed");
+        if (!playSound) return;
+        f_mod_sound_name = "PlayerCar_Destroyed";
+        SoundManager.Instance?.PlayGameplay(f_mod_sound_name);
     }
 }

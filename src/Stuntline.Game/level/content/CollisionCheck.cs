@@ -22,6 +22,21 @@ public sealed partial class CollisionCheck : ClearingBehaviour
     // How fast the camera closes on a new view: 1.2 of the remaining gap per second.
     private const float CameraPullRate = 1.2f;
 
+    // Obstacles, from the design's table: a spike throws the car back at 200 m/s; a vertical hammer knocks it
+    // forward and up with an impulse of 60000.
+    private const float SpikeRecoilSpeed = 200f;
+    private const float VerticalHammerImpulse = 60000f;
+
+    // The hammer ending: the car flies forward at 5000 m/s² for one physics step and the level ends 1.5 s later.
+    private const float HammerEndingAcceleration = 5000f;
+    private const float HammerEndingSeconds = 1.5f;
+
+    // A wreck is shown for a second before the respawn is offered or the level ends.
+    private const float WreckSeconds = 1f;
+
+    // Road less than 1 m above the roof probe: the car lies on its roof.
+    private const float OnRoofDistance = 1f;
+
     private readonly Random random = new();
     private CarWreckState wreck = null!;
     private PhysicsWorld physics = null!;
@@ -109,7 +124,7 @@ public sealed partial class CollisionCheck : ClearingBehaviour
         if (other.CompareTag("spike"))
         {
             move = true;
-            rb.Velocity = Transform.Forward * -200f;
+            rb.Velocity = Transform.Forward * -SpikeRecoilSpeed;
         }
         if (other.Name == "BattleHammerUpdated" && CarController.Instance is { } car)
         {
@@ -120,7 +135,7 @@ public sealed partial class CollisionCheck : ClearingBehaviour
         if (other.Name == "HammerVertical")
         {
             Log.Info("Car hit with Vertical Hammer");
-            CarController.Instance?.AddForce(Transform.Forward + Transform.Up, 60000f, ForceMode.Impulse);
+            CarController.Instance?.AddForce(Transform.Forward + Transform.Up, VerticalHammerImpulse, ForceMode.Impulse);
         }
         if (other.CompareTag("fail")) FailRule();
         if (IsFinish(other)) CompleteLevel();
@@ -158,12 +173,11 @@ public sealed partial class CollisionCheck : ClearingBehaviour
     {
         CompleteLevel();
         CarDestroyAtEnd();
-        Invoke(nameof(CrossingFinishLine), 1.5f);
+        Invoke(nameof(CrossingFinishLine), HammerEndingSeconds);
         if (CarController.Instance is { } car) car.disableBehaviour = true;
         if (GetComponent<Collider>() is { } solid) solid.Enabled = false;
-        // 2 + 4 + 32 + 64: position x and y, rotation y and z held.
-        rb.Constraints = (RigidbodyConstraints)102;
-        rb.AddForce(Vector3.UnitZ * 5000f, ForceMode.Acceleration);
+        rb.Constraints = CarController.HeldToTrackLine;
+        rb.AddForce(Vector3.UnitZ * HammerEndingAcceleration, ForceMode.Acceleration);
     }
 
     private void DropRoundTrack(Collider track)
@@ -172,7 +186,7 @@ public sealed partial class CollisionCheck : ClearingBehaviour
         body.IsKinematic = false;
         body.UseGravity = true;
         int a = RandomValue, b = RandomValue, c = RandomValue;
-        PlayGameplayOneShot("WoodPath_Broken");
+        SoundManager.Instance?.PlayGameplay("WoodPath_Broken");
         body.AddForce(new Vector3(a / 2, b, c / 2));
     }
 
@@ -200,7 +214,7 @@ public sealed partial class CollisionCheck : ClearingBehaviour
         if (RaycastObject1 is null || !attempt.IsRunning) return;
         if (!physics.Raycast(RaycastObject1.Transform.Position, RaycastObject1.Transform.Up, out hit, RayDistance)) return;
         var above = hit.Collider.GameObject;
-        if (above.CompareTag("Road") && hit.Distance < 1f && !onetime)
+        if (above.CompareTag("Road") && hit.Distance < OnRoofDistance && !onetime)
         {
             int counter = attempt.FailCounter;
             if (counter >= 1)
@@ -208,7 +222,7 @@ public sealed partial class CollisionCheck : ClearingBehaviour
                 FreeRespawnUsedEvent.InvokeEvent();
                 onetime = true;
                 BlowUp(explosionForce: true, playSound: true);
-                Invoke(nameof(call_out_c), 1f);
+                Invoke(nameof(call_out_c), WreckSeconds);
             }
             else if (counter == 0)
             {
@@ -221,14 +235,8 @@ public sealed partial class CollisionCheck : ClearingBehaviour
         {
             onetime = true;
             BlowUp(explosionForce: false, playSound: true);
-            Invoke(nameof(CompleteLevel), 1f);
-            Invoke(nameof(SetFinishState), 1f);
+            Invoke(nameof(CompleteLevel), WreckSeconds);
+            Invoke(nameof(SetFinishState), WreckSeconds);
         }
-    }
-
-    private void PlayGameplayOneShot(string name)
-    {
-        f_mod_sound_name = name;
-        if (SoundManager.Instance is { } sound) sound.play_oneshot(sound.GetGameplayEventInstance(), FmodEventmanager.Gameplay, name);
     }
 }

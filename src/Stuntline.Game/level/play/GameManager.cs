@@ -22,7 +22,8 @@ namespace Stuntline.Game.Level.Play;
 public sealed class GameManager : ClearingBehaviour
 {
     private const float InterstitialDelaySeconds = 2f;
-
+    // The launch that throws the car forward along the track.
+    private const float LaunchImpulse = 70000f;
 
     private int level_in;
     public int coinsToAdd;
@@ -40,6 +41,7 @@ public sealed class GameManager : ClearingBehaviour
     private Transform? startingPosition;
     public GameObject? coin_base;
     public Template? coin_prefab;
+    // Each wreck lowers it before the respawn panel reads it; while it stays above 0 the respawn is free.
     private int fail_counter = 3;
     public ILevelCompletePanel? LevelCompletePanel;
     public LevelItemsContainer? CurrentLevelItemContainer;
@@ -107,7 +109,7 @@ public sealed class GameManager : ClearingBehaviour
         attempt = LevelAttempt.Of(Runtime);
         attempt.Begin(this, _currentGameState, fail_counter, coin_base);
         spawner = new LevelSpawner(Runtime, EnvironmentItems, player_cars);
-        countdown = new LevelCountdown(CountdownText, PlayGameplayOneShot);
+        countdown = new LevelCountdown(CountdownText);
         display = new LevelDisplay(CoinsAchievedText, level_number_text, DistanceBar, OnGameStateChangedEvent);
         progress = new LevelProgress(Runtime);
         Runtime.Automation.GameState = () => Instance?.CurrentGameState.ToString();
@@ -199,7 +201,7 @@ public sealed class GameManager : ClearingBehaviour
     {
         SetGameState(GameState.CutScene);
         CutSceneStartedEvent.InvokeEvent();
-        PlayGameplayOneShot("Game_Intro");
+        SoundManager.Instance?.PlayGameplay("Game_Intro");
         string name = "Level_Start_" + GetCurrentLevel();
         FBAManager.Instance.levelStart(name);
         GameAnalytics.Instance.LogCustomEvent(name);
@@ -252,7 +254,7 @@ public sealed class GameManager : ClearingBehaviour
 
     public void pause_game()
     {
-        if (SoundManager.Instance is { } sound) sound.play_oneshot(sound.GetSFXEventBus(), FmodEventmanager.UI, "Select");
+        SoundManager.Instance?.PlayUi("Select");
         Ads_Manager.Instance.ShowInterstitial(InterstitialDelaySeconds, () =>
         {
             SetGameState(GameState.Paused);
@@ -267,8 +269,8 @@ public sealed class GameManager : ClearingBehaviour
     public void ApplyForceOnVehicle()
     {
         if (Player?.GetComponent<Rigidbody>() is not { } body) return;
-        body.Constraints = (RigidbodyConstraints)102;
-        body.AddForce(Vector3.UnitZ * 70000f, ForceMode.Impulse);
+        body.Constraints = CarController.HeldToTrackLine;
+        body.AddForce(Vector3.UnitZ * LaunchImpulse, ForceMode.Impulse);
     }
 
     /// <summary>Shows the coins of this attempt on the in-level counter: "c/T" until every coin is in, then the plain count.</summary>
@@ -361,11 +363,5 @@ public sealed class GameManager : ClearingBehaviour
         if (CurrentLevelItemContainer is not null) Destroy(CurrentLevelItemContainer.GameObject);
         if (Inputs.Instance is { } inputs) Destroy(inputs);
         CurrentLevelItemContainer = null;
-    }
-
-    // Gameplay one-shots sound only while the gameplay music instance exists, as every gameplay sound does.
-    private static void PlayGameplayOneShot(string name)
-    {
-        if (SoundManager.Instance is { } sound) sound.play_oneshot(sound.GetGameplayEventInstance(), FmodEventmanager.Gameplay, name);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.UI;
+using Stuntline.Game.Audio;
 
 namespace Stuntline.Game.Level.Play;
 
@@ -19,15 +20,9 @@ internal sealed class LevelCountdown
     ];
 
     private readonly Text text;
-    private readonly Action<string> playSound;
 
     /// <param name="text">The countdown label; its parent object is the countdown display.</param>
-    /// <param name="playSound">Plays a gameplay one-shot by name.</param>
-    public LevelCountdown(Text text, Action<string> playSound)
-    {
-        this.text = text;
-        this.playSound = playSound;
-    }
+    public LevelCountdown(Text text) => this.text = text;
 
     /// <summary>Shows the steps one after another; the caller ends the cut scene once it is over.</summary>
     public IEnumerator Run()
@@ -35,7 +30,7 @@ internal sealed class LevelCountdown
         foreach (var (label, sound, wait) in Steps)
         {
             text.Value = label;
-            playSound(sound);
+            SoundManager.Instance?.PlayGameplay(sound);
             yield return new WaitForSeconds(wait);
         }
     }

@@ -7,7 +7,10 @@ public static class LevelReward
     public const int CoinsPerCoin = 50;
     public const int CompletionBonus = 500;
 
+    /// <summary>The coins of an attempt's flips and picked-up coins, without the completion bonus.</summary>
+    public static int Earned(int frontFlips, int backFlips, int coins) =>
+        CoinsPerFlip * (frontFlips + backFlips) + CoinsPerCoin * coins;
+
     /// <summary>The coins a won attempt pays: its flips and picked-up coins, and the completion bonus.</summary>
-    public static int Total(int frontFlips, int backFlips, int coins) =>
-        CoinsPerFlip * (frontFlips + backFlips) + CoinsPerCoin * coins + CompletionBonus;
+    public static int Total(int frontFlips, int backFlips, int coins) => Earned(frontFlips, backFlips, coins) + CompletionBonus;
 }

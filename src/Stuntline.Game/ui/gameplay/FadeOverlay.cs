@@ -1,6 +1,5 @@
 using System.Globalization;
 using Stuntline.Engine.Animation;
-using Stuntline.Engine.Core;
 using Stuntline.Engine.UI;
 
 namespace Stuntline.Game.UI.Gameplay;

@@ -4,6 +4,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Ads;
+using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
 
@@ -56,15 +57,13 @@ public sealed class LevelCompletePanel : ResultsPanel, ILevelCompletePanel
     public void HandleOnGameStateChangedEvent(GameState gameState)
     {
         if (gameState != GameState.LevelComplete) return;
-        PanelSounds.PauseLevelSounds();
+        PauseLevelSounds();
         // A video can only be offered when one is ready; with none, the button shows as unavailable.
         if (DoubleCoinsButton is not null) DoubleCoinsButton.Interactable = Ads_Manager.Instance.RewardIsAvailable();
     }
 
     public void set_stats(int front_flip_count, int back_flip_count, int coinsToAdd, int starsToShow)
     {
-        int frontCoins = LevelReward.CoinsPerFlip * front_flip_count;
-        int backCoins = LevelReward.CoinsPerFlip * back_flip_count;
         int coinCoins = LevelReward.CoinsPerCoin * coinsToAdd;
         totalCoinsEarned = LevelReward.Total(front_flip_count, back_flip_count, coinsToAdd);
         totalCoinsText.Value = totalCoinsEarned.ToString(CultureInfo.InvariantCulture);
@@ -72,8 +71,7 @@ public sealed class LevelCompletePanel : ResultsPanel, ILevelCompletePanel
         level_num_text.Value = string.Format(CultureInfo.InvariantCulture, "{0}", levelNumber);
         coinsEarnedInLevel = coinCoins;
         challangePointsEarned = LevelReward.CompletionBonus;
-        front_f.Value = ResultTexts.Plus(frontCoins);
-        back_f.Value = ResultTexts.Plus(backCoins);
+        ShowFlips(front_flip_count, back_flip_count);
         StartCoroutine(CountUp.Run(Time, challegne, 0, LevelReward.CompletionBonus));
         StartCoroutine(CountUp.Run(Time, collected, 0, coinCoins));
         StartCoroutine(ShowStars(Math.Min(starsToShow, MaxStars)));
@@ -95,28 +93,15 @@ public sealed class LevelCompletePanel : ResultsPanel, ILevelCompletePanel
         Ads_Manager.Instance.HideLargeAdmobBanner();
     }
 
-    public void RestartButton()
-    {
-        PanelNavigation.LogRestart("Level_Restart_LCP");
-        PlayButtonSound();
-        PanelNavigation.ReloadLevel(Runtime);
-        Ads_Manager.Instance.HideLargeAdmobBanner();
-    }
+    public void RestartButton() => RestartLevel("Level_Restart_LCP");
 
-    public void HomeButton()
-    {
-        PlayButtonSound();
-        PanelNavigation.LoadMenu(Runtime);
-        Ads_Manager.Instance.HideLargeAdmobBanner();
-    }
+    public void HomeButton() => GoHome();
 
     public void Earn2XReward()
     {
         Ads_Manager.Instance.HideLargeAdmobBanner();
-        Ads_Manager.Instance.ShowRewardedVideo(2f, DoubleCoinsReward);
+        Ads_Manager.Instance.ShowRewardedVideo(VideoDelaySeconds, DoubleCoinsReward);
     }
-
-    public void PlayButtonSound() => PanelSounds.PlayUi(PanelSounds.ButtonSound);
 
     private IEnumerator ShowStars(int count)
     {
@@ -130,7 +115,7 @@ public sealed class LevelCompletePanel : ResultsPanel, ILevelCompletePanel
                 yield break;
             }
             if (stars[i] is not { } star) continue;
-            PanelSounds.PlayUi(string.Format(CultureInfo.InvariantCulture, "{0}_Star", i + 1));
+            SoundManager.Instance?.PlayUi(string.Format(CultureInfo.InvariantCulture, "{0}_Star", i + 1));
             star.SetActive(true);
         }
     }

@@ -1,4 +1,3 @@
-using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Ads;
@@ -42,21 +41,17 @@ public sealed class LevelFailPanel : ResultsPanel
     {
         if (gameState != GameState.LevelFail) return;
         set_stats();
-        if (SoundManager.Instance is { } sound)
-        {
-            sound.CarEngineSound(false);
-            sound.GamePlayMusicInstance(false);
-        }
-        PanelSounds.PlayUi("Stage_Failed");
+        var sound = SoundManager.Instance;
+        sound?.CarEngineSound(false);
+        sound?.GamePlayMusicInstance(false);
+        sound?.PlayUi("Stage_Failed");
         if (SkipLevelButton is not null) SkipLevelButton.Interactable = Ads_Manager.Instance.RewardIsAvailable();
     }
 
     /// <summary>Shows the attempt's coins and pays them; they reach the save file at the next save point.</summary>
     public void set_stats()
     {
-        var (front, back) = FlipCounts.OfPlayerCar();
-        int coins = GameManager.Instance?.coinsToAdd ?? 0;
-        int total = AttemptResults.Show(challegne, front_f, back_f, collected, totalCoinsText, front, back, coins);
+        int total = ShowUnfinishedAttempt();
         if (HUB.Instance?.database is { } data) data.cash += total;
     }
 
@@ -67,27 +62,14 @@ public sealed class LevelFailPanel : ResultsPanel
         GameManager.Instance?.next_level();
     }
 
-    public void RestartButton()
-    {
-        PanelNavigation.LogRestart("Level_Restart_LFP");
-        PlayButtonSound();
-        PanelNavigation.ReloadLevel(Runtime);
-        Ads_Manager.Instance.HideLargeAdmobBanner();
-    }
+    public void RestartButton() => RestartLevel("Level_Restart_LFP");
 
-    public void HomeButton()
-    {
-        PlayButtonSound();
-        PanelNavigation.LoadMenu(Runtime);
-        Ads_Manager.Instance.HideLargeAdmobBanner();
-    }
+    public void HomeButton() => GoHome();
 
     public void SkipLevelUsingAds()
     {
         PlayButtonSound();
         Ads_Manager.Instance.HideLargeAdmobBanner();
-        Ads_Manager.Instance.ShowRewardedVideo(2f, SkipLevelReward);
+        Ads_Manager.Instance.ShowRewardedVideo(VideoDelaySeconds, SkipLevelReward);
     }
-
-    public void PlayButtonSound() => PanelSounds.PlayUi(PanelSounds.ButtonSound);
 }

@@ -1,5 +1,4 @@
 using Stuntline.Engine.Core;
-using Stuntline.Engine.UI;
 using Stuntline.Game.Ads;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
@@ -26,9 +25,8 @@ public sealed class PausePanel : ResultsPanel
 
     public void set_stats()
     {
-        PanelSounds.PauseLevelSounds();
-        var (front, back) = FlipCounts.OfPlayerCar();
-        AttemptResults.Show(challegne, front_f, back_f, collected, totalCoinsText, front, back, GameManager.Instance?.coinsToAdd ?? 0);
+        PauseLevelSounds();
+        ShowUnfinishedAttempt();
     }
 
     public void ResumeButton()
@@ -52,22 +50,23 @@ public sealed class PausePanel : ResultsPanel
 
     public void RestartButton()
     {
-        Time.TimeScale = 1f;
-        PanelNavigation.LogRestart("Level_Restart_P");
-        Ads_Manager.Instance.HideLargeAdmobBanner();
-        PlayButtonSound();
-        SoundManager.Instance?.StopGamePlayMusic();
-        PanelNavigation.ReloadLevel(Runtime);
+        LogRestart("Level_Restart_P");
+        LeavePausedLevel();
+        ReloadLevel();
     }
 
     public void HomeButton()
+    {
+        LeavePausedLevel();
+        LoadMenu();
+    }
+
+    // Play stands frozen under the pause and its sounds are only held: both are let go before the scene changes.
+    private void LeavePausedLevel()
     {
         Time.TimeScale = 1f;
         Ads_Manager.Instance.HideLargeAdmobBanner();
         PlayButtonSound();
         SoundManager.Instance?.StopGamePlayMusic();
-        PanelNavigation.LoadMenu(Runtime);
     }
-
-    public void PlayButtonSound() => PanelSounds.PlayUi(PanelSounds.ButtonSound);
 }

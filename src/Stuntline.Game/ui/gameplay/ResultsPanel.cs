@@ -1,11 +1,27 @@
+using System.Globalization;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.UI;
+using Stuntline.Game.Ads;
+using Stuntline.Game.Audio;
+using Stuntline.Game.Core;
+using Stuntline.Game.Level.Play;
+using Stuntline.Game.Services;
+using Stuntline.Game.Vehicle;
 
 namespace Stuntline.Game.UI.Gameplay;
 
-/// <summary>The five result lines that the level-complete, level-fail and pause panels all show.</summary>
+/// <summary>
+/// What the level-complete, level-fail and pause panels share: their five result lines, the button sound, and
+/// the ways out of the level behind their Restart and Home buttons.
+/// </summary>
 public abstract class ResultsPanel : ClearingBehaviour
 {
+    /// <summary>The UI one-shot of every button on these panels.</summary>
+    public const string ButtonSound = "Store_Open";
+
+    /// <summary>Seconds the ad manager waits before a rewarded video asked for here shows.</summary>
+    protected const float VideoDelaySeconds = 2f;
+
     public Text challegne = null!;
     public Text front_f = null!;
     public Text back_f = null!;
@@ -20,5 +36,64 @@ public abstract class ResultsPanel : ClearingBehaviour
         back_f = lines.BackFlips;
         collected = lines.Collected;
         totalCoinsText = lines.Total;
+    }
+
+    public void PlayButtonSound() => SoundManager.Instance?.PlayUi(ButtonSound);
+
+    /// <summary>The two flip lines, each at the flip rate.</summary>
+    protected void ShowFlips(int front, int back)
+    {
+        front_f.Value = ResultTexts.Plus(LevelReward.CoinsPerFlip * front);
+        back_f.Value = ResultTexts.Plus(LevelReward.CoinsPerFlip * back);
+    }
+
+    /// <summary>
+    /// The lines of an attempt that did not finish, from the player car's flips and the game manager's coins: no
+    /// bonus. Returns the total, which nothing here pays.
+    /// </summary>
+    protected int ShowUnfinishedAttempt()
+    {
+        var (front, back) = CarController.Instance is { } car ? (car.front_flip_count, car.back_flip_count) : (0, 0);
+        int coins = GameManager.Instance?.coinsToAdd ?? 0;
+        challegne.Value = ResultTexts.Plus(0);
+        ShowFlips(front, back);
+        collected.Value = ResultTexts.Plus(LevelReward.CoinsPerCoin * coins);
+        int total = LevelReward.Earned(front, back, coins);
+        totalCoinsText.Value = total.ToString(CultureInfo.InvariantCulture);
+        return total;
+    }
+
+    /// <summary>Restart on the panel of a won or failed attempt; the two tell analytics apart by <paramref name="restartEvent"/>.</summary>
+    protected void RestartLevel(string restartEvent)
+    {
+        LogRestart(restartEvent);
+        PlayButtonSound();
+        ReloadLevel();
+        Ads_Manager.Instance.HideLargeAdmobBanner();
+    }
+
+    /// <summary>Home on the panel of a won or failed attempt.</summary>
+    protected void GoHome()
+    {
+        PlayButtonSound();
+        LoadMenu();
+        Ads_Manager.Instance.HideLargeAdmobBanner();
+    }
+
+    protected static void LogRestart(string eventName) =>
+        FBAManager.Instance.LogFirebaseEvent(eventName, "Level_Restart", GameManager.Instance?.GetCurrentLevel() ?? 0);
+
+    /// <summary>Plays the level again: the gameplay scene, loaded afresh in the background.</summary>
+    protected void ReloadLevel() => Runtime.Scenes.LoadSceneAsync(Runtime.Scenes.ActiveScene.BuildIndex);
+
+    /// <summary>Back to the menu scene, loaded in the background.</summary>
+    protected void LoadMenu() => Runtime.Scenes.LoadSceneAsync(GameScenes.LauncherIndex);
+
+    /// <summary>Holds the gameplay music and the engine loop where they are; a panel over the level keeps them quiet.</summary>
+    protected static void PauseLevelSounds()
+    {
+        if (SoundManager.Instance is not { } sound) return;
+        sound.GetGameplayEventInstance().SetPaused(true);
+        sound.GetCarEngineEventInstance().SetPaused(true);
     }
 }
