@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stuntline.Engine.Rendering;
 using Raylib_cs;
 using Mesh = Stuntline.Engine.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;

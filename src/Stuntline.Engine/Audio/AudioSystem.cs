@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Stuntline.Engine.Audio.Synthesis;
 using Stuntline.Engine.Core;
-using Stuntline.Engine.Platform;
 
 namespace Stuntline.Engine.Audio;
 

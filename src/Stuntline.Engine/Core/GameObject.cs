@@ -23,7 +23,6 @@ public sealed class GameObject : EngineObject
         components.Add(Transform);
         Scene = runtime.Scenes.SceneForNewObjects;
         Scene.AddRoot(this);
-        runtime.Lifecycle.OnObjectCreated(this);
     }
 
     public string Name { get; set; }

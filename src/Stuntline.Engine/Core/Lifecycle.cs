@@ -42,8 +42,6 @@ internal sealed class Lifecycle
         deferred.RemoveRange(start, deferred.Count - start);
     }
 
-    public void OnObjectCreated(GameObject go) { }
-
     public void OnBehaviourAdded(Behaviour b)
     {
         b.Hooks = HookTable.For(b.GetType());

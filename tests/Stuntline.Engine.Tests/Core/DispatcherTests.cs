@@ -1,5 +1,4 @@
 using System.Collections;
-using Stuntline.Engine.Core;
 
 namespace Stuntline.Engine.Tests.Core;
 

@@ -1,4 +1,3 @@
-using Stuntline.Engine.Core;
 
 namespace Stuntline.Engine.Tests.Core;
 

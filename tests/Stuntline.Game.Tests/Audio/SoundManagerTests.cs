@@ -1,5 +1,4 @@
 using Stuntline.Engine.Audio;
-using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Game.Audio;
 

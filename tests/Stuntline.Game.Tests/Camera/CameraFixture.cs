@@ -1,6 +1,5 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Input;
-using Stuntline.Engine.Platform;
 using Stuntline.Game.Cameras;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;

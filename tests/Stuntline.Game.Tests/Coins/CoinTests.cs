@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stuntline.Engine.Core;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Cameras;
 using Stuntline.Game.Content;

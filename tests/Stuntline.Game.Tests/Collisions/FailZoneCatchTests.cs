@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stuntline.Engine.Core;
 using Stuntline.Game.Content;
 using Stuntline.Game.Core;
 using Stuntline.Game.Vehicle;

@@ -3,7 +3,6 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Content;
-using Stuntline.Game.Level.Content;
 
 namespace Stuntline.Game.Tests.Level;
 

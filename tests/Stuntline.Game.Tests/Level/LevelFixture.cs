@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
-using Stuntline.Engine.Platform;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
 using Stuntline.Game.Level.Play;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stuntline.Game.Content;
-using Stuntline.Game.Tests.Play;
 using Stuntline.Game.Vehicle;
 
 namespace Stuntline.Game.Tests.Vehicle;

@@ -1,4 +1,3 @@
-using Stuntline.Engine.UI;
 using Stuntline.Game.Core;
 using Stuntline.Game.Vehicle;
 

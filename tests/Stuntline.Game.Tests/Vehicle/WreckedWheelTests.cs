@@ -1,4 +1,3 @@
-using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Game.Core;
 using Stuntline.Game.Vehicle;

@@ -1,8 +1,5 @@
-using Stuntline.Engine.Core;
 using Stuntline.Game.Core;
-using Stuntline.Game.Level.Play;
 using Stuntline.Game.Scenes;
-using Stuntline.Game.UI.Gameplay;
 
 namespace Stuntline.Game.Tests.Play;
 

@@ -1,7 +1,5 @@
 using System.Text.Json.Nodes;
-using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
-using Stuntline.Engine.Platform;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
 using Stuntline.Game.Scenes;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Stuntline.Engine.Physics;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
-using Stuntline.Game.Level.Play;
 
 namespace Stuntline.Game.Tests.Play;
 
