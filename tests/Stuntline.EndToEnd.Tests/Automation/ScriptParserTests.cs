@@ -6,7 +6,7 @@ namespace Stuntline.EndToEnd.Tests.Automation;
 public class ScriptParserTests
 {
     [Fact]
-    public void EveryKindOfStepIsReadWithItsFields()
+    public void Every_kind_of_step_is_read_with_its_fields()
     {
         var script = ScriptParser.Parse("""
             {

@@ -35,7 +35,7 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
-    public void AssertLogSeesEveryLineOfTheRunButNeverTheScriptsOwnLines()
+    public void Assert_log_sees_every_line_of_the_run_but_never_the_scripts_own_lines()
     {
         int code = run.Play(
             """
@@ -62,7 +62,7 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
-    public void AGameThatQuitsBeforeTheScriptEndsFailsTheStepItCutShort()
+    public void A_game_that_quits_before_the_script_ends_fails_the_step_it_cut_short()
     {
         int code = run.Play(
             """
@@ -76,7 +76,7 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
-    public void PressHoldsAControlUntilRelease()
+    public void Press_holds_a_control_until_release()
     {
         HeldControlCounter? counter = null;
         int code = run.Play(
@@ -96,7 +96,7 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
-    public void PressingAnUnknownControlFailsAndNamesTheKnownOnes()
+    public void Pressing_an_unknown_control_fails_and_names_the_known_ones()
     {
         int code = run.Play("""{"do":"press","control":"nitro"}""", rt => new GameObject(rt, "Car").AddComponent<HeldControlCounter>());
 
@@ -111,7 +111,7 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("Label", "object \"Label\" has nothing to click")]
     [InlineData("Switched", "object \"Switched\" has nothing to click")]
     [InlineData("Locked", "\"Locked\" did not take the click (not interactable)")]
-    public void ClickFindsAnActiveObjectByNameAndClicksIt(string target, string? failure)
+    public void Click_finds_an_active_object_by_name_and_clicks_it(string target, string? failure)
     {
         var buttons = new Dictionary<string, TestButton>();
         int code = run.Play($$"""{"do":"click","target":"{{target}}"}""", rt =>
@@ -148,7 +148,7 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData(true, """{"do":"waitState","state":"GamePlay","timeout":1}""", null)]
     [InlineData(true, """{"do":"waitState","state":"LevelComplete","timeout":0.5}""", "the game did not reach state \"LevelComplete\" within 0.5 s; the state is \"GamePlay\"")]
     [InlineData(false, """{"do":"waitState","state":"GamePlay","timeout":0.5}""", "the game did not reach state \"GamePlay\" within 0.5 s; the game publishes no state")]
-    public void WaitStateWaitsForThePublishedState(bool publish, string step, string? failure)
+    public void Wait_state_waits_for_the_published_state(bool publish, string step, string? failure)
     {
         int code = run.Play(step, rt =>
         {
@@ -168,7 +168,7 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("saves/GameData.json", null, null)]
     [InlineData("saves/GameData.json", "\"cash\":6", "does not contain \"\"cash\":6\"")]
     [InlineData("saves/Other.json", null, "does not exist")]
-    public void AssertFileReadsInsideTheDataFolder(string path, string? contains, string? failure)
+    public void Assert_file_reads_inside_the_data_folder(string path, string? contains, string? failure)
     {
         run.Data.WriteAllText("saves/GameData.json", """{"cash":5}""");
         string step = contains is null
@@ -183,7 +183,7 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
-    public void ScreenshotsGoToTheScreenshotFolder()
+    public void Screenshots_go_to_the_screenshot_folder()
     {
         var taker = new FakeScreenshots();
         using var windowed = new ScriptRun { Screenshots = taker };
@@ -193,7 +193,7 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
-    public void AScreenshotFailsClearlyWithoutAWindow()
+    public void A_screenshot_fails_clearly_without_a_window()
     {
         Assert.Equal(1, run.Play("""{"do":"screenshot","file":"start.png"}"""));
         Assert.EndsWith("screenshots need the window; this run is headless", run.FailureLine, StringComparison.Ordinal);

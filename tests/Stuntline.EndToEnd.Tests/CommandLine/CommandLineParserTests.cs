@@ -5,7 +5,7 @@ namespace Stuntline.EndToEnd.Tests.CommandLine;
 public class CommandLineParserTests
 {
     [Fact]
-    public void EveryFlagLandsInItsOption()
+    public void Every_flag_lands_in_its_option()
     {
         var options = CommandLineParser.Parse(
         [
@@ -34,14 +34,14 @@ public class CommandLineParserTests
     [InlineData("--device-cpus needs a whole number above 0, not '-3'", "--device-cpus", "-3")]
     [InlineData("--media-volume needs a number from 0 to 1, not '1.5'", "--media-volume", "1.5")]
     [InlineData("--scene is given more than once", "--scene", "1", "--scene", "2")]
-    public void BadArgumentsAreRefusedWithTheReason(string reason, params string[] args)
+    public void Bad_arguments_are_refused_with_the_reason(string reason, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));
         Assert.Contains(reason, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void UsageListsEveryFlag()
+    public void Usage_lists_every_flag()
     {
         string usage = CommandLineParser.Usage();
         Assert.All(CommandLineParser.Options, o => Assert.Contains(o.Synopsis, usage, StringComparison.Ordinal));

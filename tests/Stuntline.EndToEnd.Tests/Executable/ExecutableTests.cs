@@ -76,7 +76,7 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--script", "Cannot read script ")]
     [InlineData("--data-dir", "Cannot use the data folder: ")]
     [InlineData("--log", "Cannot write the log file ")]
-    public void AFileOrFolderThatCannotBeUsedExitsTwo(string option, string message)
+    public void A_file_or_folder_that_cannot_be_used_exits_two(string option, string message)
     {
         // A folder where a file is expected, and a file where a folder is expected.
         string file = Path.Combine(folder.FullName, "a-file");
@@ -99,7 +99,7 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("Unknown option '--turbo'", "--turbo")]
     [InlineData("--device-cpus needs a whole number above 0, not 'many'", "--device-cpus", "many")]
     [InlineData("--scene: no scene 'Nowhere'; the scenes are: 0 Splash, ", "--scene", "Nowhere")]
-    public void BadArgumentsExitTwoWithTheReasonAndTheUsage(string reason, params string[] args)
+    public void Bad_arguments_exit_two_with_the_reason_and_the_usage(string reason, params string[] args)
     {
         var run = StuntlineProcess.Run([.. args, "--headless", "--data-dir", DataDir]);
 
@@ -109,7 +109,7 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
-    public void HelpPrintsTheUsageAndExitsZero()
+    public void Help_prints_the_usage_and_exits_zero()
     {
         var run = StuntlineProcess.Run("--help");
 
@@ -121,7 +121,7 @@ public sealed class ExecutableTests : IDisposable
     [Theory]
     [InlineData("0")]
     [InlineData("Splash")]
-    public void TheStartSceneIsChosenByIndexOrName(string scene)
+    public void The_start_scene_is_chosen_by_index_or_name(string scene)
     {
         string script = Script("""{"steps":[{"do":"waitLog","match":"Stuntline started","timeout":5}]}""");
 

@@ -12,7 +12,7 @@ public sealed class CameraDevOverlayTests : IDisposable
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
     [Fact]
-    public void F9OpensTheOverlayWhoseButtonsReachTheCameraOperationsAndF9ClosesIt()
+    public void F_9_opens_the_overlay_whose_buttons_reach_the_camera_operations_and_f_9_closes_it()
     {
         using var game = new CameraFixture(dataDir);
         game.StartPlaying(1);

@@ -11,7 +11,7 @@ public sealed class CameraValuesFileTests : IDisposable
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
     [Fact]
-    public void TwoCapturesGiveIdsZeroAndOneAndANewRunAppendsTwo()
+    public void Two_captures_give_ids_zero_and_one_and_a_new_run_appends_two()
     {
         using (var first = new CameraFixture(dataDir))
         {
@@ -50,7 +50,7 @@ public sealed class CameraValuesFileTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatIsNotCameraValuesStopsTheCaptureAndIsLeftAsItWas()
+    public void A_file_that_is_not_camera_values_stops_the_capture_and_is_left_as_it_was()
     {
         using var game = new CameraFixture(dataDir);
         game.StartPlaying(4);
@@ -63,7 +63,7 @@ public sealed class CameraValuesFileTests : IDisposable
     }
 
     [Fact]
-    public void AMissingFileReadsAsEmptyAndEmptyTextIsNeverWritten()
+    public void A_missing_file_reads_as_empty_and_empty_text_is_never_written()
     {
         using var game = new CameraFixture(dataDir);
         game.StartPlaying(1);
@@ -75,7 +75,7 @@ public sealed class CameraValuesFileTests : IDisposable
     }
 
     [Fact]
-    public void RandomFramingStaysInsideItsRanges()
+    public void Random_framing_stays_inside_its_ranges()
     {
         using var game = new CameraFixture(dataDir);
         game.StartPlaying(1);
@@ -98,7 +98,7 @@ public sealed class CameraValuesFileTests : IDisposable
     }
 
     [Fact]
-    public void StopResumeTheCarFreezesItInPlaceAndLetsItGoAgain()
+    public void Stop_resume_the_car_freezes_it_in_place_and_lets_it_go_again()
     {
         using var game = new CameraFixture(dataDir);
         game.StartPlaying(1);

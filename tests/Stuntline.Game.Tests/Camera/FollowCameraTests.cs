@@ -35,11 +35,11 @@ public sealed class FollowCameraTests : IDisposable
     [InlineData(-120f, -90f)]
     [InlineData(11f, 11f)]
     [InlineData(360f, 90f)]
-    public void ClampAngleWrapsOneTurnThenClamps(float angle, float expected) =>
+    public void Clamp_angle_wraps_one_turn_then_clamps(float angle, float expected) =>
         Assert.Equal(expected, GameplayCamera.ClampAngle(angle, -90f, 90f));
 
     [Fact]
-    public void InPlayTheCameraOrbitsTheCarAtItsDistanceAndAngleAndLooksAtIt()
+    public void In_play_the_camera_orbits_the_car_at_its_distance_and_angle_and_looks_at_it()
     {
         game.StartPlaying(1);
         Assert.Same(CarFollowPoint.Of(game.Car), game.Follow.target);
@@ -56,7 +56,7 @@ public sealed class FollowCameraTests : IDisposable
     }
 
     [Fact]
-    public void AfterAnImpulseTheHeightHoldsForTwoSecondsWhileXAndZFollow()
+    public void After_an_impulse_the_height_holds_for_two_seconds_while_x_and_z_follow()
     {
         game.StartPlaying(1);
         game.Host.RunSeconds(6f);
@@ -84,7 +84,7 @@ public sealed class FollowCameraTests : IDisposable
     }
 
     [Fact]
-    public void OffTheTrackTheCameraStaysButKeepsLookingAtTheCar()
+    public void Off_the_track_the_camera_stays_but_keeps_looking_at_the_car()
     {
         game.StartPlaying(1);
         game.Host.RunSeconds(1f);
@@ -100,7 +100,7 @@ public sealed class FollowCameraTests : IDisposable
     }
 
     [Fact]
-    public void PausedNothingMovesAndTheViewIsCutShort()
+    public void Paused_nothing_moves_and_the_view_is_cut_short()
     {
         game.StartPlaying(1);
         game.Host.RunSeconds(1f);
@@ -115,7 +115,7 @@ public sealed class FollowCameraTests : IDisposable
     }
 
     [Fact]
-    public void RevertCameraPositionWaitsBehindTheLastCheckpointUntilTheNextFollowUpdate()
+    public void Revert_camera_position_waits_behind_the_last_checkpoint_until_the_next_follow_update()
     {
         game.StartPlaying(1);
         CheckpointController.Instance!.SaveCheckpointManual(new Vector3(0f, 5f, 100f));
@@ -128,7 +128,7 @@ public sealed class FollowCameraTests : IDisposable
     }
 
     [Fact]
-    public void TheCutScenePlacementParksTheCameraAsideAndTheFollowSwingsItBack()
+    public void The_cut_scene_placement_parks_the_camera_aside_and_the_follow_swings_it_back()
     {
         game.StartPlaying(1);
         game.Host.Step();
@@ -144,7 +144,7 @@ public sealed class FollowCameraTests : IDisposable
     }
 
     [Fact]
-    public void AnObstacleHitShakeRequestIsClearedWithoutMovingTheCamera()
+    public void An_obstacle_hit_shake_request_is_cleared_without_moving_the_camera()
     {
         game.StartPlaying(1);
         game.Host.Step();
@@ -160,7 +160,7 @@ public sealed class FollowCameraTests : IDisposable
     }
 
     [Fact]
-    public void WhenTheLevelEndsTheFollowCameraAndItsManagerAreRemovedAndTheViewIsCutShort()
+    public void When_the_level_ends_the_follow_camera_and_its_manager_are_removed_and_the_view_is_cut_short()
     {
         game.StartPlaying(1);
         var manager = game.Cameras;

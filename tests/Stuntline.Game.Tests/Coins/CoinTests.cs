@@ -32,7 +32,7 @@ public sealed class CoinTests : IDisposable
     }
 
     [Fact]
-    public void FourGroupsCountTwelveCoinsFromTheStartEvenWhenTheCarReachesOnlyTwo()
+    public void Four_groups_count_twelve_coins_from_the_start_even_when_the_car_reaches_only_two()
     {
         int before = car.Manager.totalLevelCoins;
         var spawners = Enumerable.Range(0, 4).Select(i => Spawner(new Vector3(0f, 100f, 100f + 50f * i))).ToArray();
@@ -55,7 +55,7 @@ public sealed class CoinTests : IDisposable
     [InlineData(1, 0f, 3f, 100f, 0f, 2f, 97f, 0f, 2f, 103f)]
     [InlineData(2, 0f, 2f, 100f, 0f, 6f, 103f, 0f, 6f, 107f)]
     [InlineData(3, 0f, 2f, 100f, 0f, 5f, 100f, 0f, 8f, 100f)]
-    public void EachShapePlacesTheThreeCoinsAroundTheAnchor(int shape, float x0, float y0, float z0, float x1, float y1, float z1, float x2, float y2, float z2)
+    public void Each_shape_places_the_three_coins_around_the_anchor(int shape, float x0, float y0, float z0, float x1, float y1, float z1, float x2, float y2, float z2)
     {
         var spawner = Spawner(new Vector3(0f, 100f, 300f), shape);
         spawner.height = 4f;
@@ -67,7 +67,7 @@ public sealed class CoinTests : IDisposable
     }
 
     [Fact]
-    public void TouchingTheThreeCoinsOfAGroupCountsEachWithItsBurstAndSound()
+    public void Touching_the_three_coins_of_a_group_counts_each_with_its_burst_and_sound()
     {
         var spawner = Spawner(new Vector3(0f, 100f, 100f), shape: 3);
         car.Step(1);
@@ -92,7 +92,7 @@ public sealed class CoinTests : IDisposable
     }
 
     [Fact]
-    public void ACoinThirtyUnitsFromItsTargetArrivesAndGoesOutInTheThirtiethStep()
+    public void A_coin_thirty_units_from_its_target_arrives_and_goes_out_in_the_thirtieth_step()
     {
         // The camera at rest: it no longer follows the car.
         CameraManager.Instance!.Gameplay_Camera!.Enabled = false;

@@ -17,7 +17,7 @@ public sealed class BurntLookTests : IDisposable
     private void Hit(PropType kind) => GameEvents.For(car.Game.Runtime).Get<OnUserHitObstacle>().InvokeEvent(kind);
 
     [Fact]
-    public void ASpringHitBurnsTheCarAndTheRespawnRestoresIt()
+    public void A_spring_hit_burns_the_car_and_the_respawn_restores_it()
     {
         var own = Shown();
         Hit(PropType.Fence);
@@ -32,7 +32,7 @@ public sealed class BurntLookTests : IDisposable
     }
 
     [Fact]
-    public void AnEmptySlotStopsTheSwapThere()
+    public void An_empty_slot_stops_the_swap_there()
     {
         var own = Shown();
         Look.mats[2] = null;

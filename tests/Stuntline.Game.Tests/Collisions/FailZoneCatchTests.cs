@@ -15,7 +15,7 @@ public sealed class FailZoneCatchTests
     [InlineData(3, 0f)]
     [InlineData(0, 180f)]
     [InlineData(0, 35f)]
-    public void ADroppedCarIsCaughtOnceAndHeldWhereItLands(int vehicle, float pitchDegrees)
+    public void A_dropped_car_is_caught_once_and_held_where_it_lands(int vehicle, float pitchDegrees)
     {
         using var car = new CollisionFixture(car: vehicle);
         var zone = car.Game.Runtime.Templates.Instantiate(TrackPieceTemplates.FailZone, CollisionFixture.Rest - new Vector3(0f, 6f, 0f), Quaternion.Identity);
@@ -38,7 +38,7 @@ public sealed class FailZoneCatchTests
     }
 
     [Fact]
-    public void ACarThatLandsOnTwoZonesAtOnceIsCaughtOnce()
+    public void A_car_that_lands_on_two_zones_at_once_is_caught_once()
     {
         using var car = new CollisionFixture();
         // Side by side under the car's middle, so both bodies of the car's landing arrive in one step.

@@ -10,7 +10,7 @@ public sealed class FailureRuleTests : IDisposable
     public void Dispose() => car.Dispose();
 
     [Fact]
-    public void ThreeOffersThenTheLastOfferThenTheFinalFailure()
+    public void Three_offers_then_the_last_offer_then_the_final_failure()
     {
         car.Obstacle("FailZone", "fail", size: new(10f, 1f, 1f));
         Assert.Equal(3, car.Manager.GetFailCounter());
@@ -33,7 +33,7 @@ public sealed class FailureRuleTests : IDisposable
     }
 
     [Fact]
-    public void ANegativeCounterFailsAtOnce()
+    public void A_negative_counter_fails_at_once()
     {
         car.Obstacle("FailZone", "fail", size: new(10f, 1f, 1f));
         for (int i = 0; i < 4; i++) car.Manager.ReduceFailCounter();

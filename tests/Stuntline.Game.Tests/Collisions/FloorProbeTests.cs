@@ -10,7 +10,7 @@ public sealed class FloorProbeTests
     [Theory]
     [InlineData(0f, 6f, false)]   // under the whole car, centre included: it holds
     [InlineData(-1.35f, 1f, true)] // only under the back axle: the centre is past it
-    public void APieceUnderTheBackButNotUnderTheCentreFalls(float offsetZ, float length, bool falls)
+    public void A_piece_under_the_back_but_not_under_the_centre_falls(float offsetZ, float length, bool falls)
     {
         using var car = new CollisionFixture();
         var piece = new GameObject(car.Game.Runtime, "LoosePlank");

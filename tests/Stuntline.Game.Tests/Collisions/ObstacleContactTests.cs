@@ -18,7 +18,7 @@ public sealed class ObstacleContactTests : IDisposable
     private GameplayCamera Camera => CameraManager.Instance!.Gameplay_Camera!;
 
     [Fact]
-    public void ASpikeBeforeAnyCameraViewThrowsTheCarBackAndPullsTheCameraTowardsAZeroView()
+    public void A_spike_before_any_camera_view_throws_the_car_back_and_pulls_the_camera_towards_a_zero_view()
     {
         // The car spawns inside the level's start view; this handler is put back to one that has seen no view.
         car.Check.move = false;
@@ -40,7 +40,7 @@ public sealed class ObstacleContactTests : IDisposable
     }
 
     [Fact]
-    public void ACameraViewVolumeHandsItsValuesToTheCameraPull()
+    public void A_camera_view_volume_hands_its_values_to_the_camera_pull()
     {
         car.Obstacle("View", "tview", trigger: true).AddComponent(new DrawTriggers { val_dis = 25f, val_x = 5f, val_y = 40f, val_height = 6f });
         car.Touch();
@@ -54,7 +54,7 @@ public sealed class ObstacleContactTests : IDisposable
     }
 
     [Fact]
-    public void EnteringTheFinishSoundsAndLeavingItCompletesAlthoughTheHandlerSwitchedItselfOff()
+    public void Entering_the_finish_sounds_and_leaving_it_completes_although_the_handler_switched_itself_off()
     {
         var finish = car.Game.Runtime.Templates.Instantiate(car.Game.Runtime.Templates.Get(TrackPieceTemplates.FinishLine));
         finish.Transform.Position = CollisionFixture.Spot - new Vector3(0f, 3f, 0f);
@@ -74,7 +74,7 @@ public sealed class ObstacleContactTests : IDisposable
     }
 
     [Fact]
-    public void AfterAWreckContactsAreIgnoredUntilTheRespawn()
+    public void After_a_wreck_contacts_are_ignored_until_the_respawn()
     {
         var road = new GameObject(car.Game.Runtime, "Road above") { Tag = "Road" };
         road.Transform.Position = car.Car.Transform.Find("RoofProbe")!.Position + new Vector3(0f, 1f, 0f);
@@ -104,7 +104,7 @@ public sealed class ObstacleContactTests : IDisposable
     [Theory]
     [InlineData("RoundTrack[TrackObject]_Enable", true)]
     [InlineData("roundtrack[trackobject]_enable", false)]
-    public void OnlyTheExactRoundTrackNameDropsTheTrackPiece(string name, bool drops)
+    public void Only_the_exact_round_track_name_drops_the_track_piece(string name, bool drops)
     {
         var piece = car.Obstacle(name, trigger: true);
         var body = piece.AddComponent<Engine.Physics.Rigidbody>();
@@ -118,7 +118,7 @@ public sealed class ObstacleContactTests : IDisposable
     }
 
     [Fact]
-    public void TheBouncingHammerThrowsTheCarOffAndEndsTheLevelWhenItLands()
+    public void The_bouncing_hammer_throws_the_car_off_and_ends_the_level_when_it_lands()
     {
         car.Obstacle("HammerBounce");
         car.Car.Transform.Position = CollisionFixture.Spot;
@@ -138,7 +138,7 @@ public sealed class ObstacleContactTests : IDisposable
     }
 
     [Fact]
-    public void DrivingThroughAFlagVolumeLetsItsPartsFall()
+    public void Driving_through_a_flag_volume_lets_its_parts_fall()
     {
         var flag = car.Obstacle("Flag", "flag", trigger: true);
         var parts = Enumerable.Range(0, 2).Select(i =>

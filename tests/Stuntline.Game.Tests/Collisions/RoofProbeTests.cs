@@ -23,7 +23,7 @@ public sealed class RoofProbeTests
     [Theory]
     [InlineData(0.99f, GameState.LevelFail)]
     [InlineData(1.0f, GameState.GamePlay)]
-    public void TheRoadJustUnderOneMetreAboveTheRoofWithNoRespawnsLeftFailsTheLevel(float gap, GameState expected)
+    public void The_road_just_under_one_metre_above_the_roof_with_no_respawns_left_fails_the_level(float gap, GameState expected)
     {
         using var car = new CollisionFixture();
         for (int i = 0; i < 3; i++) car.Manager.ReduceFailCounter();
@@ -36,7 +36,7 @@ public sealed class RoofProbeTests
     }
 
     [Fact]
-    public void OnItsRoofWithRespawnsLeftTheCarBlowsUpBurnsAndIsOfferedARespawnASecondLater()
+    public void On_its_roof_with_respawns_left_the_car_blows_up_burns_and_is_offered_a_respawn_a_second_later()
     {
         using var car = new CollisionFixture();
         var model = car.Car.Transform.Find("Model")!;
@@ -75,7 +75,7 @@ public sealed class RoofProbeTests
     [InlineData(GameplayEnvironment.Desert, "DestructiveRock", true)]
     [InlineData(GameplayEnvironment.Beach, "HydraulicPress", false)]
     [InlineData(GameplayEnvironment.City, "HydraulicPress", false)]
-    public void APressOrARockOverTheCarEndsTheLevelOnlyInTheDesert(GameplayEnvironment environment, string tag, bool ends)
+    public void A_press_or_a_rock_over_the_car_ends_the_level_only_in_the_desert(GameplayEnvironment environment, string tag, bool ends)
     {
         using var car = new CollisionFixture(environment);
         var before = car.State;

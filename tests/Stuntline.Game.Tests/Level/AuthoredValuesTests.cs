@@ -24,7 +24,7 @@ public sealed class AuthoredValuesTests : IDisposable
     }
 
     [Fact]
-    public void APiecesAuthoredValuesReachItsComponent()
+    public void A_pieces_authored_values_reach_its_component()
     {
         var level = Place("{\"template\":\"CameraView\",\"tag\":\"tview\",\"values\":{\"DrawTriggers\":{\"val_dis\":24,\"val_y\":-70.5}}}");
 
@@ -38,7 +38,7 @@ public sealed class AuthoredValuesTests : IDisposable
     [InlineData("{\"DrawTriggers\":{\"distance\":1}}", "no public field 'distance'")]
     [InlineData("{\"DrawTriggers\":{\"val_dis\":\"far\"}}", "needs a Single")]
     [InlineData("{\"DrawTriggers\":{\"size\":1}}", "numbers, flags and texts only")]
-    public void AValueThePieceCannotTakeIsReportedWithTheFile(string values, string says)
+    public void A_value_the_piece_cannot_take_is_reported_with_the_file(string values, string says)
     {
         var error = Assert.Throws<InvalidDataException>(() => Place("{\"template\":\"CameraView\",\"values\":" + values + "}"));
 

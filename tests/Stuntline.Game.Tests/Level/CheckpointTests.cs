@@ -13,7 +13,7 @@ public sealed class CheckpointTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void BeforeAnyGateTheRespawnPointIsWhereTheCarSpawned()
+    public void Before_any_gate_the_respawn_point_is_where_the_car_spawned()
     {
         game.StartDesert(1);
         var spawn = game.Container.start_pos.Position;
@@ -26,7 +26,7 @@ public sealed class CheckpointTests : IDisposable
     }
 
     [Fact]
-    public void DrivingBackFromTheSecondGateThroughTheFirstMakesTheFirstTheRespawnPoint()
+    public void Driving_back_from_the_second_gate_through_the_first_makes_the_first_the_respawn_point()
     {
         game.StartDesert(1);
         var car = game.HoldCar().GameObject;
@@ -47,7 +47,7 @@ public sealed class CheckpointTests : IDisposable
     }
 
     [Fact]
-    public void CrossingAGateTurnsItGreenAndPlaysItsEffects()
+    public void Crossing_a_gate_turns_it_green_and_plays_its_effects()
     {
         game.StartDesert(1);
         var car = game.HoldCar().GameObject;
@@ -66,7 +66,7 @@ public sealed class CheckpointTests : IDisposable
     }
 
     [Fact]
-    public void OnlyAGateFurtherThanFiftyMetresFromTheStartGetsAProgressBarMarker()
+    public void Only_a_gate_further_than_fifty_metres_from_the_start_gets_a_progress_bar_marker()
     {
         game.StartDesert(1);
         var car = game.HoldCar().GameObject;
@@ -89,7 +89,7 @@ public sealed class CheckpointTests : IDisposable
     }
 
     [Fact]
-    public void SomethingOtherThanThePlayerCarPassingAGateIsIgnored()
+    public void Something_other_than_the_player_car_passing_a_gate_is_ignored()
     {
         var manager = game.StartDesert(1);
         var spawn = game.Checkpoints.GetCheckPointPosition();

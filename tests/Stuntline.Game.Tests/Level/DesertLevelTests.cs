@@ -21,7 +21,7 @@ public sealed class DesertLevelTests : IDisposable
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void EveryLevelRunsFromARoadAtTheStartThroughItsGatesAndViewsToAFinishVolume(int level)
+    public void Every_level_runs_from_a_road_at_the_start_through_its_gates_and_views_to_a_finish_volume(int level)
     {
         game.StartDesert(level);
         var container = game.Container;
@@ -62,7 +62,7 @@ public sealed class DesertLevelTests : IDisposable
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void EveryLevelHasFourCoinGroupsAFlagThatFallsAndFailZonesUnderItsGapsAndBesideIt(int level)
+    public void Every_level_has_four_coin_groups_a_flag_that_falls_and_fail_zones_under_its_gaps_and_beside_it(int level)
     {
         game.StartDesert(level);
         var container = game.Container;
@@ -101,7 +101,7 @@ public sealed class DesertLevelTests : IDisposable
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void RampsAndLandingSlopesAreSolidFromAbove(int level)
+    public void Ramps_and_landing_slopes_are_solid_from_above(int level)
     {
         game.StartDesert(level);
         var ramps = game.Container.GameObject.GetComponentsInChildren<MeshCollider>();
@@ -119,7 +119,7 @@ public sealed class DesertLevelTests : IDisposable
     }
 
     [Fact]
-    public void TheIntroLevelHangsTheCarUnderTheMagnetAtTheContainersSecondChild()
+    public void The_intro_level_hangs_the_car_under_the_magnet_at_the_containers_second_child()
     {
         game.StartDesert(2);
         var magnet = game.Container.Transform.GetChild(1);

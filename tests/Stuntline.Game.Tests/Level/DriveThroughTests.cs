@@ -29,7 +29,7 @@ public sealed class DriveThroughTests : IDisposable
     [InlineData(4, 36f, 0f)]
     [InlineData(5, 22f, -1f)]
     [InlineData(5, 36f, -1f)]
-    public void ASledAtASteadySpeedClearsTheLevel(int level, float speed, float launchUp)
+    public void A_sled_at_a_steady_speed_clears_the_level(int level, float speed, float launchUp)
     {
         game.StartDesert(level);
         var start = game.Container.start_pos.Position;

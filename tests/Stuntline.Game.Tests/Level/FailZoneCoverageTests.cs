@@ -33,7 +33,7 @@ public sealed class FailZoneCoverageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
-    public void AFallingCarEndsOnAFailZoneAllAlongTheCourseAndItsRunOuts(GameplayEnvironment environment, int level)
+    public void A_falling_car_ends_on_a_fail_zone_all_along_the_course_and_its_run_outs(GameplayEnvironment environment, int level)
     {
         var root = Place(environment, level);
         var colliders = root.GetComponentsInChildren<Collider>().Where(c => !c.IsTrigger).ToList();

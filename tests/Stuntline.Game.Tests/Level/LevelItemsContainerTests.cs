@@ -25,7 +25,7 @@ public sealed class LevelItemsContainerTests : IDisposable
     private static PropItemCoordinate At(float z) => new(new Vector3(0f, 1f, z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f), new Vector3(2f, 2f, 2f));
 
     [Fact]
-    public void ARespawnPutsBackEveryBrokenPropInTheOrderItBrokeOnceAndEmptiesTheRegistry()
+    public void A_respawn_puts_back_every_broken_prop_in_the_order_it_broke_once_and_empties_the_registry()
     {
         Container.BreakableObjects.Add(PropType.Box, crate);
         var first = At(10f);
@@ -54,7 +54,7 @@ public sealed class LevelItemsContainerTests : IDisposable
     }
 
     [Fact]
-    public void APutBackPropThatBreaksAgainComesBackOnceMore()
+    public void A_put_back_prop_that_breaks_again_comes_back_once_more()
     {
         Container.BreakableObjects.Add(PropType.Box, crate);
         Break(PropType.Box, At(10f));
@@ -66,7 +66,7 @@ public sealed class LevelItemsContainerTests : IDisposable
     }
 
     [Fact]
-    public void ADisabledContainerHearsNoBreakAndNoRespawn()
+    public void A_disabled_container_hears_no_break_and_no_respawn()
     {
         Container.BreakableObjects.Add(PropType.Box, crate);
         Container.Enabled = false;
@@ -78,7 +78,7 @@ public sealed class LevelItemsContainerTests : IDisposable
     }
 
     [Fact]
-    public void CompletingTheLevelSwitchesOnOnlyThisLevelsCompletionEffects()
+    public void Completing_the_level_switches_on_only_this_levels_completion_effects()
     {
         var effects = Container.level_comp_;
         Assert.NotEmpty(effects);

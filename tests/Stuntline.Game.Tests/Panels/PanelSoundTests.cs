@@ -10,7 +10,7 @@ public sealed class PanelSoundTests : IDisposable
     private readonly PlayFixture game = new(withSound: true);
 
     [Fact]
-    public void PauseAndLevelCompleteHoldTheEngineAndMusicThoughTheRespawnPanelHearsTheSameChange()
+    public void Pause_and_level_complete_hold_the_engine_and_music_though_the_respawn_panel_hears_the_same_change()
     {
         var manager = game.Start(GameplayEnvironment.Desert, 1);
         game.RunUntil(GameState.GamePlay, 6f);

@@ -38,7 +38,7 @@ public sealed class PanelTests : IDisposable
         [challenge.Value, front.Value, back.Value, collected.Value, total.Value];
 
     [Fact]
-    public void TheOpeningShowsOnlyTheFadeOverlayAndPlayShowsOnlyTheDisplay()
+    public void The_opening_shows_only_the_fade_overlay_and_play_shows_only_the_display()
     {
         game.Start(GameplayEnvironment.Desert, 1);
         Assert.Equal(["fade"], ShownScreens());
@@ -52,7 +52,7 @@ public sealed class PanelTests : IDisposable
     [InlineData(GameState.LevelComplete, "complete")]
     [InlineData(GameState.Paused, "pause")]
     [InlineData(GameState.CutScene, "fade")]
-    public void EachStateShowsExactlyItsScreen(GameState state, string screen)
+    public void Each_state_shows_exactly_its_screen(GameState state, string screen)
     {
         Play().SetGameState(state);
         Assert.Equal([screen], ShownScreens());
@@ -60,7 +60,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void FadeInCoversTheScreenAndLiftsWithinASecond()
+    public void Fade_in_covers_the_screen_and_lifts_within_a_second()
     {
         Play();
         UI.SetFadeTrigger("FadeIn");
@@ -76,7 +76,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void AWinOfTwoFrontOneBackAndTenCoinsPays1150CountsUpAndShowsThreeStarsHalfASecondApart()
+    public void A_win_of_two_front_one_back_and_ten_coins_pays1150_counts_up_and_shows_three_stars_half_a_second_apart()
     {
         var manager = Play();
         CarController.Instance!.front_flip_count = 2;
@@ -104,7 +104,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void TheCountUpRisesAtTwoHundredASecond()
+    public void The_count_up_rises_at_two_hundred_a_second()
     {
         var manager = Play();
         manager.coinsToAdd = 10;
@@ -118,7 +118,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void AWinWithNothingCollectedPaysTheBonusAndLeavesTheCoinLineAlone()
+    public void A_win_with_nothing_collected_pays_the_bonus_and_leaves_the_coin_line_alone()
     {
         var manager = Play();
         int cash = Data.cash;
@@ -132,7 +132,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void DoubleCoinsPaysTheTotalAgainOnEachRewardWhileTheTotalReadsDouble()
+    public void Double_coins_pays_the_total_again_on_each_reward_while_the_total_reads_double()
     {
         var manager = Play();
         CarController.Instance!.front_flip_count = 2;
@@ -159,7 +159,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void AFailWithFourCoinsShowsAndPaysTwoHundred()
+    public void A_fail_with_four_coins_shows_and_pays_two_hundred()
     {
         var manager = Play();
         manager.coinsToAdd = 4;
@@ -174,7 +174,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void PausingShowsTheNumbersWithoutPayingAndResumeGoesBackToPlay()
+    public void Pausing_shows_the_numbers_without_paying_and_resume_goes_back_to_play()
     {
         var manager = Play();
         CarController.Instance!.front_flip_count = 1;
@@ -197,7 +197,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void TheFirstPauseOfARunClickedDuringTheInputStagePausesTheGame()
+    public void The_first_pause_of_a_run_clicked_during_the_input_stage_pauses_the_game()
     {
         var manager = Play();
         var pause = UI.HUDPanel!.GameObject.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == GameplayDisplay.PauseButtonName);
@@ -230,7 +230,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void GivingUpFailsTheLevelAndTheVideoButtonsShowAsUnavailable()
+    public void Giving_up_fails_the_level_and_the_video_buttons_show_as_unavailable()
     {
         var manager = Play();
         for (int i = 0; i < 3; i++) manager.ReduceFailCounter();
@@ -247,7 +247,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void AnAdOnScreenHidesGiveUpAndItsEndRestoresItAtTheEndOfAFrame()
+    public void An_ad_on_screen_hides_give_up_and_its_end_restores_it_at_the_end_of_a_frame()
     {
         var manager = Play();
         for (int i = 0; i < 3; i++) manager.ReduceFailCounter();
@@ -268,7 +268,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void NextOnTheCompletePanelStartsTheFollowingLevel()
+    public void Next_on_the_complete_panel_starts_the_following_level()
     {
         var manager = Play();
         manager.finish_state();
@@ -282,7 +282,7 @@ public sealed class PanelTests : IDisposable
     [InlineData("complete", GameplayPanels.CompleteRestartButtonName, "Level_Restart_LCP")]
     [InlineData("fail", GameplayPanels.FailRestartButtonName, "Level_Restart_LFP")]
     [InlineData("pause", GameplayPanels.PauseRestartButtonName, "Level_Restart_P")]
-    public void RestartTellsAnalyticsWhichPanelItCameFromAndPlaysTheLevelAgain(string screen, string button, string restartEvent)
+    public void Restart_tells_analytics_which_panel_it_came_from_and_plays_the_level_again(string screen, string button, string restartEvent)
     {
         var services = OutsideServices.Install(game.Runtime);
         var manager = Play();
@@ -299,7 +299,7 @@ public sealed class PanelTests : IDisposable
     [InlineData("complete", GameplayPanels.CompleteHomeButtonName)]
     [InlineData("fail", GameplayPanels.FailHomeButtonName)]
     [InlineData("pause", GameplayPanels.PauseHomeButtonName)]
-    public void HomeGoesBackToTheMenu(string screen, string button)
+    public void Home_goes_back_to_the_menu(string screen, string button)
     {
         var manager = Play();
 

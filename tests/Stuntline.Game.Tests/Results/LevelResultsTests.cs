@@ -49,7 +49,7 @@ public sealed class LevelResultsTests : IDisposable
     }
 
     [Fact]
-    public void PickingUpACoinCountsItOnTheCounter()
+    public void Picking_up_a_coin_counts_it_on_the_counter()
     {
         var manager = Play(1);
         manager.totalLevelCoins = 2;
@@ -60,7 +60,7 @@ public sealed class LevelResultsTests : IDisposable
     }
 
     [Fact]
-    public void CompletingLevelFourOpensLevelFiveOnceAndSavesIt()
+    public void Completing_level_four_opens_level_five_once_and_saves_it()
     {
         var manager = Play(4);
         Data.SetLatestUnlockedLevel(3);
@@ -76,7 +76,7 @@ public sealed class LevelResultsTests : IDisposable
     }
 
     [Fact]
-    public void NextAfterLevelFourLoadsLevelFiveAndKeepsTheOpenIndex()
+    public void Next_after_level_four_loads_level_five_and_keeps_the_open_index()
     {
         var manager = Play(4);
         Data.SetLatestUnlockedLevel(3);
@@ -93,7 +93,7 @@ public sealed class LevelResultsTests : IDisposable
     }
 
     [Fact]
-    public void SkippingAFailedLevelByVideoOpensTheLevelMovedTo()
+    public void Skipping_a_failed_level_by_video_opens_the_level_moved_to()
     {
         var manager = Play(4);
         Data.SetLatestUnlockedLevel(3);
@@ -109,7 +109,7 @@ public sealed class LevelResultsTests : IDisposable
     }
 
     [Fact]
-    public void NextAfterTheLastLevelStartsTheEnvironmentOver()
+    public void Next_after_the_last_level_starts_the_environment_over()
     {
         var manager = Play(5);
         manager.finish_state();
@@ -128,7 +128,7 @@ public sealed class LevelResultsTests : IDisposable
     }
 
     [Fact]
-    public void AWinIsSavedBeforeTheAdIsAskedForAndAnAdThatNeverClosesPaysNoMore()
+    public void A_win_is_saved_before_the_ad_is_asked_for_and_an_ad_that_never_closes_pays_no_more()
     {
         // An interstitial is ready, and once shown it never closes.
         var ads = OutsideServices.Install(game.Runtime).Advertising;

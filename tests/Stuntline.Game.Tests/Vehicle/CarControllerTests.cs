@@ -17,7 +17,7 @@ public sealed class CarControllerTests : IDisposable
     [InlineData(1, -960000f)]
     [InlineData(-1, 960000f)]
     [InlineData(0, 0f)]
-    public void TheMotorValueIsTheNegatedProductOfGasAndTheTwoMotorFactors(int gas, float expected)
+    public void The_motor_value_is_the_negated_product_of_gas_and_the_two_motor_factors(int gas, float expected)
     {
         Car.maxMotorTorque = 8000;
         Car.enignemaxspeed = 120;
@@ -29,7 +29,7 @@ public sealed class CarControllerTests : IDisposable
     }
 
     [Fact]
-    public void OnceTheLevelsInputIsDestroyedTheCarGetsNoInputAndANewInputDrivesItAgain()
+    public void Once_the_levels_input_is_destroyed_the_car_gets_no_input_and_a_new_input_drives_it_again()
     {
         var first = fixture.Inputs;
         var holder = first.GameObject;
@@ -51,7 +51,7 @@ public sealed class CarControllerTests : IDisposable
     [InlineData(1.00f, 1.00f)]
     [InlineData(1.01f, 1.00f)]
     [InlineData(0.50f, 0.50f)]
-    public void TheSpeedIsCappedAtAccelerationKeepingItsDirection(float factor, float expectedFactor)
+    public void The_speed_is_capped_at_acceleration_keeping_its_direction(float factor, float expectedFactor)
     {
         fixture.HoldInTheAir();
         var direction = Vector3.Normalize(new Vector3(0f, 0.6f, 0.8f));
@@ -64,7 +64,7 @@ public sealed class CarControllerTests : IDisposable
     }
 
     [Fact]
-    public void TheLandingCountsOnlyAfterMoreThanASecondOfAddedUpAirTime()
+    public void The_landing_counts_only_after_more_than_a_second_of_added_up_air_time()
     {
         Hop(0.6f);
         Assert.InRange(Car.inAirTime, 0.59f, 0.61f);
@@ -92,7 +92,7 @@ public sealed class CarControllerTests : IDisposable
     [InlineData("back", false, false, false, false, -1)]
     [InlineData("back", false, false, true, true, 0)]
     [InlineData("back", true, true, true, true, -1)]
-    public void LeanTorquesDependOnWhichWheelsTouchTheGround(string lean, bool fl, bool fr, bool lb, bool lr, int expectedSign)
+    public void Lean_torques_depend_on_which_wheels_touch_the_ground(string lean, bool fl, bool fr, bool lb, bool lr, int expectedSign)
     {
         fixture.HoldInTheAir(fl, fr, lb, lr);
         if (lean == "front") fixture.Inputs.front_flip(true);
@@ -108,7 +108,7 @@ public sealed class CarControllerTests : IDisposable
     [InlineData(false, 3f, 3f)]
     [InlineData(false, -2f, 2f)]
     [InlineData(true, 3f, 0.2f)]
-    public void AngularDragFollowsTheSpinAboutXUnlessALeanIsHeld(bool leaning, float spin, float expectedDrag)
+    public void Angular_drag_follows_the_spin_about_x_unless_a_lean_is_held(bool leaning, float spin, float expectedDrag)
     {
         fixture.HoldInTheAir();
         fixture.Inputs.front_lean = leaning;
@@ -119,7 +119,7 @@ public sealed class CarControllerTests : IDisposable
     }
 
     [Fact]
-    public void TheCentreOfMassDropsTheFirstTimeTheSpeedPassesFifteenAndARespawnKeepsIt()
+    public void The_centre_of_mass_drops_the_first_time_the_speed_passes_fifteen_and_a_respawn_keeps_it()
     {
         fixture.HoldInTheAir();
         Car.acceleration = 40f;
@@ -158,7 +158,7 @@ public sealed class CarControllerTests : IDisposable
     [InlineData(false, false, true, true, false, false)]
     [InlineData(true, false, false, false, true, true)]
     [InlineData(false, false, false, true, false, true)]
-    public void DownforcePressesTheCarDownOnTheGroundAndHarderInTheAir(bool fl, bool fr, bool lb, bool wasInTheAir, bool ground, bool air)
+    public void Downforce_presses_the_car_down_on_the_ground_and_harder_in_the_air(bool fl, bool fr, bool lb, bool wasInTheAir, bool ground, bool air)
     {
         fixture.HoldInTheAir(fl, fr, lb);
         Car.DownForce = 300f;
@@ -175,7 +175,7 @@ public sealed class CarControllerTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void InTheAirTheCarTurnsTowardsUprightOnlyWhileStabilityIsOn(bool stability)
+    public void In_the_air_the_car_turns_towards_upright_only_while_stability_is_on(bool stability)
     {
         fixture.HoldInTheAir();
         Car.isStability = stability;
@@ -197,7 +197,7 @@ public sealed class CarControllerTests : IDisposable
     // fr and lr are left as created: pushing with nothing, so their own ground force cancels, until a hard
     // landing bottoms them out; from then on they carry the car.
     [Fact]
-    public void TheWheelsTheControllerLeavesAloneCarryNothingUntilTheyFirstBottomOut()
+    public void The_wheels_the_controller_leaves_alone_carry_nothing_until_they_first_bottom_out()
     {
         Wheel[] unconfigured = [Car.fr, Car.lr];
         foreach (var wheel in unconfigured) wheel.Push_Up(true, 0f, wheel);
@@ -221,7 +221,7 @@ public sealed class CarControllerTests : IDisposable
     }
 
     [Fact]
-    public void AddForceDropsTheCarsOwnMotionAndSuspendsDownforceForASecond()
+    public void Add_force_drops_the_cars_own_motion_and_suspends_downforce_for_a_second()
     {
         fixture.HoldInTheAir();
         Car.DownForce = 2f;
@@ -239,7 +239,7 @@ public sealed class CarControllerTests : IDisposable
     }
 
     [Fact]
-    public void FreezingPutsTheTumbledCarUprightAtRestWithItsFirstFrameConstraints()
+    public void Freezing_puts_the_tumbled_car_upright_at_rest_with_its_first_frame_constraints()
     {
         Assert.Equal(CarTemplates.PlaneConstraints, Car.InitialRigidbodyConstraints);
         Car.EnableRigidbodyConstraints(false);
@@ -257,7 +257,7 @@ public sealed class CarControllerTests : IDisposable
     }
 
     [Fact]
-    public void OutsideDesertLevelTwoNoMagnetHoldsTheCar()
+    public void Outside_desert_level_two_no_magnet_holds_the_car()
     {
         fixture.Game.Host.RunSeconds(2.5f);
         Assert.Null(Car.GetComponent<FixedJoint>());

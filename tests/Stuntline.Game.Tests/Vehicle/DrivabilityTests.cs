@@ -12,7 +12,7 @@ public sealed class DrivabilityTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void EachVehicleReachesItsCapOnFlatGroundAndStaysOnItsWheels(int car)
+    public void Each_vehicle_reaches_its_cap_on_flat_ground_and_stays_on_its_wheels(int car)
     {
         using var fixture = new CarFixture(car);
         fixture.Game.Runtime.Controls.Press(DrivingControls.Gas);
@@ -30,7 +30,7 @@ public sealed class DrivabilityTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void EachVehicleFlipsWithTheLeanControlInTheAirAndLandsOnItsWheels(int car)
+    public void Each_vehicle_flips_with_the_lean_control_in_the_air_and_lands_on_its_wheels(int car)
     {
         using var fixture = new CarFixture(car);
         // Thrown high off the track, then the back lean held for a full turn.
@@ -56,7 +56,7 @@ public sealed class DrivabilityTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void EachVehicleLetGoOfAtFullSpeedOnFlatGroundComesToRestWithinItsRollingBrakeDistance(int car)
+    public void Each_vehicle_let_go_of_at_full_speed_on_flat_ground_comes_to_rest_within_its_rolling_brake_distance(int car)
     {
         // Desert level 3 throws the car over the canyon onto a strip that runs flat from 60 m to 330 m.
         using var fixture = new CarFixture(car, level: 3);

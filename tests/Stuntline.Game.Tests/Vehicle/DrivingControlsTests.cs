@@ -14,7 +14,7 @@ public sealed class DrivingControlsTests
     [InlineData("key")]
     [InlineData("script")]
     [InlineData("on-screen button")]
-    public void NoSourceDrivesBeforePlayBeginsAndAControlHeldFromTheStartDrivesOnceItDoes(string source)
+    public void No_source_drives_before_play_begins_and_a_control_held_from_the_start_drives_once_it_does(string source)
     {
         using var game = new PlayFixture();
         var keys = new CameraFixture.HeldKeys();
@@ -39,7 +39,7 @@ public sealed class DrivingControlsTests
     }
 
     [Fact]
-    public void TheOnScreenGasStaysHeldThroughAScriptPressAndRelease()
+    public void The_on_screen_gas_stays_held_through_a_script_press_and_release()
     {
         using var fixture = new CarFixture();
         var ui = UiSystem.Of(fixture.Game.Runtime);
@@ -59,7 +59,7 @@ public sealed class DrivingControlsTests
     }
 
     [Fact]
-    public void AKeyPressSetsTheMotorTorqueInTheFirstPhysicsStepOfItsFrame()
+    public void A_key_press_sets_the_motor_torque_in_the_first_physics_step_of_its_frame()
     {
         using var fixture = new CarFixture();
         var keys = new CameraFixture.HeldKeys();
@@ -76,7 +76,7 @@ public sealed class DrivingControlsTests
     }
 
     [Fact]
-    public void TheCarCountsAsPressingWhileTheGasControlIsHeldEvenWithTheThrottleCutByTheBrake()
+    public void The_car_counts_as_pressing_while_the_gas_control_is_held_even_with_the_throttle_cut_by_the_brake()
     {
         using var fixture = new CarFixture();
         var controls = fixture.Game.Runtime.Controls;

@@ -12,7 +12,7 @@ public sealed class InputsTests : IDisposable
     private Inputs Inputs => fixture.Inputs;
 
     [Fact]
-    public void BrakeWhileThrottleCutsTheThrottleUntilItIsPressedAgain()
+    public void Brake_while_throttle_cuts_the_throttle_until_it_is_pressed_again()
     {
         Inputs.gas_input(true);
         Inputs.brake_input(true);
@@ -28,7 +28,7 @@ public sealed class InputsTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ReleasingEitherOfThrottleAndReverseStopsTheDrive(bool releaseThrottle)
+    public void Releasing_either_of_throttle_and_reverse_stops_the_drive(bool releaseThrottle)
     {
         Inputs.gas_input(true);
         Inputs.reverse_input(true);
@@ -43,7 +43,7 @@ public sealed class InputsTests : IDisposable
     [InlineData("Earn2X", false)]
     [InlineData("SkipLevel", false)]
     [InlineData("LevelRespawn", true)]
-    public void OnlyTheRespawnRewardRespawnsTheCar(string reward, bool respawns)
+    public void Only_the_respawn_reward_respawns_the_car(string reward, bool respawns)
     {
         int respawned = 0;
         GameEvents.For(fixture.Game.Runtime).Get<OnPlayerRespawned>().GameEvent += () => respawned++;
@@ -56,7 +56,7 @@ public sealed class InputsTests : IDisposable
     }
 
     [Fact]
-    public void AfterARespawnAHeldControlReadsReleasedUntilPressedAgain()
+    public void After_a_respawn_a_held_control_reads_released_until_pressed_again()
     {
         var controls = fixture.Game.Runtime.Controls;
         controls.Press(DrivingControls.Gas);
@@ -81,7 +81,7 @@ public sealed class InputsTests : IDisposable
     [InlineData("brake", 0, -1, false, false)]
     [InlineData("front_lean", 0, 0, true, false)]
     [InlineData("back_lean", 0, 0, false, true)]
-    public void EveryAutomationControlAndOnScreenButtonDrivesItsHandlerOnPressAndRelease(string control, int gas, int brake, bool front, bool back)
+    public void Every_automation_control_and_on_screen_button_drives_its_handler_on_press_and_release(string control, int gas, int brake, bool front, bool back)
     {
         var controls = fixture.Game.Runtime.Controls;
         Assert.True(controls.IsKnown(control));

@@ -9,7 +9,7 @@ namespace Stuntline.Game.Tests.Vehicle;
 public sealed class MagnetIntroTests
 {
     [Fact]
-    public void OnDesertLevelTwoTheMagnetReleaseEndsTheCutSceneAfterTwoSecondsAndStabilityFollowsThreeLater()
+    public void On_desert_level_two_the_magnet_release_ends_the_cut_scene_after_two_seconds_and_stability_follows_three_later()
     {
         using var game = new PlayFixture();
         var manager = game.Start(GameplayEnvironment.Desert, 2);
@@ -25,7 +25,7 @@ public sealed class MagnetIntroTests
     }
 
     [Fact]
-    public void TheIntroIsTheLevelFilesNotTheLevelNumbers()
+    public void The_intro_is_the_level_files_not_the_level_numbers()
     {
         // Desert level 2's file shipped as Beach level 1: the intro comes with it, and its joint holds the car by the magnet.
         using var game = new PlayFixture(beachLevel: Path.Combine(PlayFixture.ShippedDesert, "level_2.json"));
@@ -41,7 +41,7 @@ public sealed class MagnetIntroTests
     }
 
     [Fact]
-    public void TheReleaseBreaksTheMagnetJointAndThrowsTheCarAlongItsNose()
+    public void The_release_breaks_the_magnet_joint_and_throws_the_car_along_its_nose()
     {
         using var game = new PlayFixture();
         game.Start(GameplayEnvironment.Desert, 2);

@@ -11,7 +11,7 @@ public sealed class RespawnPlacementTests
     [InlineData(0)]
     [InlineData(2)]
     [InlineData(3)]
-    public void AfterARespawnTheCarStandsOnItsWheelsAtTheLastGate(int car)
+    public void After_a_respawn_the_car_stands_on_its_wheels_at_the_last_gate(int car)
     {
         using var f = new CarFixture(car);
         float restHeight = f.Car.Transform.Position.Y; // on the road at the start, after the intro
@@ -36,7 +36,7 @@ public sealed class RespawnPlacementTests
     }
 
     [Fact]
-    public void AfterAFallIntoAGapTheRespawnPutsTheCarDownWithoutThrowingIt()
+    public void After_a_fall_into_a_gap_the_respawn_puts_the_car_down_without_throwing_it()
     {
         using var f = new CarFixture(0);
         f.Game.Host.FrameTime = 1f / 60f;

@@ -59,7 +59,7 @@ public sealed class WheelTests : IDisposable
     }
 
     [Fact]
-    public void AWheelAtItsRestLengthCarriesNoSpringForce()
+    public void A_wheel_at_its_rest_length_carries_no_spring_force()
     {
         var wheel = Build(Rest + Radius, Vector3.Zero);
 
@@ -72,7 +72,7 @@ public sealed class WheelTests : IDisposable
     [InlineData(0f, 0f, 1f)]
     [InlineData(0f, -2f, 5f)]
     [InlineData(-6f, -2f, 6.6f)]
-    public void ABottomedOutWheelMultipliesItsPushWhenRollingBackwards(float speedY, float speedZ, float multiplier)
+    public void A_bottomed_out_wheel_multiplies_its_push_when_rolling_backwards(float speedY, float speedZ, float multiplier)
     {
         var wheel = Build(0.2f, new Vector3(0f, speedY, speedZ));
 
@@ -83,7 +83,7 @@ public sealed class WheelTests : IDisposable
     }
 
     [Fact]
-    public void AStretchedSpringPullsAtHalfStrength()
+    public void A_stretched_spring_pulls_at_half_strength()
     {
         var wheel = Build(Rest + Radius + 0.1f, Vector3.Zero);
 
@@ -94,7 +94,7 @@ public sealed class WheelTests : IDisposable
     // A wheel whose push-up is already off when it first touches must not see its spring jump from
     // nothing to its rest length: that reads as a fast stretch and the damper would yank the car down.
     [Fact]
-    public void AWheelThatStartsOnTheGroundAtRestGetsNoDamperKickOnItsFirstStep()
+    public void A_wheel_that_starts_on_the_ground_at_rest_gets_no_damper_kick_on_its_first_step()
     {
         var wheel = Build(Rest + Radius, Vector3.Zero,
             new Wheel { rest_length = Rest, spring_travel = Travel, spring = Spring, damper = 3000f, radius = Radius, PushUp = false });
@@ -111,7 +111,7 @@ public sealed class WheelTests : IDisposable
     [InlineData(50000f, 0f)]
     [InlineData(-50000f, 20f)]
     [InlineData(-50000f, -20f)]
-    public void TheDriveForceFollowsTheGroundAndANegativeMotorValueDrivesTowardsPlusZ(float motor, float slopeDegrees)
+    public void The_drive_force_follows_the_ground_and_a_negative_motor_value_drives_towards_plus_z(float motor, float slopeDegrees)
     {
         // No spring and no damper: the ground force is the drive term alone.
         var wheel = Build(Rest + Radius, Vector3.Zero,
@@ -131,7 +131,7 @@ public sealed class WheelTests : IDisposable
 
     // A wheel left as created (push-up on, multiplier 0) cancels its own ground force until it first bottoms out.
     [Fact]
-    public void AnUnconfiguredWheelCarriesNothingUntilItFirstBottomsOutAndFromThenOnCarriesItsSpring()
+    public void An_unconfigured_wheel_carries_nothing_until_it_first_bottoms_out_and_from_then_on_carries_its_spring()
     {
         var wheel = Build(Rest - 0.1f + Radius, Vector3.Zero);
         float compressed = Spring * 0.1f / 2.3f;

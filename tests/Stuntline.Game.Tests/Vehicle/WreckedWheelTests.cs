@@ -10,7 +10,7 @@ public sealed class WreckedWheelTests
     [InlineData(0, false)]
     [InlineData(2, false)]
     [InlineData(3, true)]
-    public void AWreckBlowsTheTyresOfEveryCarButTheSchoolBus(int car, bool keepsWheels)
+    public void A_wreck_blows_the_tyres_of_every_car_but_the_school_bus(int car, bool keepsWheels)
     {
         using var fixture = new CarFixture(car);
         CarWreckState.Of(fixture.Game.Runtime).IsCarDestroyed = true;
@@ -32,7 +32,7 @@ public sealed class WreckedWheelTests
     [Theory]
     [InlineData(PropType.Spring, true)]
     [InlineData(PropType.Box, false)]
-    public void ASpringHitBlowsTheTyresAndTheRespawnMendsThemWithNoSecondLooseWheel(PropType prop, bool blows)
+    public void A_spring_hit_blows_the_tyres_and_the_respawn_mends_them_with_no_second_loose_wheel(PropType prop, bool blows)
     {
         using var fixture = new CarFixture();
         var events = GameEvents.For(fixture.Game.Runtime);

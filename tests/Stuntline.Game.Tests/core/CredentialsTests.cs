@@ -33,7 +33,7 @@ public sealed class CredentialsTests : IDisposable
     [InlineData(true, "", "", "Default", 0)]
     [InlineData(true, "Mei", "99999999999", "Mei", 0)]
     [InlineData(false, "Mei", "12", "Default", 0)]
-    public void SavingOrCancellingWritesTheDetailsAndSavesTheRecord(bool save, string typedName, string typedAge, string storedName, int storedAge)
+    public void Saving_or_cancelling_writes_the_details_and_saves_the_record(bool save, string typedName, string typedAge, string storedName, int storedAge)
     {
         nameField.SetValueWithoutNotify(typedName);
         ageField.SetValueWithoutNotify(typedAge);
@@ -52,7 +52,7 @@ public sealed class CredentialsTests : IDisposable
     [InlineData("male", true, true, false, true, false)]
     [InlineData("female", false, true, true, true, false)]
     [InlineData("other", true, true, true, true, false)]
-    public void OnlyATogglePutOnPicksTheAvatar(string toggleName, bool on, bool maleShown, bool femaleShown, bool male, bool female)
+    public void Only_a_toggle_put_on_picks_the_avatar(string toggleName, bool on, bool maleShown, bool femaleShown, bool male, bool female)
     {
         var toggle = new GameObject(game.Runtime, toggleName).AddComponent<Toggle>();
         toggle.SetIsOnWithoutNotify(on);

@@ -18,7 +18,7 @@ public sealed class GameDataTests : IDisposable
     private GameData Live => hub.database;
 
     [Fact]
-    public void StarScoresAreKeptPerLevelAndEnvironment()
+    public void Star_scores_are_kept_per_level_and_environment()
     {
         Live.SelectedEnvironment = GameplayEnvironment.Beach;
         Assert.Equal(0, Live.GetLevelScore("Level_5"));
@@ -33,7 +33,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void LevelToLoadAndFurthestLevelFollowTheSelectedEnvironment()
+    public void Level_to_load_and_furthest_level_follow_the_selected_environment()
     {
         Live.SelectedEnvironment = GameplayEnvironment.City;
 
@@ -50,14 +50,14 @@ public sealed class GameDataTests : IDisposable
     [Theory]
     [InlineData(GameplayEnvironment.None, false, "Environment is locked: 0")]
     [InlineData(GameplayEnvironment.City, true, "Environment is locked: 1")]
-    public void EnvironmentStateReadsTrueWhenOpen(GameplayEnvironment environment, bool open, string line)
+    public void Environment_state_reads_true_when_open(GameplayEnvironment environment, bool open, string line)
     {
         Assert.Equal(open, Live.CheckEnvironmentLockedState(environment));
         Assert.Equal([line], game.Lines);
     }
 
     [Fact]
-    public void LevelCountsAreTheShippedLevelFiles()
+    public void Level_counts_are_the_shipped_level_files()
     {
         Assert.Equal(2, Live.GetLevelCount(GameplayEnvironment.Beach));
         Assert.Equal(0, Live.GetLevelCount(GameplayEnvironment.None));
@@ -66,7 +66,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void ResetRestartsProgressAndKeepsContentScoresAndSettings()
+    public void Reset_restarts_progress_and_keeps_content_scores_and_settings()
     {
         Live.SelectedEnvironment = GameplayEnvironment.Beach;
         Live.SetLevelToLoad(2);
@@ -101,7 +101,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void UnlockingTakesTheFirstLockedItemAndSaysWhenNoneIsLeft()
+    public void Unlocking_takes_the_first_locked_item_and_says_when_none_is_left()
     {
         Live.iscarlocked = [false, true, false, true];
 
@@ -120,7 +120,7 @@ public sealed class GameDataTests : IDisposable
     [Theory]
     [InlineData(100, true)]
     [InlineData(101, false)]
-    public void PurchasesNeedEnoughCoins(int price, bool affordable)
+    public void Purchases_need_enough_coins(int price, bool affordable)
     {
         Assert.Equal(affordable, hub.CanBuySelectedCar(price));
         Assert.Equal(affordable, hub.CanBuySelectedPaint(price));

@@ -41,7 +41,7 @@ public sealed class GameEventTests : IDisposable
     private void Raise(GameState state) => Events.Get<OnGameStateChanged>().InvokeEvent(state);
 
     [Fact]
-    public void HandlersRunInTheOrderTheirComponentsWereEnabled()
+    public void Handlers_run_in_the_order_their_components_were_enabled()
     {
         var a = Listener("a");
         Listener("b");
@@ -57,7 +57,7 @@ public sealed class GameEventTests : IDisposable
     }
 
     [Fact]
-    public void OnlyEnabledComponentsOnActiveObjectsHearAndEachHearsOnce()
+    public void Only_enabled_components_on_active_objects_hear_and_each_hears_once()
     {
         var toggled = Listener("toggled");
         var hidden = Listener("hidden");
@@ -75,7 +75,7 @@ public sealed class GameEventTests : IDisposable
     }
 
     [Fact]
-    public void RaisingWithoutListenersOnlyLogs()
+    public void Raising_without_listeners_only_logs()
     {
         var listener = Listener("panel");
         listener.Enabled = false;
@@ -88,7 +88,7 @@ public sealed class GameEventTests : IDisposable
     }
 
     [Fact]
-    public void EventInvokerRaisesOnlyTheParameterlessList()
+    public void Event_invoker_raises_only_the_parameterless_list()
     {
         Listener("panel");
         var levelStarted = Events.Get<OnLevelStarted>();
@@ -106,7 +106,7 @@ public sealed class GameEventTests : IDisposable
     }
 
     [Fact]
-    public void UnsubscribingRemovesTheMostRecentRegistrationAndIgnoresStrangers()
+    public void Unsubscribing_removes_the_most_recent_registration_and_ignores_strangers()
     {
         var reward = Events.Get<OnUserEarnedReward>();
         Action<string> first = id => heard.Add("first:" + id);
@@ -123,7 +123,7 @@ public sealed class GameEventTests : IDisposable
     }
 
     [Fact]
-    public void NestedRaisesFinishInsideTheOuterOne()
+    public void Nested_raises_finish_inside_the_outer_one()
     {
         var ended = Events.Get<OnCutSceneEnded>();
         var started = Events.Get<OnLevelStarted>();
@@ -145,7 +145,7 @@ public sealed class GameEventTests : IDisposable
     }
 
     [Fact]
-    public void AFailingHandlerEndsTheRaiseAndReachesTheRaiser()
+    public void A_failing_handler_ends_the_raise_and_reaches_the_raiser()
     {
         var hit = Events.Get<OnUserHitObstacle>();
         hit.GameEvent += kind => throw new InvalidOperationException("broken " + kind);
@@ -158,7 +158,7 @@ public sealed class GameEventTests : IDisposable
     }
 
     [Fact]
-    public void AListenerThatSurvivesSceneLoadsHearsRaisersOfTheNewScene()
+    public void A_listener_that_survives_scene_loads_hears_raisers_of_the_new_scene()
     {
         var survivor = Listener("survivor");
         game.Runtime.DontDestroyOnLoad(survivor.GameObject);

@@ -10,7 +10,7 @@ public sealed class HubTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void TheFirstHubSurvivesSceneLoadsAndALaterOneReloadsTheRecordAndGoes()
+    public void The_first_hub_survives_scene_loads_and_a_later_one_reloads_the_record_and_goes()
     {
         var first = game.StartHub();
         game.Live.cash = 777;
@@ -29,7 +29,7 @@ public sealed class HubTests : IDisposable
     }
 
     [Fact]
-    public void AnObjectWokenBeforeTheHubFindsItAndTheHubStays()
+    public void An_object_woken_before_the_hub_finds_it_and_the_hub_stays()
     {
         HUB? seen = null;
         game.Runtime.Scenes.Register(0, "Start", _ =>
@@ -55,7 +55,7 @@ public sealed class HubTests : IDisposable
     }
 
     [Fact]
-    public void TheInstanceBelongsToTheRuntimeOfThisThread()
+    public void The_instance_belongs_to_the_runtime_of_this_thread()
     {
         var first = game.StartHub();
 
@@ -69,7 +69,7 @@ public sealed class HubTests : IDisposable
     }
 
     [Fact]
-    public void SharedContentShipsOneDesertLevelAndNoneForTheEmptyEnvironment()
+    public void Shared_content_ships_one_desert_level_and_none_for_the_empty_environment()
     {
         var shipped = new LevelFiles();
 
@@ -78,7 +78,7 @@ public sealed class HubTests : IDisposable
     }
 
     [Fact]
-    public void OnlyNumberedLevelFilesCount()
+    public void Only_numbered_level_files_count()
     {
         string content = GameFixture.ShipLevels(("City", 3));
         string city = Path.Combine(content, "levels", "City");

@@ -27,7 +27,7 @@ public sealed class SaveFileTests : IDisposable
         + ",\"player_name\":\"Player\",\"age\":20,\"male\":true,\"female\":false}";
 
     [Fact]
-    public void FreshInstallWritesTheDefaultRecordInTheDocumentedLayout()
+    public void Fresh_install_writes_the_default_record_in_the_documented_layout()
     {
         game.StartHub();
 
@@ -41,7 +41,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void SavedRecordLoadsBackInANewRun()
+    public void Saved_record_loads_back_in_a_new_run()
     {
         game.StartHub();
         var live = game.Live;
@@ -65,7 +65,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void OlderFileLackingMembersKeepsTheAuthoredValues()
+    public void Older_file_lacking_members_keeps_the_authored_values()
     {
         // Only three members, and the map's first key list disagrees with its keys: the keys and values win.
         game.WriteSave("{\"cash\":555,\"SelectedEnvironment\":2,\"LevelToLoad\":{\"_keyValues\":[9],\"_keys\":[0,1,2,3],\"_values\":[4,3,2,1]}}");
@@ -85,7 +85,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void LevelCountTakesTheShippedValuesAfterLoadingAnOlderFile()
+    public void Level_count_takes_the_shipped_values_after_loading_an_older_file()
     {
         game.WriteSave("{\"cash\":9,\"LevelCount\":{\"_keys\":[0,1,2,3],\"_values\":[1,1,0,0]}}");
 
@@ -96,7 +96,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void EmptyFileIsReplacedByTheLiveRecordWithoutAReset()
+    public void Empty_file_is_replaced_by_the_live_record_without_a_reset()
     {
         game.Live.cash = 7; // an authored value a reset would change
         game.WriteSave("");
@@ -109,7 +109,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void FileRemovedWhileTheGameRunsResetsTheLiveRecordAndWritesTheDefaultOne()
+    public void File_removed_while_the_game_runs_resets_the_live_record_and_writes_the_default_one()
     {
         game.StartHub();
         game.Live.cash = 900;
@@ -128,7 +128,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void SavingTwiceWithoutAChangeWritesOnce()
+    public void Saving_twice_without_a_change_writes_once()
     {
         game.StartHub();
         game.Live.cash = 250;
@@ -170,7 +170,7 @@ public sealed class SaveFileTests : IDisposable
     [InlineData("{\"TotalStarScore\":{\"_keys\":[0],\"_values\":[null]}}")]
     [InlineData("{\"TotalStarScore\":{\"_keys\":[0],\"_values\":[{\"LevelScore\":{\"_keys\":[null],\"_values\":[1]}}]}}")]
     [InlineData("{\"cash\":12,}")]
-    public void UnreadableFileIsKeptAsideBeforeAnythingWritesOverIt(string broken)
+    public void Unreadable_file_is_kept_aside_before_anything_writes_over_it(string broken)
     {
         game.Live.cash = 7; // authored
         game.WriteSave(broken);

@@ -35,7 +35,7 @@ public sealed class GameStateTests : IDisposable
     // Desert level 2 has no countdown either, but the car's magnet release ends its cut scene (a vehicle test).
     [Theory]
     [InlineData(GameplayEnvironment.City, 1)]
-    public void LevelsWithoutACountdownWaitInTheCutSceneUntilTheirContentEndsIt(GameplayEnvironment environment, int level)
+    public void Levels_without_a_countdown_wait_in_the_cut_scene_until_their_content_ends_it(GameplayEnvironment environment, int level)
     {
         var manager = game.Start(environment, level);
         game.Host.RunSeconds(6f);
@@ -49,7 +49,7 @@ public sealed class GameStateTests : IDisposable
     }
 
     [Fact]
-    public void FinishingTwiceRunsTheFinishOnceAndUnloadsTheLevel()
+    public void Finishing_twice_runs_the_finish_once_and_unloads_the_level()
     {
         var manager = game.Start(GameplayEnvironment.Desert, 1);
         game.RunUntil(GameState.GamePlay, 6f);
@@ -69,7 +69,7 @@ public sealed class GameStateTests : IDisposable
     }
 
     [Fact]
-    public void FailingWithoutAnInterstitialLosesTheLevelWithinTheCallWhileZeroOffersARespawn()
+    public void Failing_without_an_interstitial_loses_the_level_within_the_call_while_zero_offers_a_respawn()
     {
         var manager = game.Start(GameplayEnvironment.Desert, 1);
         game.RunUntil(GameState.GamePlay, 6f);
@@ -86,7 +86,7 @@ public sealed class GameStateTests : IDisposable
     }
 
     [Fact]
-    public void PausingWithoutAnInterstitialStopsGameTimeAtOnce()
+    public void Pausing_without_an_interstitial_stops_game_time_at_once()
     {
         var manager = game.Start(GameplayEnvironment.Desert, 1);
         game.RunUntil(GameState.GamePlay, 6f);
@@ -101,7 +101,7 @@ public sealed class GameStateTests : IDisposable
     }
 
     [Fact]
-    public void EveryAttemptIsAFreshSceneWithItsOwnManager()
+    public void Every_attempt_is_a_fresh_scene_with_its_own_manager()
     {
         var first = game.Start(GameplayEnvironment.Desert, 1);
         game.RunUntil(GameState.GamePlay, 6f);
@@ -117,7 +117,7 @@ public sealed class GameStateTests : IDisposable
     }
 
     [Fact]
-    public void WhatTheLevelReadsOfTheAttemptFollowsTheManagerAndEndsWithItsScene()
+    public void What_the_level_reads_of_the_attempt_follows_the_manager_and_ends_with_its_scene()
     {
         var attempt = LevelAttempt.Of(game.Runtime);
         var manager = game.Start(GameplayEnvironment.Desert, 3);

@@ -19,7 +19,7 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("{\"items\":[{\"template\":null}]}", "template")]
     [InlineData("{\"items\":[{\"template\":\"Marker\"},]}", "not valid JSON")]
     [InlineData("{\"intro\":\"crane\",\"items\":[]}", "no intro \"crane\"")]
-    public void ABrokenLevelFileIsReportedWithItsPathAndTheFix(string json, string says)
+    public void A_broken_level_file_is_reported_with_its_path_and_the_fix(string json, string says)
     {
         string path = Path.Combine(folder, "level_1.json");
         File.WriteAllText(path, json);
@@ -38,7 +38,7 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("{" + Markers + "}", "", true, null)]
     [InlineData("{\"intro\":\"magnet\",\"countdown\":false," + Markers + "}", "magnet", false, null)]
     [InlineData("{\"launch\":{\"forward\":1,\"up\":-1,\"force\":90000}," + Markers + "}", "", true, new[] { 1f, -1f, 90000f })]
-    public void HowALevelOpensComesFromItsFileAndAFileThatSaysNothingHasACountdownOnly(string json, string intro, bool countdown, float[]? launch)
+    public void How_a_level_opens_comes_from_its_file_and_a_file_that_says_nothing_has_a_countdown_only(string json, string intro, bool countdown, float[]? launch)
     {
         string path = Path.Combine(folder, "level_1.json");
         File.WriteAllText(path, json);
@@ -52,7 +52,7 @@ public sealed class LevelLoaderTests : IDisposable
     }
 
     [Fact]
-    public void TheShippedFirstDesertLevelPlacesItsPiecesAndMarkers()
+    public void The_shipped_first_desert_level_places_its_pieces_and_markers()
     {
         using var game = new PlayFixture();
         var level = game.Runtime.Templates.Instantiate(LevelLoader.Load(GameplayEnvironment.Desert, 1, PlayFixture.ShippedLevel));

@@ -14,7 +14,7 @@ public sealed class LevelSoundTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void TheIntroAndTheCountdownSoundAndTheGameplayMusicStartsWithPlay()
+    public void The_intro_and_the_countdown_sound_and_the_gameplay_music_starts_with_play()
     {
         game.Start(GameplayEnvironment.Desert, 1);
         game.RunUntil(GameState.GamePlay, 6f);

@@ -16,7 +16,7 @@ public sealed class SpawnTests : IDisposable
     [InlineData(1, "RocketCar_Green", 0f)]
     [InlineData(2, "MonsterTruck", 0f)]
     [InlineData(3, "SchoolBus", 3f)]
-    public void EachCarSpawnsAtTheStartMarkerTheBusThreeUnitsLowerAndStaysOnTheTrack(int car, string name, float drop)
+    public void Each_car_spawns_at_the_start_marker_the_bus_three_units_lower_and_stays_on_the_track(int car, string name, float drop)
     {
         var manager = game.Start(GameplayEnvironment.Desert, 1, car);
         var start = manager.CurrentLevelItemContainer!.start_pos.Position;
@@ -36,7 +36,7 @@ public sealed class SpawnTests : IDisposable
     [InlineData(1, false)]
     [InlineData(3, true)]
     [InlineData(5, true)]
-    public void OnlyDesertLevelsThreeAndFiveLaunchTheCar(int level, bool launched)
+    public void Only_desert_levels_three_and_five_launch_the_car(int level, bool launched)
     {
         var manager = game.Start(GameplayEnvironment.Desert, level);
         game.Host.Step(2);
@@ -46,7 +46,7 @@ public sealed class SpawnTests : IDisposable
     }
 
     [Fact]
-    public void TheDistanceBarFollowsTheCarOnlyDuringPlay()
+    public void The_distance_bar_follows_the_car_only_during_play()
     {
         var manager = game.Start(GameplayEnvironment.Desert, 1);
         var body = manager.Player!.GetComponent<Rigidbody>()!;
@@ -67,7 +67,7 @@ public sealed class SpawnTests : IDisposable
     }
 
     [Fact]
-    public void ApplyForceOnVehicleHoldsTheCarToTheTrackAndThrowsItForward()
+    public void Apply_force_on_vehicle_holds_the_car_to_the_track_and_throws_it_forward()
     {
         var manager = game.Start(GameplayEnvironment.Desert, 1);
         var body = manager.Player!.GetComponent<Rigidbody>()!;
