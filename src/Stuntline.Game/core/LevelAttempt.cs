@@ -37,12 +37,7 @@ public sealed class LevelAttempt
     public static LevelAttempt Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (!runtime.Services.TryGet<LevelAttempt>(out var attempt))
-        {
-            attempt = new LevelAttempt();
-            runtime.Services.Set(attempt);
-        }
-        return attempt;
+        return runtime.Services.GetOrAdd(static () => new LevelAttempt());
     }
 
     /// <summary>A game manager takes over the runtime's attempt; a later one replaces an earlier one.</summary>

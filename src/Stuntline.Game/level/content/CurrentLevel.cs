@@ -12,12 +12,7 @@ public sealed class CurrentLevel
     public static CurrentLevel Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (!runtime.Services.TryGet<CurrentLevel>(out var level))
-        {
-            level = new CurrentLevel();
-            runtime.Services.Set(level);
-        }
-        return level;
+        return runtime.Services.GetOrAdd(static () => new CurrentLevel());
     }
 
     internal void Placed(LevelItemsContainer container) => Container = container;
