@@ -78,8 +78,8 @@ public sealed class PanelTests : IDisposable
     public void AWinOfTwoFrontOneBackAndTenCoinsPays1150CountsUpAndShowsThreeStarsHalfASecondApart()
     {
         var manager = Play();
-        CarController.Instance!.front_flip_count = 2;
-        CarController.Instance.back_flip_count = 1;
+        game.ScoreFlips(FlipDirection.Front, 2);
+        game.ScoreFlips(FlipDirection.Back, 1);
         manager.totalLevelCoins = 10;
         manager.coinsToAdd = 10;
         int cash = Data.cash;
@@ -134,8 +134,8 @@ public sealed class PanelTests : IDisposable
     public void DoubleCoinsPaysTheTotalAgainOnEachRewardWhileTheTotalReadsDouble()
     {
         var manager = Play();
-        CarController.Instance!.front_flip_count = 2;
-        CarController.Instance.back_flip_count = 1;
+        game.ScoreFlips(FlipDirection.Front, 2);
+        game.ScoreFlips(FlipDirection.Back, 1);
         // 100 + 50 + 1500 + 500: a total of 2150.
         manager.totalLevelCoins = 30;
         manager.coinsToAdd = 30;
@@ -176,7 +176,7 @@ public sealed class PanelTests : IDisposable
     public void PausingShowsTheNumbersWithoutPayingAndResumeGoesBackToPlay()
     {
         var manager = Play();
-        CarController.Instance!.front_flip_count = 1;
+        game.ScoreFlips(FlipDirection.Front, 1);
         manager.coinsToAdd = 3;
         int cash = Data.cash;
         var panel = UI.PausedPanel!.GetComponent<PausePanel>()!;

@@ -1,10 +1,17 @@
-using Stuntline.Game.Vehicle;
+using Stuntline.Engine.Core;
+using Stuntline.Game.Core;
 
 namespace Stuntline.Game.UI.Gameplay;
 
-/// <summary>The attempt's flips as the panels show them: the player car's counts, none without a car.</summary>
+/// <summary>
+/// The flips the panels show and pay: those of the whole attempt. The car's own counters start again at every
+/// landing, so a level finished on the wheels would always read none.
+/// </summary>
 internal static class FlipCounts
 {
-    public static (int Front, int Back) OfPlayerCar() =>
-        CarController.Instance is { } car ? (car.front_flip_count, car.back_flip_count) : (0, 0);
+    public static (int Front, int Back) OfAttempt(Runtime runtime)
+    {
+        var attempt = LevelAttempt.Of(runtime);
+        return (attempt.FrontFlips, attempt.BackFlips);
+    }
 }

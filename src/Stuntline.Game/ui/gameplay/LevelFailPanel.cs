@@ -54,7 +54,7 @@ public sealed class LevelFailPanel : ResultsPanel
     /// <summary>Shows the attempt's coins and pays them; they reach the save file at the next save point.</summary>
     public void set_stats()
     {
-        var (front, back) = FlipCounts.OfPlayerCar();
+        var (front, back) = FlipCounts.OfAttempt(Runtime);
         int coins = GameManager.Instance?.coinsToAdd ?? 0;
         int total = AttemptResults.Show(challegne, front_f, back_f, collected, totalCoinsText, front, back, coins);
         if (HUB.Instance?.database is { } data) data.cash += total;

@@ -27,7 +27,7 @@ public sealed class PausePanel : ResultsPanel
     public void set_stats()
     {
         PanelSounds.PauseLevelSounds();
-        var (front, back) = FlipCounts.OfPlayerCar();
+        var (front, back) = FlipCounts.OfAttempt(Runtime);
         AttemptResults.Show(challegne, front_f, back_f, collected, totalCoinsText, front, back, GameManager.Instance?.coinsToAdd ?? 0);
     }
 
