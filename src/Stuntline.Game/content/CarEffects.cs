@@ -19,20 +19,20 @@ internal static class CarEffects
         float tail = tuning.BackAxleZ - tuning.WheelRadius - 0.4f;
         float exhaustY = tuning.WheelPivotY;
         var gas = Emitter(car, "ExhaustGas", new Vector3(0f, exhaustY, tail), Backwards);
-        // Hot, pale-blue puffs straight out of the pipe, gone within half a metre of flight.
-        gas.StartColor = new Color(0.85f, 0.9f, 1f, 0.85f);
-        gas.StartSpeed = 6f;
-        gas.StartSize = 0.35f;
-        gas.StartLifetime = 0.25f;
+        // Hot, near-white puffs straight out of the pipe, gone a few metres behind it.
+        gas.StartColor = new Color(0.93f, 0.96f, 1f, 1f);
+        gas.StartSpeed = 4f;
+        gas.StartSize = 0.55f;
+        gas.StartLifetime = 0.22f;
         gas.ConeAngle = 12f;
         gas.ShapeRadius = 0.1f;
 
         var smoke = Emitter(car, "ExhaustSmoke", new Vector3(0f, exhaustY, tail - 0.2f), Backwards);
         // Grey clouds that drift up and thin out behind the car.
-        smoke.StartColor = new Color(0.42f, 0.42f, 0.44f, 0.6f);
+        smoke.StartColor = new Color(0.45f, 0.45f, 0.47f, 0.55f);
         smoke.StartSpeed = 2.5f;
         smoke.StartSize = 0.9f;
-        smoke.StartLifetime = 1.1f;
+        smoke.StartLifetime = 0.8f;
         smoke.GravityModifier = -0.08f;
         smoke.ConeAngle = 25f;
         smoke.ShapeRadius = 0.2f;
@@ -56,14 +56,15 @@ internal static class CarEffects
         // Up and back off the road behind the back axle; ExhaustSmoke sets its rate per metre and its colour.
         var dirtTilt = Backwards * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f);
         var dirt = Emitter(car, "WheelDirt", new Vector3(0f, tuning.Lift + 0.1f, tuning.BackAxleZ - tuning.WheelRadius), dirtTilt);
-        dirt.StartSpeed = 4f;
-        dirt.StartSize = 0.7f;
-        dirt.StartLifetime = 0.9f;
+        dirt.StartSpeed = 5f;
+        dirt.StartSize = 0.85f;
+        dirt.StartLifetime = 1f;
         dirt.GravityModifier = 0.6f;
         dirt.ConeAngle = 35f;
         dirt.ShapeRadius = tuning.AxleHalfWidth;
         dirt.GameObject.SetActive(true);
-        dirt.GameObject.AddComponent<ExhaustSmoke>();
+        // The desert's dust is its sand; elsewhere a paler beach sand.
+        dirt.GameObject.AddComponent(new ExhaustSmoke { desertColor = ContentPalette.Sand.Color, beachColor = Color.FromBytes(236, 222, 180) });
     }
 
     // Stopped, with no emission of its own; the exhaust and speed lines wait, switched off, for the end of the cut scene.

@@ -15,7 +15,7 @@ public sealed class ExhaustSmoke : ClearingBehaviour
     public Rigidbody? rgdbdy;
     public CarController? car;
     public Color beachColor = Color.FromBytes(226, 208, 160);
-    public Color desertColor = Color.FromBytes(200, 150, 95);
+    public Color desertColor = Color.FromBytes(214, 170, 110);
     /// <summary>Particles per metre at top speed.</summary>
     public float curve_rate = 3f;
     /// <summary>Speed (m/s) at which the emission reaches <see cref="curve_rate"/>.</summary>
