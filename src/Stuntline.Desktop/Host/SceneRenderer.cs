@@ -121,6 +121,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Quads face the camera: built from its right and up axes.
         var right = ToGpu(camera.Transform.Right);
         var up = ToGpu(camera.Transform.Up);
+        var cameraPosition = ToGpu(camera.Transform.Position);
         int budget = world.Quality.ParticleBudget;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -133,14 +134,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             int n = Math.Min(particles.Length, budget);
             Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
             Rlgl.Begin((int)DrawMode.Quads);
+            float streak = system.StreakLength;
             for (int i = 0; i < n; i++)
             {
                 ref readonly var p = ref particles[i];
                 var c = ToRl(p.Color);
                 var centre = ToGpu(p.Position);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                if (streak > 0f)
+                {
+                    Streak(centre, ToGpu(p.Velocity) * streak, cameraPosition, p.Size);
+                    continue;
+                }
                 var r = right * (p.Size * 0.5f);
                 var u = up * (p.Size * 0.5f);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Corner(centre - r - u, 0f, 1f);
                 Corner(centre + r - u, 1f, 1f);
                 Corner(centre + r + u, 1f, 0f);
@@ -155,6 +162,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // A thin quad from the particle back along its motion, turned about that line to face the camera.
+    private static void Streak(Vector3 head, Vector3 length, Vector3 cameraPosition, float width)
+    {
+        var side = Vector3.Cross(length, cameraPosition - head);
+        if (side.LengthSquared() < 1e-12f) return;
+        side = Vector3.Normalize(side) * (width * 0.5f);
+        var tail = head - length;
+        Corner(tail - side, 0f, 1f);
+        Corner(head - side, 1f, 1f);
+        Corner(head + side, 1f, 0f);
+        Corner(tail + side, 0f, 0f);
     }
 
     private static void Corner(Vector3 p, float u, float v)

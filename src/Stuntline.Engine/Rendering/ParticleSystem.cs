@@ -63,6 +63,12 @@ public sealed class ParticleSystem : Behaviour
 
     public ParticleStopAction StopAction { get; set; }
 
+    /// <summary>
+    /// Seconds of a particle's own motion drawn behind it as a streak, at its size in width; 0 draws it as a
+    /// square facing the camera.
+    /// </summary>
+    public float StreakLength { get; set; }
+
     /// <summary>Particles fade to transparent over their life.</summary>
     public bool FadeOut { get; set; } = true;
 

@@ -217,6 +217,16 @@ public sealed class SoundManager : ClearingBehaviour
 
     public void SetCarEngineSound(string soundPath) => ChoosenCarEngineSound = soundPath;
 
+    /// <summary>The engine event of a vehicle index (0 to 3); no engine for any other index.</summary>
+    public string EnginePathFor(int vehicleIndex) => vehicleIndex switch
+    {
+        0 => FirstcarEnginePAth,
+        1 => MonsterTruckSoundPath,
+        2 => RedTruckSoundPath,
+        3 => schoolBusSoundPath,
+        _ => "",
+    };
+
     // Handles.
 
     public EventInstance GetGameplayEventInstance() => gameplay;

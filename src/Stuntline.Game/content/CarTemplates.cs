@@ -29,18 +29,19 @@ public static class CarTemplates
         ArgumentNullException.ThrowIfNull(templates);
         LayerMask.Define(VehicleLayer, VehicleLayerName);
         var blast = CarBlastTemplate.Register(templates);
+        var flipBurst = CoinTemplates.RegisterFlipBurst(templates);
         var registered = new Template[CarTuning.All.Length];
         for (int i = 0; i < registered.Length; i++)
         {
             var tuning = CarTuning.All[i];
             string name = tuning.Type.ToString();
             var looseWheel = templates.Register(name + "_LooseWheel", _ => LooseWheel(tuning.WheelRadius));
-            registered[i] = templates.Register(name, _ => Build(name, tuning, looseWheel, blast));
+            registered[i] = templates.Register(name, _ => Build(name, tuning, looseWheel, blast, flipBurst));
         }
         return registered;
     }
 
-    private static GameObject Build(string name, CarTuning tuning, Template looseWheel, Template blast)
+    private static GameObject Build(string name, CarTuning tuning, Template looseWheel, Template blast, Template flipBurst)
     {
         var car = new GameObject(name) { Tag = PlayerTag };
         float roof = CarBodies.Build(car, tuning);
@@ -60,7 +61,7 @@ public static class CarTemplates
         var lb = AddWheel(car, tuning, looseWheel, "Mesh_BL", -1f, tuning.BackAxleZ);
         var lr = AddWheel(car, tuning, looseWheel, "Mesh_BR", 1f, tuning.BackAxleZ);
 
-        car.AddComponent(new CarController
+        var controller = (CarController)car.AddComponent(new CarController
         {
             _currentVehicleType = tuning.Type,
             input_wheel = [fl, fr, lb, lr],
@@ -78,7 +79,9 @@ public static class CarTemplates
             GameplayCar = car,
             FollowObject = follow,
             CarRootBone = rootBone,
+            coin_prefab = flipBurst,
         });
+        CarEffects.Add(car, controller, tuning);
         car.AddComponent<Inputs>();
         car.AddComponent<DrivingControls>();
         car.AddComponent(new CollisionCheck { RaycastObject = floorProbe.GameObject, RaycastObject1 = roofProbe.GameObject, blast_fab = blast });

@@ -11,6 +11,7 @@ public static class CoinTemplates
 {
     public const string Coin = "Coin";
     public const string CoinBurst = "CoinBurst";
+    public const string FlipCoinBurst = "FlipCoinBurst";
     public const string Spawner = "CoinsSpawner";
 
     private static readonly Material Gold = new("Coin", Color.FromBytes(250, 200, 40)) { Emission = new Color(0.35f, 0.25f, 0.02f) };
@@ -56,6 +57,30 @@ public static class CoinTemplates
         system.ConeAngle = 180f;
         system.StopAction = ParticleStopAction.Destroy;
         return holder;
+    }
+
+    /// <summary>The shower of coins a flip throws out of the car: big gold flakes that fly up and rain down.</summary>
+    public static Template RegisterFlipBurst(TemplateRegistry templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        return templates.Register(FlipCoinBurst, _ =>
+        {
+            var holder = new GameObject(FlipCoinBurst);
+            var system = holder.AddComponent<ParticleSystem>();
+            system.Looping = false;
+            system.Duration = 1.5f;
+            system.EmissionRateOverTime = 0f;
+            system.Bursts.Add(new ParticleBurst(0f, 40));
+            system.StartColor = Color.FromBytes(255, 205, 40);
+            system.StartSpeed = 9f;
+            system.StartSize = 0.55f;
+            system.StartLifetime = 1.4f;
+            system.GravityModifier = 1f;
+            system.ConeAngle = 180f;
+            system.ShapeRadius = 0.8f;
+            system.StopAction = ParticleStopAction.Destroy;
+            return holder;
+        });
     }
 
     private static GameObject BuildSpawner(Template coin)

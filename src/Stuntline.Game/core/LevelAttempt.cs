@@ -31,6 +31,12 @@ public sealed class LevelAttempt
     /// <summary>The car has reached the end of the level.</summary>
     public bool IsReached { get; private set; }
 
+    /// <summary>Front flips of the whole attempt: since the level started, kept across landings and respawns.</summary>
+    public int FrontFlips { get; private set; }
+
+    /// <summary>Back flips of the whole attempt: since the level started, kept across landings and respawns.</summary>
+    public int BackFlips { get; private set; }
+
     /// <summary>The display's coin icon, where picked-up coins fly.</summary>
     public GameObject? CoinIcon { get; private set; }
 
@@ -49,6 +55,8 @@ public sealed class LevelAttempt
         Environment = GameplayEnvironment.None;
         FailCounter = failCounter;
         IsReached = false;
+        FrontFlips = 0;
+        BackFlips = 0;
         CoinIcon = coinIcon;
     }
 
@@ -71,4 +79,10 @@ public sealed class LevelAttempt
     public void SetFailCounter(int value) => FailCounter = value;
 
     public void SetReached(bool value) => IsReached = value;
+
+    public void AddFlip(FlipDirection direction)
+    {
+        if (direction == FlipDirection.Front) FrontFlips++;
+        else BackFlips++;
+    }
 }

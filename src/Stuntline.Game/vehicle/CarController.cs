@@ -17,7 +17,7 @@ namespace Stuntline.Game.Vehicle;
 /// and offers the operations through which obstacles and the game manager push, freeze and release it.
 /// The car drives in the world y-z plane: forward is +z and flips turn about world x.
 /// </summary>
-public sealed class CarController : ClearingBehaviour
+public sealed partial class CarController : ClearingBehaviour
 {
     public const string GameplaySceneName = GameScenes.GameplayName;
 
@@ -81,7 +81,7 @@ public sealed class CarController : ClearingBehaviour
 
     public bool isCarOnTrack = true;
 
-    // Flips of this attempt; the level results read them, also after the car is destroyed.
+    // Flips of the current airborne phase, back to 0 on every landing; the attempt's flips are counted by the game manager.
     public int front_flip_count;
     public int back_flip_count;
     public bool set_once;
@@ -132,6 +132,7 @@ public sealed class CarController : ClearingBehaviour
         var events = GameEvents.For(Runtime);
         OnCutSceneStartedEvent ??= events.Get<OnCutSceneStarted>();
         OnCutSceneEndedEvent ??= events.Get<OnCutSceneEnded>();
+        OnFlipScoredEvent ??= events.Get<OnFlipScored>();
     }
 
     public override void OnEnable()
@@ -180,12 +181,16 @@ public sealed class CarController : ClearingBehaviour
         AngularDrag(input);
         LeanTorques(input);
         PushUpAbility(input);
+        EngineSound(input);
+        SpeedEffect(input);
+        FlipScoring();
     }
 
     private void DriveInput(Inputs? input)
     {
         int gas = input?.gas_value ?? 0;
         motor = -(gas * maxMotorTorque * enignemaxspeed);
+        ExhaustParticles(input);
         if (attempt.CurrentGameState is null or GameState.CutScene or GameState.GamePlay) CentreOfMassAndGroundDownforce();
         foreach (var wheel in input_wheel) wheel.motor_torque = motor;
     }
@@ -224,6 +229,8 @@ public sealed class CarController : ClearingBehaviour
         {
             inAirTime += Time.DeltaTime;
             is_in_air = true;
+            // The skid may sound again at the next landing.
+            oneshot = false;
         }
     }
 

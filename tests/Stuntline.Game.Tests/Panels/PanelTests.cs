@@ -76,11 +76,11 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void A_win_of_two_front_one_back_and_ten_coins_pays1150_counts_up_and_shows_three_stars_half_a_second_apart()
+    public void A_win_of_two_front_one_back_and_ten_coins_pays_1150_counts_up_and_shows_three_stars_half_a_second_apart()
     {
         var manager = Play();
-        CarController.Instance!.front_flip_count = 2;
-        CarController.Instance.back_flip_count = 1;
+        game.ScoreFlips(FlipDirection.Front, 2);
+        game.ScoreFlips(FlipDirection.Back, 1);
         manager.totalLevelCoins = 10;
         manager.coinsToAdd = 10;
         int cash = Data.cash;
@@ -135,8 +135,8 @@ public sealed class PanelTests : IDisposable
     public void Double_coins_pays_the_total_again_on_each_reward_while_the_total_reads_double()
     {
         var manager = Play();
-        CarController.Instance!.front_flip_count = 2;
-        CarController.Instance.back_flip_count = 1;
+        game.ScoreFlips(FlipDirection.Front, 2);
+        game.ScoreFlips(FlipDirection.Back, 1);
         // 100 + 50 + 1500 + 500: a total of 2150.
         manager.totalLevelCoins = 30;
         manager.coinsToAdd = 30;
@@ -177,7 +177,7 @@ public sealed class PanelTests : IDisposable
     public void Pausing_shows_the_numbers_without_paying_and_resume_goes_back_to_play()
     {
         var manager = Play();
-        CarController.Instance!.front_flip_count = 1;
+        game.ScoreFlips(FlipDirection.Front, 1);
         manager.coinsToAdd = 3;
         int cash = Data.cash;
         var panel = UI.PausedPanel!.GetComponent<PausePanel>()!;

@@ -137,7 +137,7 @@ public sealed class LevelResultsTests : IDisposable
         var manager = Play(4);
         Ads_Manager.Instance.RequestInterstitial();
         Data.SetLatestUnlockedLevel(3);
-        CarController.Instance!.front_flip_count = 1;
+        game.ScoreFlips(FlipDirection.Front, 1);
         manager.totalLevelCoins = 10;
         manager.coinsToAdd = 10;
         int cash = Data.cash;

@@ -13,9 +13,10 @@ namespace Stuntline.Game.Tests.Vehicle;
 internal sealed class CarFixture : IDisposable
 {
     /// <param name="level">The shipped Desert level to drive on.</param>
-    public CarFixture(int car = 0, int level = 1)
+    /// <param name="withSound">Installs the audio middleware on a null output, so the car's sounds can be watched.</param>
+    public CarFixture(int car = 0, int level = 1, bool withSound = false)
     {
-        Game = new PlayFixture();
+        Game = new PlayFixture(withSound);
         Game.Start(GameplayEnvironment.Desert, level, car);
         Game.Host.FrameTime = 0.02f;
         Game.RunUntil(GameState.GamePlay, 6f);

@@ -10,7 +10,7 @@ public sealed class GameStateTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void TheCountdownShowsThreeTwoOneGoAndHandsOverToPlayAfter3_95SecondsOfGameTime()
+    public void The_countdown_shows_three_two_one_go_and_hands_over_to_play_after_3_95_seconds_of_game_time()
     {
         var changes = new List<(GameState State, float At)>();
         var shown = new List<string>();

@@ -14,14 +14,14 @@ public sealed class LevelSoundTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void The_intro_and_the_countdown_sound_and_the_gameplay_music_starts_with_play()
+    public void The_intro_the_countdown_and_the_cars_engine_sound_and_the_gameplay_music_starts_with_play()
     {
         game.Start(GameplayEnvironment.Desert, 1);
         game.RunUntil(GameState.GamePlay, 6f);
         game.Host.Step();
 
         Assert.Equal(
-            ["event:/Gameplay/Game_Intro", "event:/Gameplay/Countdown", "event:/Gameplay/Countdown", "event:/Gameplay/Countdown", "event:/Gameplay/Countdown_GO", "event:/Music/Gamplay_Music"],
+            ["event:/Gameplay/Game_Intro", "event:/Gameplay/Countdown", "event:/Gameplay/Car_Engine_v2", "event:/Gameplay/Countdown", "event:/Gameplay/Countdown", "event:/Gameplay/Countdown_GO", "event:/Music/Gamplay_Music"],
             started.Where(p => p.StartsWith("event:/Gameplay/", StringComparison.Ordinal) || p.StartsWith("event:/Music/", StringComparison.Ordinal)));
         Assert.Equal(1, AudioSystem.Current!.CountSounding("event:/Music/Gamplay_Music"));
     }

@@ -74,6 +74,13 @@ internal sealed class PlayFixture : IDisposable
 
     public int CountLines(string line) => Lines.Count(l => l == line);
 
+    /// <summary>The car reports <paramref name="count"/> flips turned in the air, as it does when it scores them.</summary>
+    public void ScoreFlips(FlipDirection direction, int count)
+    {
+        var scored = GameEvents.For(Runtime).Get<OnFlipScored>();
+        for (int i = 0; i < count; i++) scored.InvokeEvent(direction);
+    }
+
 
     private static void Ship(string contentDir, string environment, int number, string json)
     {

@@ -55,3 +55,6 @@ public sealed class OnFinishReached : ParameterlessGameEvent;
 
 /// <summary>The respawn put the car back on the track: play goes on.</summary>
 public sealed class OnPlayerBackInPlay : ParameterlessGameEvent;
+
+/// <summary>The car turned a full flip in the air; carries which way.</summary>
+public sealed class OnFlipScored : PayloadGameEvent<FlipDirection>;

@@ -46,9 +46,6 @@ public sealed class GameManager : ClearingBehaviour
     public ILevelCompletePanel? LevelCompletePanel;
     public LevelItemsContainer? CurrentLevelItemContainer;
 
-    // Kept past the car's destruction: the results read its flip counts after the level is cleared away.
-    private CarController? playerCar;
-
     // raising
     public OnCutSceneStarted CutSceneStartedEvent = null!;
     public OnLevelStarted LevelStartedEvent = null!;
@@ -62,6 +59,7 @@ public sealed class GameManager : ClearingBehaviour
     public OnLevelWon LevelWonEvent = null!;
     public OnFinishReached FinishReachedEvent = null!;
     public OnPlayerBackInPlay PlayerBackInPlayEvent = null!;
+    public OnFlipScored FlipScoredEvent = null!;
 
     private GameState _currentGameState = GameState.CutScene;
 
@@ -106,6 +104,7 @@ public sealed class GameManager : ClearingBehaviour
         LevelWonEvent ??= events.Get<OnLevelWon>();
         FinishReachedEvent ??= events.Get<OnFinishReached>();
         PlayerBackInPlayEvent ??= events.Get<OnPlayerBackInPlay>();
+        FlipScoredEvent ??= events.Get<OnFlipScored>();
         attempt = LevelAttempt.Of(Runtime);
         attempt.Begin(this, _currentGameState, fail_counter, coin_base);
         spawner = new LevelSpawner(Runtime, EnvironmentItems, player_cars);
@@ -126,6 +125,7 @@ public sealed class GameManager : ClearingBehaviour
         LevelWonEvent.GameEvent += HandleLevelWon;
         FinishReachedEvent.GameEvent += finish_state;
         PlayerBackInPlayEvent.GameEvent += HandlePlayerBackInPlay;
+        FlipScoredEvent.GameEvent += HandleFlipScored;
         display.Listen();
     }
 
@@ -139,6 +139,7 @@ public sealed class GameManager : ClearingBehaviour
         LevelWonEvent.GameEvent -= HandleLevelWon;
         FinishReachedEvent.GameEvent -= finish_state;
         PlayerBackInPlayEvent.GameEvent -= HandlePlayerBackInPlay;
+        FlipScoredEvent.GameEvent -= HandleFlipScored;
         display.StopListening();
     }
 
@@ -147,7 +148,12 @@ public sealed class GameManager : ClearingBehaviour
         var data = Database;
         level_in = spawner.ChooseLevel(data);
         attempt.SetLevel(data.SelectedEnvironment, GetCurrentLevel());
-        SoundManager.Instance?.CreateGamePlayMusic();
+        if (SoundManager.Instance is { } sound)
+        {
+            // The engine loop is the vehicle's own, whichever way the level was opened.
+            sound.SetCarEngineSound(sound.EnginePathFor(data.currentlySelectedCarIndex));
+            sound.CreateGamePlayMusic();
+        }
         SpawnLevelEnvironment();
         total_dist = Vector3.Distance(finalPosition!.Position, startingPosition!.Position);
         display.ShowLevel(level_in + 1);
@@ -290,8 +296,9 @@ public sealed class GameManager : ClearingBehaviour
     public void level_comp_stats()
     {
         int levelNumber = level_in + 1;
-        int front = playerCar?.front_flip_count ?? 0;
-        int back = playerCar?.back_flip_count ?? 0;
+        // The attempt's flips, not the car's: those start again at every landing.
+        int front = attempt.FrontFlips;
+        int back = attempt.BackFlips;
         int coins = coinsToAdd;
         int stars = LevelProgress.RecordWin(Database, levelNumber, front, back, coins, totalLevelCoins);
         Ads_Manager.Instance.ShowInterstitial(InterstitialDelaySeconds, () =>
@@ -339,6 +346,9 @@ public sealed class GameManager : ClearingBehaviour
 
     private void HandlePlayerBackInPlay() => SetGameState(GameState.GamePlay);
 
+    // Counted for the whole attempt: the car's own counters start again at every landing.
+    private void HandleFlipScored(FlipDirection direction) => attempt.AddFlip(direction);
+
     private void SpawnLevelEnvironment()
     {
         CurrentLevelItemContainer = spawner.SpawnLevel(Database.SelectedEnvironment, level_in);
@@ -349,7 +359,6 @@ public sealed class GameManager : ClearingBehaviour
     {
         var container = CurrentLevelItemContainer!;
         Player = spawner.SpawnCar(container, level_in, Database.currentlySelectedCarIndex);
-        playerCar = Player?.GetComponentInChildren<CarController>();
         startingPosition = container.start_pos;
         finalPosition = container.final_pos;
         if (Player is not null) LevelSpawner.Launch(container, Player.Transform);

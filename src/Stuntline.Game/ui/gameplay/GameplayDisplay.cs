@@ -62,6 +62,10 @@ public sealed class GameplayDisplay
 
         var pause = UiBuilder.Button(PauseButtonName, canvas, topRight, new Vector2(-90f, -80f), new Vector2(110f, 110f), "II");
         pause.GetComponentInChildren<Text>()!.FontSize = 56;
+        var flipText = UiBuilder.Text("FlipScoreText", canvas, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(700f, 110f), "", 72);
+        flipText.Color = UiColor.FromBytes(255, 215, 50);
+        flipText.RaycastTarget = false;
+        canvas.GameObject.AddComponent(new FlipScoreText { label = flipText });
         var driving = UI.Gameplay.DrivingButtons.Build(canvas);
         return new GameplayDisplay(canvas, coins, coinIcon.GameObject, level, bar, countdown, pause, driving);
     }

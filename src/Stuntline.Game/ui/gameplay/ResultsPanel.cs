@@ -48,12 +48,14 @@ public abstract class ResultsPanel : ClearingBehaviour
     }
 
     /// <summary>
-    /// The lines of an attempt that did not finish, from the player car's flips and the game manager's coins: no
-    /// bonus. Returns the total, which nothing here pays.
+    /// The lines of an attempt that did not finish, from the attempt's flips and the game manager's coins: no bonus.
+    /// Returns the total, which nothing here pays. The flips are those of the whole attempt: the car's own counters
+    /// start again at every landing, so a level left on the wheels would always read none.
     /// </summary>
     protected int ShowUnfinishedAttempt()
     {
-        var (front, back) = CarController.Instance is { } car ? (car.front_flip_count, car.back_flip_count) : (0, 0);
+        var attempt = LevelAttempt.Of(Runtime);
+        var (front, back) = (attempt.FrontFlips, attempt.BackFlips);
         int coins = GameManager.Instance?.coinsToAdd ?? 0;
         challegne.Value = ResultTexts.Plus(0);
         ShowFlips(front, back);
