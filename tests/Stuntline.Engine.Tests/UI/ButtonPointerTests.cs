@@ -76,11 +76,7 @@ public class ButtonPointerTests
     public void A_fast_click_on_a_button_in_a_scrolling_list_clicks_it_and_does_not_scroll()
     {
         using var ui = new UiFixture();
-        var view = UiBuilder.Image("Levels", ui.Canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(600, 400), UiColor.Gray)
-            .GameObject.AddComponent<ScrollView>();
-        var content = UiBuilder.Element("Content", view, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(600, 1200));
-        content.Pivot = new Vector2(0.5f, 1f);
-        view.Content = content;
+        var (view, content) = ui.LevelList();
         var tile = UiBuilder.Button("Level_1", content, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(500, 150));
         var log = new Recorder(tile);
         ui.Host.Step();

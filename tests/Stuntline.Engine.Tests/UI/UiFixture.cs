@@ -49,6 +49,17 @@ internal sealed class UiFixture : IDisposable
         Host.Step();
     }
 
+    /// <summary>A 600 x 400 scrolling list in the middle of the screen whose content, 1200 high, hangs from its top.</summary>
+    public (ScrollView View, RectTransform Content) LevelList()
+    {
+        var view = UiBuilder.Image("Levels", Canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(600, 400), UiColor.Gray)
+            .GameObject.AddComponent<ScrollView>();
+        var content = UiBuilder.Element("Content", view, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(600, 1200));
+        content.Pivot = new Vector2(0.5f, 1f);
+        view.Content = content;
+        return (view, content);
+    }
+
     public static Vector2 CenterOf(Component c) => c.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
 
     private void PointerFrame(Vector2 at, bool down)

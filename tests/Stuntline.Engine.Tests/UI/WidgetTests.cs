@@ -138,11 +138,7 @@ public class WidgetTests
     public void Dragging_a_list_scrolls_it_without_clicking_the_item_under_the_finger()
     {
         using var ui = new UiFixture();
-        var view = UiBuilder.Image("Levels", ui.Canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(600, 400), UiColor.Gray)
-            .GameObject.AddComponent<ScrollView>();
-        var content = UiBuilder.Element("Content", view, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(600, 1200));
-        content.Pivot = new Vector2(0.5f, 1f);
-        view.Content = content;
+        var (view, content) = ui.LevelList();
         view.Horizontal = false;
         var item = UiBuilder.Button("Level_1", content, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(500, 150));
         int clicks = 0;
