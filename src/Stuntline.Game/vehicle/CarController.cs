@@ -51,6 +51,7 @@ public sealed partial class CarController : ClearingBehaviour
     private const float CutSceneLookSpeed = 10f;
     private const float FollowLookSpeed = 8f;
     private const float CameraHandOverSeconds = 0.2f;
+    private const string FadeInTrigger = "FadeIn";
 
     // Controls
     public bool ismobile;
@@ -95,6 +96,8 @@ public sealed partial class CarController : ClearingBehaviour
     public OnCutSceneStarted OnCutSceneStartedEvent = null!;
     // listening to and raising (the magnet release ends the cut scene)
     public OnCutSceneEnded OnCutSceneEndedEvent = null!;
+    // raising (the fade overlay lives with the gameplay panels, which the car may not reach directly)
+    public OnFadeTriggerRequested OnFadeTriggerRequestedEvent = null!;
 
     public bool disableBehaviour;
     private float _oldDownForce;
@@ -132,6 +135,7 @@ public sealed partial class CarController : ClearingBehaviour
         var events = GameEvents.For(Runtime);
         OnCutSceneStartedEvent ??= events.Get<OnCutSceneStarted>();
         OnCutSceneEndedEvent ??= events.Get<OnCutSceneEnded>();
+        OnFadeTriggerRequestedEvent ??= events.Get<OnFadeTriggerRequested>();
         OnFlipScoredEvent ??= events.Get<OnFlipScored>();
     }
 
@@ -378,7 +382,7 @@ public sealed partial class CarController : ClearingBehaviour
             follow.target = CarRootBone?.Transform;
         }
         yield return new WaitForSeconds(CameraHandOverSeconds);
-        // The fade overlay comes with the gameplay panels; the camera hand-over does not wait for it.
+        OnFadeTriggerRequestedEvent.InvokeEvent(FadeInTrigger);
         if (follow is not null && IsAlive(follow))
         {
             follow.SetInitialProperties(false);

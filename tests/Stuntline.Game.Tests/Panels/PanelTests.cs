@@ -1,3 +1,4 @@
+using Stuntline.Engine.Animation;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
@@ -73,6 +74,24 @@ public sealed class PanelTests : IDisposable
         Assert.Contains(veils, v => !v.ActiveSelf);
         game.Host.RunSeconds(0.6f);
         Assert.All(veils, v => Assert.False(v.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_car_opening_sets_fade_in_on_the_overlay_a_fifth_of_a_second_into_the_cut_scene()
+    {
+        float? startedAt = null;
+        GameEvents.For(game.Runtime).Get<OnCutSceneStarted>().GameEvent += () => startedAt = game.Runtime.Time.TimeSinceStart;
+        game.Start(GameplayEnvironment.Desert, 1);
+        var animator = UI.FadeImageObject!.GetComponent<Animator>()!;
+        Assert.NotNull(startedAt);
+
+        // The trigger is seen when it is set, or once the animator has already taken it into the fade.
+        Assert.True(game.Host.RunUntil(() => animator.IsTriggerSet(FadeOverlay.FadeInTrigger) || animator.IsInState(FadeOverlay.FadeInState), 1f),
+            "the fade overlay never got the FadeIn trigger");
+
+        float after = game.Runtime.Time.TimeSinceStart - startedAt!.Value;
+        // 0.2 s of game time, seen within the frame (1/60 s) that passes it.
+        Assert.InRange(after, 0.2f - 1e-3f, 0.2f + 1f / 60f + 1e-3f);
     }
 
     [Fact]

@@ -11,6 +11,9 @@ public sealed class OnCutSceneStarted : ParameterlessGameEvent;
 
 public sealed class OnCutSceneEnded : ParameterlessGameEvent;
 
+/// <summary>The car's opening asks the fade overlay to play an animator trigger; carries the trigger's name.</summary>
+public sealed class OnFadeTriggerRequested : PayloadGameEvent<string>;
+
 public sealed class OnLevelStarted : ParameterlessGameEvent;
 
 /// <summary>Carries the new state, on every change.</summary>

@@ -22,18 +22,30 @@ public sealed class UIManager : ClearingBehaviour
 
     // listening to
     public OnGameStateChanged OnGameStateChangedEvent = null!;
+    // The car sits below the panels, so its opening reaches the fade overlay through this event.
+    public OnFadeTriggerRequested OnFadeTriggerRequestedEvent = null!;
 
     public static UIManager? Instance => LiveInstance.Current<UIManager>();
 
     public override void Awake()
     {
         LiveInstance.Of<UIManager>(Runtime).Set(this);
-        OnGameStateChangedEvent ??= GameEvents.For(Runtime).Get<OnGameStateChanged>();
+        var events = GameEvents.For(Runtime);
+        OnGameStateChangedEvent ??= events.Get<OnGameStateChanged>();
+        OnFadeTriggerRequestedEvent ??= events.Get<OnFadeTriggerRequested>();
     }
 
-    public override void OnEnable() => OnGameStateChangedEvent.GameEvent += HandleGameStateChanged;
+    public override void OnEnable()
+    {
+        OnGameStateChangedEvent.GameEvent += HandleGameStateChanged;
+        OnFadeTriggerRequestedEvent.GameEvent += HandleFadeTriggerRequested;
+    }
 
-    public override void OnDisable() => OnGameStateChangedEvent.GameEvent -= HandleGameStateChanged;
+    public override void OnDisable()
+    {
+        OnGameStateChangedEvent.GameEvent -= HandleGameStateChanged;
+        OnFadeTriggerRequestedEvent.GameEvent -= HandleFadeTriggerRequested;
+    }
 
     public void HandleGameStateChanged(GameState gamestate)
     {
@@ -45,6 +57,8 @@ public sealed class UIManager : ClearingBehaviour
         Show(LevelCompletePanel, gamestate == GameState.LevelComplete);
         Show(PausedPanel, gamestate == GameState.Paused);
     }
+
+    public void HandleFadeTriggerRequested(string triggerName) => SetFadeTrigger(triggerName);
 
     public void SetFadeTrigger(string triggerName) => FadeImageObject?.GetComponent<Animator>()?.SetTrigger(triggerName);
 
