@@ -2,12 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.UI;
+using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
 
 namespace Stuntline.Game.Scenes;
 
-/// <summary>A plain list of environments and their levels; a click starts that level.</summary>
+/// <summary>A plain list of environments and their levels; a click starts that level. Until the menu exists this is the menu scene.</summary>
 public static class LauncherScene
 {
     public const int BuildIndex = GameScenes.LauncherIndex;
@@ -26,6 +27,9 @@ public static class LauncherScene
     private static void Build(Runtime runtime)
     {
         var data = PersistentManagers.Ensure(runtime).database;
+        // The launcher stands in for the menu scene, so it carries the menu's sound and start-up.
+        runtime.Templates.Instantiate(SoundController.CreateTemplate());
+        new GameObject(runtime, Helper.ObjectName).AddComponent<Helper>();
         var canvas = UiBuilder.Canvas("Launcher");
         UiBuilder.Image("Background", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f), UiColor.FromBytes(34, 40, 52));
         var title = UiBuilder.Text("Title", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(1200f, 100f), "Stuntline", 72);
