@@ -70,6 +70,10 @@ public sealed class SoundManager : ClearingBehaviour
         bridge = Runtime.Services.TryGet(out NativeBridge? found) ? found : null;
     }
 
+    public override void OnEnable() => Runtime.Scenes.ActiveSceneChanged += HandleActiveSceneChanged;
+
+    public override void OnDisable() => Runtime.Scenes.ActiveSceneChanged -= HandleActiveSceneChanged;
+
     public override void Start()
     {
         // The buses are otherwise only looked up with the menu music; the settings must reach real buses
@@ -170,6 +174,20 @@ public sealed class SoundManager : ClearingBehaviour
         StopAndRelease(gameplay);
         StopAndRelease(car_engine);
         sfx.StopAllEvents(StopMode.AllowFadeOut);
+    }
+
+    /// <summary>
+    /// Leaving the gameplay scene lets its music and engine go (Home from the level-complete panel leaves them
+    /// only paused) and drops the handles at once, even while a fade-out runs on: the gameplay instance is then
+    /// invalid in the menu, which keeps gameplay one-shots silent there.
+    /// </summary>
+    public void HandleActiveSceneChanged(Scene left, Scene entered)
+    {
+        if (left.Name != GameScenes.GameplayName || entered.Name == GameScenes.GameplayName) return;
+        StopAndRelease(gameplay);
+        StopAndRelease(car_engine);
+        gameplay = default;
+        car_engine = default;
     }
 
     // Settings.

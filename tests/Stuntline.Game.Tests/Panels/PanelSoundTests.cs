@@ -1,3 +1,4 @@
+using Stuntline.Engine.Audio;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
 using Stuntline.Game.Tests.Play;
@@ -30,6 +31,26 @@ public sealed class PanelSoundTests : IDisposable
         manager.finish_state();
         Assert.True(sound.GetCarEngineEventInstance().Paused);
         Assert.True(sound.GetGameplayEventInstance().Paused);
+    }
+
+    [Fact]
+    public void After_a_win_and_home_a_gameplay_one_shot_plays_nothing_in_the_menu()
+    {
+        var started = new List<string>();
+        AudioSystem.Current!.Started += voice => started.Add(voice.Path);
+        var manager = game.Start(GameplayEnvironment.Desert, 1);
+        game.RunUntil(GameState.GamePlay, 6f);
+        manager.finish_state();
+        game.Host.Step();
+
+        manager.CompletePanel().HomeButton();
+        Assert.True(game.Host.RunUntil(() => game.Runtime.Scenes.ActiveScene.Name == GameScenes.LauncherName, 2f), "home never reached the menu");
+        game.Host.Step();
+        started.Clear();
+        SoundManager.Instance!.PlayGameplay("Coins");
+
+        Assert.False(SoundManager.Instance.IsGameplayValid());
+        Assert.DoesNotContain("event:/Gameplay/Coins", started);
     }
 
     public void Dispose() => game.Dispose();
