@@ -118,7 +118,8 @@ public static class Program
 
     private static int Play(Runtime runtime, LaunchOptions options, ScriptRunner? runner, ScriptContext? scriptContext, string screenshotFolder)
     {
-        GameBoot.Configure(runtime);
+        // A window shows the splash while the sounds load on worker threads; a headless run on its virtual clock loads them at once.
+        GameBoot.Configure(runtime, soundBanksOnSplash: !options.Headless);
         DemoScene.Register(runtime);
         UiShowcase.Register(runtime);
         try

@@ -141,6 +141,7 @@ public sealed class SceneManager
             runtime.Lifecycle.EndDeferred();
         }
 
+        runtime.Logger.Info("Scene {0} \"{1}\" is active", reg.BuildIndex, reg.Name);
         runtime.Guard(() => SceneLoaded?.Invoke(scene), "SceneLoaded");
         runtime.Guard(() => ActiveSceneChanged?.Invoke(old, scene), "ActiveSceneChanged");
     }
