@@ -86,7 +86,7 @@ public static class Program
         using var runtime = new Runtime(logger);
         // The runner starts recording the log before the game boots, so assertLog sees every line of the run.
         string screenshotFolder = options.ScreenshotDir is { } dir ? Path.GetFullPath(dir) : data.GetPath(DefaultScreenshotFolder);
-        var scriptContext = script is null ? null : new ScriptContext(runtime, new LogRecord(logger), data, screenshotFolder, screenshots: null);
+        var scriptContext = script is null ? null : new ScriptContext(runtime, new LogRecord(logger, script), data, screenshotFolder, screenshots: null);
         using var runner = script is null ? null : new ScriptRunner(script, scriptContext!);
         if (runner is not null)
             runtime.AddSystem(runner);
@@ -119,6 +119,7 @@ public static class Program
     private static int Play(Runtime runtime, LaunchOptions options, ScriptRunner? runner, ScriptContext? scriptContext, string screenshotFolder)
     {
         GameBoot.Configure(runtime);
+        if (options.MemoryLog) MemoryLog.Attach(runtime, runtime.Logger);
         DemoScene.Register(runtime);
         UiShowcase.Register(runtime);
         try
