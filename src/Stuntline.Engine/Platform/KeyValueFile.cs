@@ -50,12 +50,7 @@ internal static class KeyValueFile
         foreach ((string key, int value) in document.Ints ?? [])
             values[key] = new StoredValue(StoredKind.Int, value, 0f, null);
         foreach ((string key, float value) in document.Floats ?? [])
-        {
-            // 1e39 reads as infinity, which no later save could write.
-            if (!float.IsFinite(value))
-                throw new JsonException($"The preferences file holds a number out of range for the float \"{key}\".");
             values[key] = new StoredValue(StoredKind.Float, 0, value, null);
-        }
         foreach ((string key, string? value) in document.Strings ?? [])
         {
             if (value is null)

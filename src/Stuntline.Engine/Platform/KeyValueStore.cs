@@ -114,6 +114,46 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
+    /// <summary>Every value in the store's file format, for a copy of the settings kept elsewhere.</summary>
+    public string ExportText()
+    {
+        lock (gate)
+        {
+            EnsureLoaded();
+            return KeyValueFile.Write(values);
+        }
+    }
+
+    /// <summary>Null when <paramref name="text"/> is a whole store file; else what is wrong with it.</summary>
+    public static string? CheckText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        try
+        {
+            KeyValueFile.Read(text, new Dictionary<string, StoredValue>(StringComparer.Ordinal));
+            return null;
+        }
+        catch (JsonException exception)
+        {
+            return exception.Message;
+        }
+    }
+
+    /// <summary>Replaces every value with those of <paramref name="text"/> (checked first: a bad text changes nothing); saved by the next <see cref="Save"/>.</summary>
+    public void ReplaceAll(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var read = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        KeyValueFile.Read(text, read);
+        lock (gate)
+        {
+            EnsureLoaded();
+            values.Clear();
+            foreach ((string key, StoredValue value) in read) values[key] = value;
+            dirty = true;
+        }
+    }
+
     /// <summary>Saves unsaved changes.</summary>
     public void Dispose() => Save();
 

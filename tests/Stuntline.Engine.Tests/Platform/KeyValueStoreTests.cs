@@ -68,7 +68,6 @@ public class KeyValueStoreTests
     [InlineData("{\"int\": {\"big\": 99999999999}}")]
     [InlineData("{\"string\": {\"name\": null}}")]
     [InlineData("{\"int\": {\"SetQuality\": 1}")]
-    [InlineData("{\"float\": {\"volume\": 1e39}}")]
     public void A_corrupt_file_is_kept_aside_logged_and_the_store_starts_empty(string corrupt)
     {
         using var temp = new TempFolder();

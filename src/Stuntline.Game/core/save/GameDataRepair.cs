@@ -11,11 +11,13 @@ namespace Stuntline.Game.Core;
 /// </summary>
 internal static class GameDataRepair
 {
-    public static void Apply(GameData data, GameData authored, string source)
+    /// <returns>What was wrong, one line per value changed.</returns>
+    /// <param name="log">False to change the record quietly (a check of a file that is not the game's own yet).</param>
+    public static IReadOnlyList<string> Apply(GameData data, GameData authored, string source, bool log = true)
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(authored);
-        var fix = new Fixer(source);
+        var fix = new Fixer(source, log);
 
         foreach (var e in authored.AvailableEnvironmentNames)
         {
@@ -54,6 +56,7 @@ internal static class GameDataRepair
         data.age = fix.Clamp(nameof(GameData.age), data.age, 0, 150);
         data.music_slider = fix.Volume(nameof(GameData.music_slider), data.music_slider);
         data.sound_slider = fix.Volume(nameof(GameData.sound_slider), data.sound_slider);
+        return fix.Lines;
     }
 
     private static void FillMissing(IntDictionary map, IntDictionary authored, GameplayEnvironment e, string field, Fixer fix)
@@ -73,10 +76,15 @@ internal static class GameDataRepair
         return fitted;
     }
 
-    private sealed class Fixer(string source)
+    private sealed class Fixer(string source, bool log)
     {
-        public void Note(string field, string was, string now) =>
-            Log.Warning("Save file {0}: \"{1}\" was {2}; set to {3}", source, field, was, now);
+        public List<string> Lines { get; } = new();
+
+        public void Note(string field, string was, string now)
+        {
+            Lines.Add($"\"{field}\" is {was}, which the game cannot use");
+            if (log) Log.Warning($"Save file {source}: \"{field}\" was {was}; set to {now}");
+        }
 
         public int Clamp(string field, int value, int min, int max)
         {
