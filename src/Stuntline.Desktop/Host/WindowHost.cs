@@ -31,7 +31,7 @@ public static class WindowHost
             using var renderer = new SceneRenderer(world);
             var ui = UiSystem.Of(runtime);
             using var font = UiFont.Load();
-            var uiRenderer = new UiRenderer(ui, font);
+            using var uiRenderer = new UiRenderer(ui, font);
             renderer.Overlays.Add(uiRenderer.Draw);
             using var pointer = new PointerFeeder(ui);
             var screenshots = new ScreenshotWriter(renderer);
