@@ -72,8 +72,7 @@ public sealed class MenuNavigationTests : IDisposable
 
         Assert.Equal(stack, Stack);
         Assert.True(Shows(shown), $"{shown} is not on screen");
-        // The main menu stays under the panels opened over it; the prompt replaces it.
-        foreach (var other in new[] { Levels, Environments, Exit }.Append(shown == Exit ? Main : Exit).Where(p => p != shown))
+        foreach (var other in new[] { Main, Levels, Environments, Exit }.Where(p => p != shown))
             Assert.False(Shows(other), $"{other} shows with {shown}");
         // The back button shows the quit icon on the main menu (and under the prompt that back from it opens).
         var icon = Find("BackIcon").GetComponent<Image>()!.Sprite;
@@ -94,6 +93,19 @@ public sealed class MenuNavigationTests : IDisposable
         Controller.EmptyStack();
         Controller.BackButton();
         Assert.Empty(Stack);
+    }
+
+    [Fact]
+    public void A_click_on_play_in_the_frame_the_intro_ends_still_leaves_the_main_menu_to_come_back_to()
+    {
+        game.Runtime.Scenes.LoadSceneAsync(GameScenes.MenuIndex);
+        Assert.True(game.Host.RunUntil(() => Shows(MainMenuView.PlayButtonName), 5f), "the menu never showed");
+        Assert.True(Find(MainMenuView.PlayButtonName).GetComponent<Button>()!.TryClick());
+        Assert.Same(MenuIcons.BackArrow, Find("BackIcon").GetComponent<Image>()!.Sprite);
+
+        Click(TopBar.BackButtonName);
+        Assert.True(Shows(Main));
+        Assert.Equal([Exit, Main], Stack);
     }
 
     [Fact]

@@ -16,8 +16,9 @@ public sealed class EnvironmentSelectionScreenUI : ClearingBehaviour
     public Transform? EnvironmentSelectorTileHolder;
     public bool AvailableEnvironmentsLoaded;
 
-    /// <summary>Where the pictures come from: each environment's first level, as its tile shows it.</summary>
-    public Func<GameplayEnvironment, Sprite?> PictureSource = env => LevelPictures.For(env, 1);
+    /// <summary>Where the pictures come from: each environment's first level, as its tile shows it; none without levels.</summary>
+    public Func<GameplayEnvironment, Sprite?> PictureSource = env =>
+        HUB.Instance?.database.GetLevelCount(env) > 0 ? LevelPictures.For(env, 1) : null;
 
     public void LoadEnvironmentImages()
     {

@@ -23,7 +23,7 @@ public sealed class EnvironmentSelector : ClearingBehaviour
     {
         Log.Info("Trying to set environment details for {0}", environment);
         environment_name = environment;
-        if (environment_image is not null && picture is not null) environment_image.Sprite = picture;
+        if (environment_image is not null && picture is not null) SelectionViews.ShowPicture(environment_image, picture);
         if (environment_selector_btn is not null) environment_selector_btn.GameObject.Name = ButtonName(environment);
         InitializeEnvironmentSelector();
     }

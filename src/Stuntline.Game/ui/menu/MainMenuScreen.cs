@@ -26,6 +26,8 @@ public sealed class MainMenuScreen : MenuPanel
 
     public string StorePageAddress = StorePageAddressSetting;
 
+    private bool onStack;
+
     public static MainMenuScreen? Instance => LiveInstance.Current<MainMenuScreen>();
 
     protected override bool HidesOnFirstFrame => false;
@@ -36,14 +38,27 @@ public sealed class MainMenuScreen : MenuPanel
         OnSplashAnimationEndedEvent ??= GameEvents.For(Runtime).Get<OnSplashAnimationEnded>();
     }
 
-    public override void OnEnable() => OnSplashAnimationEndedEvent.GameEvent += HandleOnSplashAnimationEnded;
+    public override void OnEnable()
+    {
+        OnSplashAnimationEndedEvent.GameEvent += HandleOnSplashAnimationEnded;
+        EnsureOnStack();
+    }
 
     public override void OnDisable() => OnSplashAnimationEndedEvent.GameEvent -= HandleOnSplashAnimationEnded;
 
     public override void Start()
     {
         base.Start();
-        if (UiController.Instance is not { } controller) return;
+        EnsureOnStack();
+    }
+
+    // On the first showing, which may come before the first frame (a click in the frame the intro ends): registered,
+    // with the exit prompt and then itself on the back stack.
+    private void EnsureOnStack()
+    {
+        if (onStack || UiController.Instance is not { } controller) return;
+        onStack = true;
+        controller.AddPanel(this);
         if (ExitPromptPanel.Instance is { } exit) controller.backPanelStack.Push(exit);
         controller.backPanelStack.Push(this);
     }
@@ -51,9 +66,11 @@ public sealed class MainMenuScreen : MenuPanel
     // The desktop shows no banner, so its frame stays hidden once the intro is over.
     public void HandleOnSplashAnimationEnded() => AdFrame?.SetActive(false);
 
+    // The level list takes the main menu's place (back shows it again), so its buttons do not show through the list.
     public void PlayButtonPressed()
     {
         TopBar.Instance?.openLevelSelection();
+        disableThis();
         TopBar.Instance?.change_btn_img(true);
         SoundManager.Instance?.PlayUi("Play_Button");
     }

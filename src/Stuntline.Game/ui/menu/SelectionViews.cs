@@ -31,12 +31,12 @@ internal static class SelectionViews
     public static void BuildLevelSelection()
     {
         var canvas = UiBuilder.Canvas("LevelSelection", PanelSortOrder);
-        var card = MenuLook.Panel("Card", canvas, Centre, new Vector2(0f, -50f), new Vector2(1780f, 860f));
+        var card = MenuLook.Panel("Card", canvas, Centre, new Vector2(0f, -50f), new Vector2(1780f, 740f));
         var heading = MenuLook.Heading("LevelTitle", card, "", -80f, 72);
         var hint = MenuLook.Label("LevelHint", card, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1200f, 60f), "CHOOSE A LEVEL", 40);
         MenuLook.Button(card, ChangeEnvironmentButtonName, "ENVIRONMENTS", new Vector2(1f, 1f), new Vector2(-230f, -90f), new Vector2(380f, 100f),
             MenuLook.Blue, ChangeEnvironment, 40);
-        var holder = UiBuilder.Element("LevelTiles", card, Centre, new Vector2(0f, -70f), new Vector2(1700f, 640f));
+        var holder = UiBuilder.Element("LevelTiles", card, Centre, new Vector2(0f, -90f), new Vector2(1700f, 520f));
         var none = MenuLook.Label("NoLevels", card, Centre, new Vector2(0f, -60f), new Vector2(1400f, 100f), "New levels are on their way here.", 48);
         none.GameObject.SetActive(false);
         canvas.GameObject.AddComponent(new LevelSelectionScreenUI
@@ -109,9 +109,17 @@ internal static class SelectionViews
     {
         var frame = UiBuilder.Image("PictureFrame", parent, new Vector2(0.5f), position, size + new Vector2(8f, 8f), PictureBack);
         frame.RaycastTarget = false;
-        var picture = UiBuilder.Image("Picture", frame, new Vector2(0.5f), Vector2.Zero, size, UiColor.White);
+        // The frame's colour until a picture is given.
+        var picture = UiBuilder.Image("Picture", frame, new Vector2(0.5f), Vector2.Zero, size, PictureBack);
         picture.RaycastTarget = false;
         return picture;
+    }
+
+    /// <summary>Puts a picture on a tile, drawn in its own colours.</summary>
+    public static void ShowPicture(Image image, Sprite picture)
+    {
+        image.Sprite = picture;
+        image.Color = UiColor.White;
     }
 
     // A dark cover with a padlock over a closed tile.

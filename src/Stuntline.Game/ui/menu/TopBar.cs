@@ -29,6 +29,8 @@ public sealed class TopBar : MenuPanel
     public OnUserEarnedReward OnUserEarnedRewardEvent = null!;
     public OnSplashAnimationEnded OnSplashAnimationEndedEvent = null!;
 
+    private bool shown;
+
     public static TopBar? Instance => LiveInstance.Current<TopBar>();
 
     protected override bool HidesOnFirstFrame => false;
@@ -45,19 +47,17 @@ public sealed class TopBar : MenuPanel
     {
         OnUserEarnedRewardEvent.GameEvent += HandleOnUserEarnedReward;
         OnSplashAnimationEndedEvent.GameEvent += HandleOnSplashAnimationEnded;
+        // Set up on the first showing, which a click can follow before the first frame.
+        if (shown) return;
+        shown = true;
+        showCash();
+        change_btn_img(false);
     }
 
     public override void OnDisable()
     {
         OnUserEarnedRewardEvent.GameEvent -= HandleOnUserEarnedReward;
         OnSplashAnimationEndedEvent.GameEvent -= HandleOnSplashAnimationEnded;
-    }
-
-    public override void Start()
-    {
-        base.Start();
-        showCash();
-        change_btn_img(false);
     }
 
     private static GameData? Data => HUB.Instance?.database;

@@ -30,7 +30,7 @@ public sealed class uiLevels : ClearingBehaviour
     {
         Log.Info("Trying to set level details for {0}", levelNumber);
         LevelNumber = levelNumber;
-        if (level_image is not null && picture is not null) level_image.Sprite = picture;
+        if (level_image is not null && picture is not null) SelectionViews.ShowPicture(level_image, picture);
         if (level_btn is not null && Data is { } data) level_btn.GameObject.Name = ButtonName(data.SelectedEnvironment, levelNumber);
         InitializeLevelSelector();
     }
