@@ -33,6 +33,13 @@ public sealed class GaragePanelScreen : MenuPanel
 
     private static GameData? Data => HUB.Instance?.database;
 
+    /// <summary>Opens on the car to drive.</summary>
+    public override void enableThis()
+    {
+        base.enableThis();
+        browsingCar(Data?.currentlySelectedCarIndex ?? 0);
+    }
+
     /// <summary>Puts car <paramref name="index"/> on the stand and names it; a locked one says so.</summary>
     public void browsingCar(int index)
     {
