@@ -24,6 +24,7 @@ public static class GameBoot
         runtime.Scenes.Register(0, SplashSceneName, scene => new GameObject(runtime, SplashSceneName).AddComponent<SplashReady>());
         LauncherScene.Register(runtime);
         GameplayScene.Register(runtime, GameplayContent.Load(runtime, levels));
+        ObstacleYardScene.Register(runtime, levels);
     }
 
     /// <summary>Stands in for the splash until the real start-up chain exists: says the game is up and opens the launcher.</summary>

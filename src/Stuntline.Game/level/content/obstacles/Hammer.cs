@@ -86,6 +86,6 @@ public sealed class Hammer : ClearingBehaviour
     /// <summary>The thud of a dropping hammer, called by its animation as the head lands; a swinging hammer stays silent here.</summary>
     public void PlayHammerSound()
     {
-        if (CurrentHammerType == HammerType.Vertical) ObstacleSound.React("the hammer lands", GameObject.Name, soundName);
+        if (CurrentHammerType == HammerType.Vertical) ObstacleSound.Play(soundName);
     }
 }

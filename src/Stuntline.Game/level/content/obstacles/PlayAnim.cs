@@ -32,7 +32,9 @@ public sealed class PlayAnim : ClearingBehaviour
         ObstacleSound.React("the platform lifts", GameObject.Name, RaisedSound);
     }
 
-    public override void LateUpdate()
+    // Raised a physics step at a time: moved once per frame, a long frame (a hitch) would carry the deck metres in one
+    // step, and a body that jumps that far passes through the car instead of lifting it.
+    public override void FixedUpdate()
     {
         if (!move || Transform.Parent is not { } parent) return;
         parent.Position += Vector3.UnitY * (RiseMetresPerSecond * Math.Clamp(Time.DeltaTime, 0f, 1f));

@@ -22,11 +22,15 @@ public sealed class RoadGenerator : ClearingBehaviour
     public override void OnTriggerEnter(Collider other)
     {
         if (!ObstacleSound.IsCar(other) || patch_perfab is null || patch_perfab.IsDestroyed) return;
-        // The copy is built afresh from the template the patch came from, with the patch's own size.
+        // The copy is built afresh from the template the patch came from, with the patch's own size, beside it in its
+        // parent's space, so a generator placed anywhere in a level lays it next to its own patch.
         if (!Runtime.Templates.TryGet(patch_perfab.Name, out var template)) return;
-        var local = patch_perfab.Transform.LocalPosition;
-        var copy = Instantiate(template, new Vector3(local.X + CopyOffsetX, local.Y, local.Z), Quaternion.Identity);
-        copy.Transform.LocalScale = patch_perfab.Transform.LocalScale;
+        var patch = patch_perfab.Transform;
+        var copy = Instantiate(template);
+        copy.Transform.SetParent(patch.Parent, worldPositionStays: false);
+        copy.Transform.LocalPosition = patch.LocalPosition + new Vector3(CopyOffsetX, 0f, 0f);
+        copy.Transform.LocalRotation = Quaternion.Identity;
+        copy.Transform.LocalScale = patch.LocalScale;
         ObstacleSound.React("a road patch is laid aside", GameObject.Name);
     }
 
