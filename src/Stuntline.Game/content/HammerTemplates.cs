@@ -10,7 +10,8 @@ namespace Stuntline.Game.Content;
 
 /// <summary>
 /// The two hammers. The car knows each by the name of the collider it touches, so the head carries the template's
-/// name: a dropping hammer head on a shaft under a gantry, and a hammer head swinging across the road on a long arm.
+/// name: a dropping hammer head on a shaft under a gantry, with the volume that sets it dropping before it, and a
+/// hammer head swinging across the road on a long arm.
 /// </summary>
 internal static class HammerTemplates
 {
@@ -22,6 +23,7 @@ internal static class HammerTemplates
     private static readonly Vector3 ArmUp = new(0f, GantryHeight, 0f);
     private static readonly Vector3 ArmDown = new(0f, GantryHeight - 5.1f, 0f);
     private const float DropAt = 1.25f;
+    private const float DropVolumeDistance = 32f;
 
     public static void Register(TemplateRegistry templates)
     {
@@ -58,7 +60,12 @@ internal static class HammerTemplates
             .State("Lift", lift)
             .OnTrigger(null, "Pound", Hammer.DropTrigger)
             .OnTrigger(null, "Lift", Hammer.LiftTrigger);
-        hammer.AddComponent(new Hammer { CurrentHammerType = HammerType.Vertical });
+        var drop = hammer.AddComponent(new Hammer { CurrentHammerType = HammerType.Vertical });
+        // The car crossing this volume, 32 m before the gantry, sets the hammer pounding; at full speed the car arrives
+        // as the head comes down. A hammer lifted by a respawn, or one that waits outside the desert, drops as it comes.
+        var volume = Empty(root, "Drop volume", new Vector3(0f, 0f, -DropVolumeDistance)).GameObject;
+        Box(volume, new Vector3(0f, 2.5f, 0f), new Vector3(8f, 5f, 2f), trigger: true);
+        volume.AddComponent(new AnimationTrigger { MethodAction = [((Hammer)drop).TriggerBehaviour] });
         return hammer;
     }
 

@@ -1,4 +1,5 @@
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Physics;
 using Stuntline.Game.Core;
 
 namespace Stuntline.Game.Level.Content;
@@ -15,6 +16,12 @@ public sealed class Spikes : ClearingBehaviour
     public override void Awake() => attempt = LevelAttempt.Of(Runtime);
 
     public override void Start() => InvokeRepeating(nameof(PlayRollerSound), FirstRumbleSeconds, RumbleEverySeconds);
+
+    // The throw itself is the car's own reaction to the tag; this only says so in the log.
+    public override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.GameObject.CompareTag(ObstacleSound.PlayerTag)) ObstacleSound.React("the spikes throw the car back", GameObject.Name);
+    }
 
     public void PlayRollerSound()
     {
