@@ -157,8 +157,8 @@ public sealed class MachineTests
         if (seconds > 0f)
         {
             yard.Car.Step(3);
-            Assert.Equal(new Vector3(0.5f, 2f, 0f), body.Velocity, new Near(0.05f));
-            Assert.Equal(new Vector3(0.5f, 2f, 0f), body.AngularVelocity, new Near(0.05f));
+            Assert.Equal(new Vector3(0.5f, 2f, 0f), body.Velocity, new NearVector(0.05f));
+            Assert.Equal(new Vector3(0.5f, 2f, 0f), body.AngularVelocity, new NearVector(0.05f));
         }
         // Set and cleared in the same frame when its time is 0.
         yard.Car.Step(seconds > 0f ? 60 : 1);
@@ -195,12 +195,5 @@ public sealed class MachineTests
         yard.Seconds(3f);
         Assert.Equal(ends ? [GameState.LevelComplete] : [], yard.Car.States);
         Assert.Equal(ends ? 1 : 0, yard.Car.Count("event:/Gameplay/PlayerCar_Destroyed"));
-    }
-
-    private sealed class Near(float tolerance) : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
-
-        public int GetHashCode(Vector3 obj) => 0;
     }
 }

@@ -69,11 +69,4 @@ public sealed class MagnetTests
         Assert.Equal(Vector3.Zero, magnet.rediusOffset);
         Assert.Equal(magnet.busAttachPoint!.Position, yard.Car.Car.Transform.Position);
     }
-
-    private sealed class NearVector(float tolerance) : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
-
-        public int GetHashCode(Vector3 obj) => 0;
-    }
 }
