@@ -16,7 +16,7 @@ internal sealed class LogRecord : IDisposable
     public LogRecord(Logger logger)
     {
         this.logger = logger;
-        logger.LineWritten += OnLineWritten;
+        logger.LineObserved += OnLineWritten;
     }
 
     public int Count
@@ -43,11 +43,12 @@ internal sealed class LogRecord : IDisposable
     /// <summary>Writes a line of the runner's own, which is not recorded.</summary>
     public void WriteOwn(string line)
     {
-        // The logger raises LineWritten on the writing thread, so marking this thread is enough to tell our line apart.
+        // The logger raises LineObserved on the writing thread, so marking this thread is enough to tell our line apart.
+        // The runner's lines are written even when the game has switched its log off: they say what the run checked.
         ownLineThread = Environment.CurrentManagedThreadId;
         try
         {
-            logger.Info(line);
+            logger.Always(line);
         }
         finally
         {
@@ -55,7 +56,7 @@ internal sealed class LogRecord : IDisposable
         }
     }
 
-    public void Dispose() => logger.LineWritten -= OnLineWritten;
+    public void Dispose() => logger.LineObserved -= OnLineWritten;
 
     private void OnLineWritten(string line)
     {

@@ -5,6 +5,8 @@ using Stuntline.Engine.UI;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
+using Stuntline.Game.Services;
+using Stuntline.Game.UI.Menu;
 
 namespace Stuntline.Game.Scenes;
 
@@ -54,5 +56,15 @@ public static class LauncherScene
             }
             row++;
         }
+
+        // Until the settings panel exists, its "What we record" page opens from here.
+        var records = WhatWeRecordPanel.Create(runtime);
+        var open = UiBuilder.Button(RecordsButtonName, canvas, new Vector2(1f, 0f), new Vector2(-230f, 80f), new Vector2(380f, 90f), WhatWeRecordPanel.Title);
+        open.GetComponentInChildren<Text>()!.FontSize = 36;
+        open.OnClick.AddListener(records.enableThis);
+        new GameObject(runtime, "QualityHandler").AddComponent<QualityHandler>();
     }
+
+    /// <summary>The button that opens the "What we record" page.</summary>
+    public const string RecordsButtonName = "WhatWeRecordButton";
 }

@@ -1,5 +1,6 @@
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
+using Stuntline.Game.Services;
 using Stuntline.Game.Tests.Play;
 using Stuntline.Services;
 using Stuntline.Services.Faults;
@@ -16,10 +17,14 @@ public sealed class AnalyticsForwardingTests : IDisposable
 
     private GameManager Win()
     {
+        // Analytics starts after the ads, as in a run that opens on the menu.
+        PersistentManagers.Ensure(game.Runtime);
+        game.Host.RunUntil(() => FBAManager.Instance.firebaseInitialized, 2f);
         var manager = game.Start(GameplayEnvironment.Desert, 1);
         game.RunUntil(GameState.GamePlay, 6f);
         manager.finish_state();
-        game.Host.Step();
+        // The results come after the completion interstitial's two seconds.
+        game.Host.RunSeconds(2.5f);
         return manager;
     }
 
@@ -29,7 +34,8 @@ public sealed class AnalyticsForwardingTests : IDisposable
         Win();
 
         Assert.Equal(
-            ["level_start_Level_Start_1 level_name=Level_Start_1", "Level_Complete_Level_Complete_1 level_name=Level_Complete_1", "ad_impression level_number=level_number_1"],
+            ["app_open_" + FBAManager.AppVersion, "level_start_Level_Start_1 level_name=Level_Start_1", "Level_Complete_Level_Complete_1 level_name=Level_Complete_1",
+                "ad_impression ad_counter=ad_counter_0", "ad_impression level_number=level_number_1"],
             services.Analytics.Events.Select(e => e.ToString()));
         Assert.Equal(["Level_Start_1", "Level_Complete_1"], services.EventAnalytics.Events.Select(e => e.Name));
         Assert.Equal("LevelComplete", services.CrashReporter.Keys["Application_State"]);
