@@ -100,6 +100,26 @@ public sealed class AnalyticsEventTests : IDisposable
         Assert.Contains("FBA_Event: levelComplete Event: Level_Complete_1", phone.Lines);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Opted_out_nothing_is_written_and_the_level_plays_and_saves_the_same(bool optedOut)
+    {
+        RecordingChoice.Set(play.Runtime, optedOut);
+        Assert.True(play.StartServices());
+        var manager = play.Game.Start(GameplayEnvironment.Desert, 1);
+        play.Game.RunUntil(GameState.GamePlay, 6f);
+        manager.finish_state();
+        play.Game.Host.RunSeconds(2.5f);
+
+        Assert.Equal(GameState.LevelComplete, manager.CurrentGameState);
+        Assert.Equal(1, play.Game.Saved().UnlockedLevelIndex[GameplayEnvironment.Desert]);
+        Assert.Equal(!optedOut, Directory.Exists(Path.Combine(play.DataDir, "analytics")));
+        Assert.Equal(!optedOut, Directory.Exists(Path.Combine(play.DataDir, "crashes")));
+        // The app opening, the start and the completion to both services, and the two impressions.
+        Assert.Equal(optedOut ? 0 : 7, play.Services.Recorder.Recent.Count);
+    }
+
     [Fact]
     public void Without_a_network_when_the_start_runs_analytics_stays_off()
     {

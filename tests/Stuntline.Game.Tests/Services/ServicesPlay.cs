@@ -47,5 +47,21 @@ internal sealed class ServicesPlay : IDisposable
 
     public bool RunUntil(Func<bool> condition, float seconds) => Game.Host.RunUntil(condition, seconds);
 
+    /// <summary>
+    /// Runs frames until the condition holds or <paramref name="realTime"/> has passed, letting real time go by between
+    /// them: a service answering on its own thread after a real delay is outrun by the virtual clock otherwise.
+    /// </summary>
+    public bool WaitFor(Func<bool> condition, TimeSpan realTime)
+    {
+        var deadline = DateTime.UtcNow + realTime;
+        while (!condition())
+        {
+            if (DateTime.UtcNow >= deadline) return false;
+            Game.Host.Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     public void Dispose() => Game.Dispose();
 }
