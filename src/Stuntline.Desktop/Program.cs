@@ -146,6 +146,7 @@ public static class Program
         GameBoot.Configure(runtime);
         DemoScene.Register(runtime);
         UiShowcase.Register(runtime);
+        CrashTestScene.Register(runtime);
         try
         {
             if (options.Environment is not null)

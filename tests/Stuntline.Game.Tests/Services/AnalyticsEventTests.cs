@@ -62,6 +62,8 @@ public sealed class AnalyticsEventTests : IDisposable
 
         Assert.Equal(events, play.Events.Skip(1));
         Assert.Equal(customEvents, play.CustomEvents);
+        // The "What we record" page lists every one of them.
+        Assert.All(play.Services.Analytics.Events.Select(e => e.Name).Concat(play.CustomEvents), name => Assert.True(AnalyticsCatalog.Lists(name), name));
     }
 
     [Fact]

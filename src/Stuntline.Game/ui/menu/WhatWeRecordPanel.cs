@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Stuntline.Engine.Core;
@@ -26,6 +27,7 @@ public sealed class WhatWeRecordPanel : Behaviour
 
     private Canvas? canvas;
     private Text? recent;
+    private Text? older;
     private Text? status;
     private Toggle? optOut;
     private int shownCount = -1;
@@ -56,15 +58,19 @@ public sealed class WhatWeRecordPanel : Behaviour
         return text.ToString();
     }
 
-    /// <summary>The latest recorded events, newest first, one a line.</summary>
-    public static string RecentText(IReadOnlyList<RecordedEvent> events, bool optedOut)
+    /// <summary>How many of the latest events each of the two columns shows.</summary>
+    public const int LinesPerColumn = EventRecorder.RecentCapacity / 2;
+
+    /// <summary>The latest recorded events, newest first, one a line (or what stands in their place).</summary>
+    public static IReadOnlyList<string> RecentLines(IReadOnlyList<RecordedEvent> events, bool optedOut)
     {
-        if (optedOut) return "Nothing is recorded: you switched recording off.";
-        if (events.Count == 0) return "Nothing recorded yet.";
-        var text = new StringBuilder();
+        ArgumentNullException.ThrowIfNull(events);
+        if (optedOut) return ["Nothing is recorded: you switched recording off."];
+        if (events.Count == 0) return ["Nothing recorded yet."];
+        var lines = new List<string>(events.Count);
         for (int i = events.Count - 1; i >= 0; i--)
-            text.Append(events[i].Time.ToLocalTime().ToString("HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)).Append("  ").Append(events[i]).Append('\n');
-        return text.ToString();
+            lines.Add(events[i].Time.ToLocalTime().ToString("HH:mm:ss", CultureInfo.InvariantCulture) + "  " + events[i]);
+        return lines;
     }
 
     public override void Awake() => Instance = this;
@@ -126,7 +132,9 @@ public sealed class WhatWeRecordPanel : Behaviour
         int key = opted ? -2 : count;
         if (key == shownCount) return;
         shownCount = key;
-        recent.Value = RecentText(recorder?.Recent ?? [], opted);
+        var lines = RecentLines(recorder?.Recent ?? [], opted);
+        recent.Value = string.Join('\n', lines.Take(LinesPerColumn));
+        if (older is not null) older.Value = string.Join('\n', lines.Skip(LinesPerColumn));
     }
 
     private void Build(Canvas owner)
@@ -138,18 +146,20 @@ public sealed class WhatWeRecordPanel : Behaviour
         var title = UiBuilder.Text("Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1200f, 90f), Title, 64);
         title.Color = Heading;
 
-        var listHeading = UiBuilder.Text("CatalogHeading", card, new Vector2(0f, 1f), new Vector2(450f, -140f), new Vector2(800f, 50f),
+        var listHeading = UiBuilder.Text("CatalogHeading", card, new Vector2(0f, 1f), new Vector2(340f, -140f), new Vector2(580f, 50f),
             "Every event the game can send", 34, TextAnchor.MiddleLeft);
         listHeading.Color = Heading;
-        var catalog = UiBuilder.Text("Catalog", card, new Vector2(0f, 1f), new Vector2(450f, -470f), new Vector2(800f, 600f),
-            CatalogText(), 24, TextAnchor.UpperLeft);
+        var catalog = UiBuilder.Text("Catalog", card, new Vector2(0f, 1f), new Vector2(340f, -470f), new Vector2(580f, 600f),
+            CatalogText(), 23, TextAnchor.UpperLeft);
         catalog.Color = Body;
 
-        var recentHeading = UiBuilder.Text("RecentHeading", card, new Vector2(1f, 1f), new Vector2(-480f, -140f), new Vector2(860f, 50f),
-            $"The last {EventRecorder.RecentCapacity} recorded", 34, TextAnchor.MiddleLeft);
+        var recentHeading = UiBuilder.Text("RecentHeading", card, new Vector2(1f, 1f), new Vector2(-560f, -140f), new Vector2(1080f, 50f),
+            $"The last {EventRecorder.RecentCapacity} recorded, newest first", 34, TextAnchor.MiddleLeft);
         recentHeading.Color = Heading;
-        recent = UiBuilder.Text("Recent", card, new Vector2(1f, 1f), new Vector2(-480f, -545f), new Vector2(860f, 760f), "", 14, TextAnchor.UpperLeft);
+        recent = UiBuilder.Text("Recent", card, new Vector2(1f, 1f), new Vector2(-830f, -470f), new Vector2(540f, 600f), "", 19, TextAnchor.UpperLeft);
         recent.Color = Body;
+        older = UiBuilder.Text("Older", card, new Vector2(1f, 1f), new Vector2(-290f, -470f), new Vector2(540f, 600f), "", 19, TextAnchor.UpperLeft);
+        older.Color = Body;
 
         optOut = UiBuilder.Toggle(OptOutToggleName, card, new Vector2(0f, 0f), new Vector2(100f, 200f), 60f, false);
         optOut.OnValueChanged.AddListener(on =>
