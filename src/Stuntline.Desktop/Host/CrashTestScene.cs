@@ -20,6 +20,7 @@ internal static class CrashTestScene
     public static void Register(Runtime runtime) => runtime.Scenes.Register(BuildIndex, Name, _ =>
     {
         PersistentManagers.Ensure(runtime);
+        Ads_Manager.Instance.CheckInitialization();
         new GameObject(runtime, "CrashOnPurpose").AddComponent<CrashOnPurpose>();
     });
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
-using Stuntline.Game.Core;
 using Stuntline.Game.Services;
 using Stuntline.Services.Advertising;
 
@@ -13,13 +12,12 @@ namespace Stuntline.Game.Ads;
 /// one that has no interstitial ready, an interstitial request calls back at once and a rewarded-video request
 /// shows nothing.
 /// </summary>
-public sealed class Ads_Manager
+public sealed partial class Ads_Manager
 {
     /// <summary>System memory (MB) at or below which interstitials come from the low-memory unit.</summary>
     private const int LowMemoryLimitMB = 3000;
 
     private readonly Runtime runtime;
-    private volatile bool admobInitialized;
 
     private Ads_Manager(Runtime runtime) => this.runtime = runtime;
 
@@ -35,9 +33,6 @@ public sealed class Ads_Manager
 
     /// <summary>Sent with every "ad_impression" of an interstitial; the manager never changes it.</summary>
     public int AdCounter { get; set; }
-
-    /// <summary>The initialization routine has reached the SDK's initialize call.</summary>
-    public bool isAdInitialized { get; private set; }
 
     /// <summary>The crash key of the latest ad step, and what happened in it.</summary>
     public EventState firebaseKey { get; private set; }
@@ -61,18 +56,6 @@ public sealed class Ads_Manager
     public bool LowMemoryforGameplay =>
         runtime.Services.TryGet(out DeviceInfo? device) && device.SystemMemorySize <= LowMemoryLimitMB;
 
-    /// <summary>The network is reachable by any carrier or local network; a run that reports no device has one.</summary>
-    public bool IsInternetConnection() =>
-        !runtime.Services.TryGet(out DeviceInfo? device) || device.InternetReachability != NetworkReachability.NotReachable;
-
-    /// <summary>True once initialization has started; otherwise starts it (with a network) and returns false.</summary>
-    public bool CheckInitialization()
-    {
-        if (isAdInitialized) return true;
-        if (IsInternetConnection() && runtime.Services.TryGet(out AdvertisingSdk? sdk)) runtime.Coroutines.Start(InitializeAds(sdk));
-        return false;
-    }
-
     /// <summary>
     /// Sets the crash key of an ad step at the end of the frame, with the step's name and the local date-time; the
     /// fields are read then, so several steps in one frame write the last one.
@@ -89,7 +72,6 @@ public sealed class Ads_Manager
     {
         RecordAdStep(EventState.Admob_Interstitial, AdState.Request);
         if (!runtime.Services.TryGet(out AdvertisingSdk? sdk) || !runtime.Services.TryGet(out AdvertisingSettings? settings)) return;
-        if (!IsInternetConnection()) return;
         try
         {
             string unit = LowMemoryforGameplay ? settings.LowMemoryInterstitialUnit : settings.InterstitialUnit;
@@ -167,27 +149,6 @@ public sealed class Ads_Manager
         FBAManager.Instance.LogFirebaseEvent("ad_impression", "ad_counter", AdCounter);
         // The game goes on once the ad is asked for, whether or not it ever closes.
         done();
-    }
-
-    // The SDK's start, then the first interstitial, then the news that ads are ready (analytics starts on it).
-    private IEnumerator InitializeAds(AdvertisingSdk sdk)
-    {
-        isAdInitialized = true;
-        FBAManager.Instance.SetCustomKey(EventState.Application_State, "WebviewPrewarm");
-        try
-        {
-            sdk.Initialize(_ => admobInitialized = true);
-        }
-        catch (Exception)
-        {
-            Log.Info("Admob initialize issue");
-            yield break;
-        }
-        yield return new WaitUntil(() => admobInitialized);
-        yield return WaitForEndOfFrame.Instance;
-        RequestInterstitial();
-        yield return WaitForEndOfFrame.Instance;
-        GameEvents.For(runtime).Get<OnAdsInitializationComplete>().InvokeEvent();
     }
 
     private IEnumerator WriteAdKey()

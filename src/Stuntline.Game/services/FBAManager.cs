@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text.Json;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
+using Stuntline.Game.Ads;
 using Stuntline.Game.Core;
 using Stuntline.Services.Analytics;
 using Stuntline.Services.CrashReporting;
@@ -274,9 +275,7 @@ public sealed class FBAManager
         }
     }
 
-    // A run that reports no device counts as an ordinary one, with a network.
-    private bool Network() =>
-        !runtime.Services.TryGet(out DeviceInfo? device) || device.InternetReachability != NetworkReachability.NotReachable;
+    private static bool Network() => Ads_Manager.Instance.IsInternetConnection();
 
     private int SystemMemory() => runtime.Services.TryGet(out DeviceInfo? device) ? device.SystemMemorySize : int.MaxValue;
 

@@ -40,6 +40,8 @@ public sealed class ServicesRunTests : IDisposable
         JsonNode[] steps =
         [
             JsonNode.Parse("""{"do":"waitLog","match":"Firebase Init result: Available","timeout":10}""")!,
+            JsonNode.Parse("""{"do":"waitLog","match":"Animation Ended for Animated car","timeout":30}""")!,
+            JsonNode.Parse("""{"do":"click","target":"PlayButton"}""")!,
             JsonNode.Parse("""{"do":"click","target":"Desert_Level_1"}""")!,
             .. replay.Where(s => s!["do"]!.GetValue<string>() != "quit").Select(s => s!),
             JsonNode.Parse("""{"do":"waitLog","match":"FBA_Event: LogFirebaseEvent: ad_impression - level_number - 1","timeout":10}""")!,
@@ -92,6 +94,7 @@ public sealed class ServicesRunTests : IDisposable
         JsonNode[] steps =
         [
             JsonNode.Parse("""{"do":"waitLog","match":"Firebase Init result: Available","timeout":10}""")!,
+            JsonNode.Parse("""{"do":"waitLog","match":"Animation Ended for Animated car","timeout":30}""")!,
             JsonNode.Parse("""{"do":"click","target":"WhatWeRecordButton"}""")!,
             JsonNode.Parse("""{"do":"wait","seconds":0.3}""")!,
             JsonNode.Parse("""{"do":"screenshot","file":"what_we_record.png"}""")!,

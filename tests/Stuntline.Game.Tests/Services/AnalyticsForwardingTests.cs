@@ -1,3 +1,5 @@
+using Stuntline.Engine.Platform;
+using Stuntline.Game.Ads;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
 using Stuntline.Game.Services;
@@ -13,12 +15,17 @@ public sealed class AnalyticsForwardingTests : IDisposable
     private readonly PlayFixture game = new();
     private readonly OutsideServices services;
 
-    public AnalyticsForwardingTests() => services = OutsideServices.Install(game.Runtime);
+    public AnalyticsForwardingTests()
+    {
+        game.Runtime.Services.Set(new DeviceInfo(new DeviceOverrides { Network = NetworkReachability.ReachableViaLocalAreaNetwork }));
+        services = OutsideServices.Install(game.Runtime);
+    }
 
     private GameManager Win()
     {
         // Analytics starts after the ads, as in a run that opens on the menu.
         PersistentManagers.Ensure(game.Runtime);
+        Ads_Manager.Instance.CheckInitialization();
         game.Host.RunUntil(() => FBAManager.Instance.firebaseInitialized, 2f);
         var manager = game.Start(GameplayEnvironment.Desert, 1);
         game.RunUntil(GameState.GamePlay, 6f);

@@ -1,5 +1,6 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
+using Stuntline.Game.Ads;
 using Stuntline.Game.Level.Play;
 using Stuntline.Game.Services;
 using Stuntline.Game.Tests.Play;
@@ -16,7 +17,8 @@ internal sealed class ServicesPlay : IDisposable
     public ServicesPlay(DeviceOverrides? device = null, OutsideServiceOptions? options = null, int beachLevels = 1)
     {
         Game = new PlayFixture(beachLevels: beachLevels);
-        if (device is not null) Runtime.Services.Set(new DeviceInfo(device));
+        // A phone with a network unless the test says otherwise: the machine running the tests may have none.
+        Runtime.Services.Set(new DeviceInfo((device ?? new DeviceOverrides()).OrElse(new DeviceOverrides { Network = NetworkReachability.ReachableViaLocalAreaNetwork })));
         Runtime.Services.Set(new KeyValueStore(new DataFolder(DataDir)));
         Services = OutsideServices.Install(Runtime, options);
     }
@@ -42,6 +44,8 @@ internal sealed class ServicesPlay : IDisposable
     public bool StartServices(float seconds = 2f)
     {
         PersistentManagers.Ensure(Runtime);
+        // As the start-up scene does; analytics follows the ads.
+        Ads_Manager.Instance.CheckInitialization();
         return Game.Host.RunUntil(() => Bridge.firebaseInitialized, seconds);
     }
 

@@ -13,6 +13,8 @@ public static class PersistentManagers
     public static HUB Ensure(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        // A run that opens past the splash (a level from the command line) loads the sounds here, at once.
+        SoundBankContent.EnsureLoaded(runtime);
         if (SoundManager.Instance is null) runtime.Templates.Instantiate(SoundManager.CreateTemplate());
         // The outside-service fronts are engine systems made on first use; making them with the scene keeps
         // their start-up out of the middle of a click or a contact.
@@ -22,8 +24,6 @@ public static class PersistentManagers
         _ = GameAnalytics.Instance;
         RecordingChoice.Apply(runtime);
         if (FacebookManager.Instance is null) runtime.Templates.Instantiate(FacebookManager.CreateTemplate());
-        // The ads start once per run, with a network; analytics follows them.
-        Ads_Manager.Instance.CheckInitialization();
         return HUB.Instance ?? runtime.Templates.Instantiate(HUB.CreateTemplate()).GetComponent<HUB>()!;
     }
 }

@@ -21,6 +21,9 @@ public sealed class WhatWeRecordPanel : Behaviour
     public const string ExportButtonName = "ExportButton";
     public const string CloseButtonName = "CloseRecordButton";
 
+    /// <summary>The menu's button that opens the page.</summary>
+    public const string OpenButtonName = "WhatWeRecordButton";
+
     private static readonly UiColor Card = UiColor.FromBytes(28, 34, 48, 250);
     private static readonly UiColor Heading = UiColor.FromBytes(255, 214, 64);
     private static readonly UiColor Body = UiColor.FromBytes(210, 220, 235);
