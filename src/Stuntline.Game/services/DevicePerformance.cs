@@ -45,7 +45,7 @@ public static class DevicePerformance
     public static void SetQualitySettings(int qualityLevel) => Quality().SetLevel(qualityLevel);
 
     // A run that reports no device is taken as this machine.
-    private static DeviceInfo Device() => Runtime.Current.Services.GetOrAdd(static () => new DeviceInfo());
+    private static DeviceInfo Device() => Runtime.Current.Services.TryGet(out DeviceInfo? device) ? device : new DeviceInfo();
 
     private static QualitySettings Quality() => RenderWorld.Of(Runtime.Current).Quality;
 }

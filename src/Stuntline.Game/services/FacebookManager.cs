@@ -94,7 +94,7 @@ public sealed class FacebookManager : Behaviour
             chipset_details = details;
             chipset = ChipsetOf(details);
         }
-        var device = Runtime.Services.GetOrAdd(static () => new DeviceInfo());
+        var device = Runtime.Services.TryGet(out DeviceInfo? reported) ? reported : new DeviceInfo();
         Log.Info("InitializeOrActivateFacebook(): Device Memory: [{0}] prosessor: [{1}] name: [{2}] model: [{3}] chipset [{4}]",
             device.SystemMemorySize, device.ProcessorType, device.DeviceName, device.DeviceModel, chipset);
         bool filtered = LowEndDeviceData?.ContainsDevice(chipset) ?? false;

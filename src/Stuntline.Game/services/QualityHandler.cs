@@ -31,11 +31,18 @@ public sealed class QualityHandler : Behaviour
         _ => (QualitySettings.High, 60, true),
     };
 
+    /// <summary>Whether the device's memory allows fog; a scene that sets its own fog asks this.</summary>
+    public static bool FogFor(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return ChooseFor(Memory(runtime)).Fog;
+    }
+
     public override void Start()
     {
         Log.Info("Got inside Quality handler: " + DateTime.Now.ToString(CultureInfo.CurrentCulture));
         var world = RenderWorld.Of(Runtime);
-        var (level, frameRate, fog) = ChooseFor(Runtime.Services.GetOrAdd(static () => new DeviceInfo()).SystemMemorySize);
+        var (level, frameRate, fog) = ChooseFor(Memory(Runtime));
         world.Quality.SetLevel(level);
         world.Quality.TargetFrameRate = frameRate;
         world.Settings.Fog = fog;
@@ -50,4 +57,7 @@ public sealed class QualityHandler : Behaviour
         // The release build keeps quiet from here on; the automation still watches every line (Logger.LineObserved).
         Runtime.Logger.Enabled = false;
     }
+
+    // A run that reports no device counts as an ordinary one.
+    private static int Memory(Runtime runtime) => runtime.Services.TryGet(out DeviceInfo? device) ? device.SystemMemorySize : int.MaxValue;
 }

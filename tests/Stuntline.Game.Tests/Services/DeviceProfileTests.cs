@@ -1,6 +1,7 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.Rendering;
+using Stuntline.Game.Core;
 using Stuntline.Game.Services;
 
 namespace Stuntline.Game.Tests.Services;
@@ -68,6 +69,19 @@ public sealed class DeviceProfileTests
         Assert.Equal(heavyShown, heavy!.ActiveSelf);
         Assert.Equal(ScreenSettings.NeverSleep, world.Screen.SleepTimeout);
         Assert.Contains("Targetframerate set to :" + frameRate, game.Lines);
+    }
+
+    [Theory]
+    [InlineData(3499, false)]
+    [InlineData(3500, true)]
+    [InlineData(8000, true)]
+    public void A_level_has_fog_only_where_the_memory_allows_it(int memory, bool fog)
+    {
+        using var play = new ServicesPlay(new DeviceOverrides { SystemMemoryMB = memory });
+
+        play.Game.Start(GameplayEnvironment.Desert, 1);
+
+        Assert.Equal(fog, RenderWorld.Of(play.Runtime).Settings.Fog);
     }
 
     [Fact]
