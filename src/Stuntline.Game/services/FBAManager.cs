@@ -145,13 +145,21 @@ public sealed class FBAManager
 
     /// <summary>
     /// An event with one parameter whose value is the parameter's name, "_" and <paramref name="value"/>. Unguarded:
-    /// it reaches the SDK whether or not analytics has started, and a failure is the caller's.
+    /// it reaches the SDK whether or not analytics has started. A failing SDK loses the event, never the caller's
+    /// next step (the results after an interstitial, a restart).
     /// </summary>
     public void LogFirebaseEvent(string eventName, string parameterName, int value)
     {
         Log.Info("FBA_Event: LogFirebaseEvent: {0} - {1} - {2}", eventName, parameterName, value);
-        if (runtime.Services.TryGet(out AnalyticsSdk? sdk))
+        if (!runtime.Services.TryGet(out AnalyticsSdk? sdk)) return;
+        try
+        {
             sdk.LogEvent(eventName, parameterName, parameterName + "_" + value);
+        }
+        catch (Exception)
+        {
+            Log.Info(FailureLine);
+        }
     }
 
     /// <summary>Sets the crash reporter's key named after <paramref name="key"/>; dropped until analytics has started.</summary>

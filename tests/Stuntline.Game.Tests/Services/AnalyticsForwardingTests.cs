@@ -62,6 +62,9 @@ public sealed class AnalyticsForwardingTests : IDisposable
         Assert.Empty(services.Analytics.Events);
         Assert.Contains("Firebase app some issue , can't Initialize", game.Lines);
         Assert.Contains(game.Lines, l => l.Contains("Anaylatic Logging Issue: Recording Level_Complete_1: no consent", StringComparison.Ordinal));
+        // The impressions after the interstitial fail too, and the results still reach the panel.
+        Assert.Equal("1", manager.CompletePanel().level_num_text.Value);
+        Assert.DoesNotContain(game.Lines, l => l.StartsWith("Error: routine", StringComparison.Ordinal));
     }
 
     public void Dispose() => game.Dispose();

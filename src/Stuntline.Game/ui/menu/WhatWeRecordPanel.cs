@@ -25,7 +25,7 @@ public sealed class WhatWeRecordPanel : Behaviour
     public const string OpenButtonName = "WhatWeRecordButton";
 
     private static readonly UiColor Card = UiColor.FromBytes(28, 34, 48, 250);
-    private static readonly UiColor Heading = UiColor.FromBytes(255, 214, 64);
+    private static readonly UiColor Heading = MenuLook.Gold;
     private static readonly UiColor Body = UiColor.FromBytes(210, 220, 235);
 
     private Canvas? canvas;
@@ -175,14 +175,10 @@ public sealed class WhatWeRecordPanel : Behaviour
             "Record nothing (the game plays the same)", 30, TextAnchor.MiddleLeft);
         optOutLabel.Color = UiColor.White;
 
-        var export = UiBuilder.Button(ExportButtonName, card, new Vector2(0f, 0f), new Vector2(210f, 90f), new Vector2(300f, 90f), "Export");
-        export.GetComponent<Image>()!.Color = UiColor.FromBytes(70, 120, 200);
-        export.OnClick.AddListener(Export);
+        MenuLook.Button(card, ExportButtonName, "Export", new Vector2(0f, 0f), new Vector2(210f, 90f), new Vector2(300f, 90f), MenuLook.Blue, Export, 40);
         status = UiBuilder.Text("ExportStatus", card, new Vector2(0f, 0f), new Vector2(1000f, 90f), new Vector2(1200f, 60f), "", 24, TextAnchor.MiddleLeft);
         status.Color = Body;
 
-        var close = UiBuilder.Button(CloseButtonName, card, new Vector2(1f, 0f), new Vector2(-180f, 90f), new Vector2(260f, 90f), "Back");
-        close.GetComponent<Image>()!.Color = UiColor.FromBytes(190, 70, 60);
-        close.OnClick.AddListener(disableThis);
+        MenuLook.Button(card, CloseButtonName, "Back", new Vector2(1f, 0f), new Vector2(-180f, 90f), new Vector2(260f, 90f), MenuLook.Back, disableThis, 40);
     }
 }
