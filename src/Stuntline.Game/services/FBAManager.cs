@@ -86,8 +86,10 @@ public sealed class FBAManager
         if (!runtime.Services.TryGet(out AnalyticsSdk? sdk)) return;
         try
         {
-            // The check calls back on a thread of the SDK's choosing: only the SDK, the flag and the remote start are touched there.
-            sdk.CheckAndFixDependencies(status =>
+            // The check calls back on a thread of the SDK's choosing; what follows touches the run (its device, its
+            // services, its log), so it goes on on the main thread.
+            var mainThread = runtime.Dispatcher;
+            sdk.CheckAndFixDependencies(status => mainThread.Enqueue(() =>
             {
                 try
                 {
@@ -108,7 +110,7 @@ public sealed class FBAManager
                 {
                     Log.Info(FailureLine);
                 }
-            });
+            }));
         }
         catch (Exception)
         {

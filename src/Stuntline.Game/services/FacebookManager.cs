@@ -106,9 +106,11 @@ public sealed class FacebookManager : Behaviour
         }
         else
         {
+            // The SDK may call back on a thread of its own; the run's log takes lines from any thread.
+            var log = Runtime.Logger;
             social.Initialize(() =>
             {
-                Log.Info("Facebook Init SUCCESS");
+                log.Info("Facebook Init SUCCESS");
                 social.ActivateApp();
             });
         }

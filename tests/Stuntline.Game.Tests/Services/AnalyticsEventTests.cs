@@ -1,8 +1,10 @@
 using Stuntline.Engine.Platform;
+using Stuntline.Game.Ads;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
 using Stuntline.Game.Services;
 using Stuntline.Game.Vehicle;
+using Stuntline.Services.Faults;
 
 namespace Stuntline.Game.Tests.Services;
 
@@ -120,6 +122,23 @@ public sealed class AnalyticsEventTests : IDisposable
         Assert.Equal(!optedOut, Directory.Exists(Path.Combine(play.DataDir, "crashes")));
         // The app opening, the start and the completion to both services, and the two impressions.
         Assert.Equal(optedOut ? 0 : 7, play.Services.Recorder.Recent.Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_dependency_check_answering_on_its_own_thread_still_starts_analytics_with_the_app_opening(bool fails)
+    {
+        play.Services.Analytics.DependencyCheck = (fails ? ServiceAnswer.Fail("missing") : ServiceAnswer.Success).Later();
+        PersistentManagers.Ensure(play.Runtime);
+        Ads_Manager.Instance.CheckInitialization();
+
+        Assert.True(play.WaitFor(() => play.Lines.Any(l => l.StartsWith("Firebase Init result: ", StringComparison.Ordinal)), TimeSpan.FromSeconds(10)));
+
+        Assert.Equal(!fails, play.Bridge.firebaseInitialized);
+        Assert.Equal(fails ? [] : ["app_open_" + FBAManager.AppVersion], play.Events);
+        Assert.Equal(fails, play.Lines.Contains("Error: Could not resolve all Firebase dependencies: UnavailableOther"));
+        Assert.DoesNotContain("Firebase app some issue , can't Initialize", play.Lines);
     }
 
     [Fact]
