@@ -33,7 +33,7 @@ public sealed class OutsideServices
         EventAnalytics = new EventAnalyticsService(Recorder);
         CrashReporter = new CrashReporter(Recorder);
         RemoteConfig = new RemoteConfigService(options.RemoteValues ?? LoadRemoteValues(ShippedRemoteValuesPath));
-        if (options.RemoteFetchFault is { } fault) SimulatedFetch.Apply(RemoteConfig, fault);
+        if (options.RemoteFetchFault is { } fault) SimulatedFetch.Apply(runtime, RemoteConfig, fault);
         Activity = NativeActivity.Install(runtime);
         MediaVolume = MediaVolumePlugin.Install(runtime, options.MediaVolume);
         WebViewWarmer = WebViewWarmerPlugin.Install(runtime);

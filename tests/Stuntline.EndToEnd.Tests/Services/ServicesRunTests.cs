@@ -117,6 +117,31 @@ public sealed class ServicesRunTests : IDisposable
         Assert.Single(Directory.GetDirectories(Path.Combine(Data, "exports")));
     }
 
+    [Theory]
+    [InlineData("", "AMD EPYC 7B13", "Adding [MT6761] to low_device_data: [1]", "InitializeFBCoroutine(): Chipset [7B13] - device filtered False")]
+    [InlineData("", "Octa-core Mediatek MT6762", "Adding [MT6762] to low_device_data: [2]", "InitializeFBCoroutine(): Chipset [MT6762] - device filtered True")]
+    [InlineData("slow", "Octa-core Mediatek MT6762", "Adding [MT6762] to low_device_data: [2]", "InitializeFBCoroutine(): Chipset [MT6762] - device filtered True")]
+    [InlineData("failing", "Octa-core Mediatek MT6762", "JSON parsing issue: ", null)]
+    [InlineData("malformed", "Octa-core Mediatek MT6762", "JSON parsing issue: ", null)]
+    public void The_shipped_device_list_decides_the_social_start_and_each_fetch_fault_leaves_the_defaults(string fault, string processor, string applied, string? social)
+    {
+        // The menu comes 4 s after the ads; a slow fetch answers 8 s after it was asked.
+        var steps = new List<JsonNode>
+        {
+            JsonNode.Parse("""{"do":"waitLog","match":"Firebase Init result: Available","timeout":10}""")!,
+            JsonNode.Parse("""{"do":"waitLog","match":"Got inside Update Low End device","timeout":15}""")!,
+            JsonNode.Parse("""{"do":"wait","seconds":1}""")!,
+            new JsonObject { ["do"] = "assertLog", ["match"] = applied },
+        };
+        if (social is not null) steps.Add(new JsonObject { ["do"] = "assertLog", ["match"] = social });
+        steps.Add(JsonNode.Parse("""{"do":"quit","code":0}""")!);
+        string[] faultArgs = fault.Length == 0 ? [] : ["--remote-config-fault", fault];
+
+        var run = StuntlineProcess.Run(["--headless", "--data-dir", Data, "--device-processor", processor, "--script", Script(steps), .. faultArgs]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+    }
+
     [Fact]
     public void A_remote_configuration_file_with_a_bad_field_stops_the_start_naming_the_file_and_field()
     {
