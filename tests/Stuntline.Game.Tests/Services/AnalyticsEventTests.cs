@@ -1,9 +1,11 @@
+using System.Globalization;
 using Stuntline.Engine.Platform;
 using Stuntline.Game.Ads;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
 using Stuntline.Game.Services;
 using Stuntline.Game.Vehicle;
+using Stuntline.Services.Advertising;
 using Stuntline.Services.Faults;
 
 namespace Stuntline.Game.Tests.Services;
@@ -82,6 +84,30 @@ public sealed class AnalyticsEventTests : IDisposable
 
         Assert.Single(play.Events, e => e.StartsWith("Level_1_CheckPoint", StringComparison.Ordinal));
         Assert.Equal("Paused", play.Services.CrashReporter.Keys["Application_State"]);
+    }
+
+    [Theory]
+    [InlineData("request", "Request_", "Requesting interstitial Ad ")]
+    [InlineData("load failure", "FailedToLoad_", "Interstitial Failed to load: no fill")]
+    [InlineData("show failure", "Opened_", "Admob Failed to Show:")]
+    public void An_ad_step_sets_its_crash_key_to_the_step_and_the_time_once_analytics_is_on(string step, string prefix, string line)
+    {
+        Assert.True(play.StartServices());
+        var interstitial = play.Services.Advertising.For(AdFormat.Interstitial);
+        if (step == "load failure") interstitial.Load = ServiceAnswer.Fail("no fill");
+        if (step == "show failure") interstitial.Show = ServiceAnswer.Fail("the ad could not be shown");
+        int called = 0;
+
+        Ads_Manager.Instance.RequestInterstitial();
+        play.Game.Host.RunSeconds(0.1f);
+        if (step == "show failure") Ads_Manager.Instance.ShowInterstitial(0f, () => called++);
+        play.Game.Host.RunSeconds(0.2f);
+
+        string key = play.Services.CrashReporter.Keys["Admob_Interstitial"];
+        Assert.StartsWith(prefix, key, StringComparison.Ordinal);
+        Assert.True(DateTime.TryParse(key[prefix.Length..], CultureInfo.CurrentCulture, out _), key);
+        Assert.Contains(play.Lines, l => l.StartsWith(line, StringComparison.Ordinal));
+        Assert.Equal(step == "show failure" ? 1 : 0, called);
     }
 
     [Theory]
