@@ -58,6 +58,7 @@ add("FallingRock", (0, 0, gate + 30))
 add("HydraulicPress", (0, 0, gate + 70))
 add("Marker", (0, 0.5, land + 470), name="final_pos")
 
+# prop_yard_replay.json, the drive through it, is written by hand.
 with open(os.path.join(OUT, "prop_yard.json"), "w") as f:
     f.write("{\n  \"countdown\": true,\n  \"items\": [\n")
     f.write(",\n".join("    " + json.dumps(it) for it in items))
