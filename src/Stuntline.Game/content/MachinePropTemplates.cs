@@ -114,14 +114,14 @@ internal static class MachinePropTemplates
         float[] rows = [-3.5f, 0f, 3.5f];
         for (int i = 0; i < Boulders.Length; i++)
         {
-            float lag = i * 0.12f;
+            // They are already on their way as the slide throws the car.
+            float lag = i * 0.06f;
             clip.Position(Boulders[i],
                 (0f, new Vector3(-8f, 8.2f, rows[i])),
-                (lag + 0.05f, new Vector3(-8f, 8.2f, rows[i])),
-                (lag + 0.45f, new Vector3(-2.5f, 1.1f, rows[i])),
-                (lag + 0.7f, new Vector3(1f, 2.2f, rows[i])),
-                (lag + 0.95f, new Vector3(4f, 1.1f, rows[i])),
-                (lag + 1.6f, new Vector3(9f, -10f, rows[i])));
+                (lag + 0.3f, new Vector3(-2.5f, 1.1f, rows[i])),
+                (lag + 0.55f, new Vector3(1f, 2.2f, rows[i])),
+                (lag + 0.8f, new Vector3(4f, 1.1f, rows[i])),
+                (lag + 1.6f, new Vector3(9f, -12.8f, rows[i])));
             clip.Rotation(Boulders[i], (0f, Vector3.Zero), (lag + 1.6f, new Vector3(0f, 0f, -540f)));
         }
         return clip;
