@@ -41,6 +41,7 @@ public sealed class GameplayContent
         LevelPieceTemplates.Register(runtime.Templates);
         var cars = CarTemplates.Register(runtime.Templates);
         string yard = Path.Combine(files.ContentRoot, "yard", PropYardFile);
-        return new GameplayContent(cars, LevelLoader.LoadAll(files), File.Exists(yard) ? LevelLoader.Load(PropYardName, yard) : null);
+        var propYard = File.Exists(yard) ? LevelLoader.Load(PropYardName, yard, runtime.Templates) : null;
+        return new GameplayContent(cars, LevelLoader.LoadAll(files, runtime.Templates), propYard);
     }
 }
