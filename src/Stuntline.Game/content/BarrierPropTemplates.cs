@@ -12,7 +12,7 @@ internal static class BarrierPropTemplates
     public static GameObject BattleHammerUpdated()
     {
         var b = PropBuilder.Plain(PropType.BattleHammerUpdated).SolidInTrigger(new Vector3(0f, 2f, 0f), new Vector3(2.6f, 4f, 1.2f));
-        b.Piece(PrimitiveType.Cylinder, "Mallet handle", PropPalette.PaleWood, new Vector3(0f, 1.45f, 0f), new Vector3(0.3f, 2.9f, 0.3f), mass: 4f);
+        b.Piece(PrimitiveType.Cylinder, "Mallet handle", PropPalette.PaleWood, new Vector3(0f, 1.4f, 0f), new Vector3(0.3f, 2.7f, 0.3f), mass: 2f);
         b.Piece(PrimitiveType.Cylinder, "Mallet head", PropPalette.DarkWood, new Vector3(0f, 3.4f, 0f), new Vector3(1.1f, 2.4f, 1.1f), mass: 10f, degrees: new Vector3(0f, 0f, 90f));
         foreach (float x in new[] { -0.9f, 0.9f })
             b.Piece(PrimitiveType.Cylinder, "Mallet band", PropPalette.Iron, new Vector3(x, 3.4f, 0f), new Vector3(1.2f, 0.15f, 1.2f), mass: 2f, degrees: new Vector3(0f, 0f, 90f));
