@@ -39,6 +39,7 @@ public static class LevelPieceTemplates
         CheckpointGateTemplate.Register(templates, EnvironmentPalette.Desert);
         CoinTemplates.Register(templates);
         CutSceneTemplates.Register(templates);
+        PropTemplates.Register(templates);
     }
 
     // Two posts and a beam, 8 units wide and 5 high, facing along z.

@@ -58,6 +58,29 @@ public sealed class MenuRoundTripTests : IDisposable
         Assert.Contains("Got inside Quality handler: ", run.Stdout, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Offline_the_start_up_scene_gives_up_on_the_ads_after_five_seconds_and_says_so_once(bool offline)
+    {
+        string script = Path.Combine(work.FullName, "start.json");
+        File.WriteAllText(script, """
+            {"steps":[
+              {"do":"waitLog","match":"Scene 1 \"InitializationScene\" is active","timeout":10},
+              {"do":"waitLog","match":"Scene 2 \"main_menu\" is active","timeout":6},
+              {"do":"wait","seconds":5},
+              {"do":"quit","code":0}
+            ]}
+            """);
+        string[] args = ["--headless", "--data-dir", Path.Combine(work.FullName, "data"), "--script", script];
+
+        var run = StuntlineProcess.Run(offline ? [.. args, "--offline"] : args);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        const string line = "Start-up: the ads did not report ready within 5 s; going on to the menu without them";
+        Assert.Equal(offline ? 1 : 0, run.Stdout.Split('\n').Count(l => l.Trim() == line));
+    }
+
     // The replay's steps up to its own quit.
     private static IEnumerable<JsonNode> ReplaySteps()
     {

@@ -117,7 +117,12 @@ public sealed class MenuFlowTests : IDisposable
         Assert.True(Click(MainMenuView.NextCarButtonName));
         Assert.Equal(2, data.currentlySelectedCarIndex);
 
+        Assert.True(Click(MainMenuView.NextCarButtonName));
+        Assert.True(Find("SchoolBus_Showroom").ActiveSelf);
         Assert.True(Click(MainMenuView.GarageBackButtonName));
+        // The locked bus goes; the car to drive is back on the stand.
+        Assert.True(Find("MonsterTruck_Showroom").ActiveSelf);
+        Assert.False(Find("SchoolBus_Showroom").ActiveSelf);
         game.Host.RunSeconds(1.1f);
         Assert.True(Vector3.Distance(ShowroomAnimations.MenuView, LiveCam.Position) < 0.05f, $"the camera is at {LiveCam.Position}");
         Assert.True(Shows(MainMenuView.PlayButtonName));

@@ -131,7 +131,8 @@ public sealed class MainMenuView
         carName.Color = UiColor.White;
         MenuLook.Button(canvas, PreviousCarButtonName, "<", new Vector2(0.5f, 0f), new Vector2(-600f, 260f), new Vector2(140f, 140f), MenuLook.Blue, () => Browse(-1, carName), 80);
         MenuLook.Button(canvas, NextCarButtonName, ">", new Vector2(0.5f, 0f), new Vector2(600f, 260f), new Vector2(140f, 140f), MenuLook.Blue, () => Browse(1, carName), 80);
-        MenuLook.Button(canvas, GarageBackButtonName, "BACK", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(300f, 110f), MenuLook.Back, CloseGarage);
+        MenuLook.Button(canvas, GarageBackButtonName, "BACK", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(300f, 110f), MenuLook.Back,
+            () => CloseGarage(carName));
         Browse(0, carName);
         return canvas.GameObject;
     }
@@ -155,8 +156,10 @@ public sealed class MainMenuView
         Swap(MainMenu, Garage);
     }
 
-    private void CloseGarage()
+    // A locked car looked at in the garage goes; the car to drive comes back on the stand.
+    private void CloseGarage(Text carName)
     {
+        Browse(0, carName);
         LoadingScreen.Instance?.AnimGotoMainMenu();
         Swap(Garage, MainMenu);
     }

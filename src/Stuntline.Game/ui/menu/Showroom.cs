@@ -98,7 +98,7 @@ public sealed class Showroom
         }
         intro.AddComponent<Animator>().Controller = ShowroomAnimations.Intro(StandName);
 
-        var hammer = Hammer(new Vector3(6.5f, 0f, 7f));
+        var hammer = Hammer(new Vector3(3.5f, 0f, 11f));
         return new Showroom(camAnimator, hammer, intro, cars);
     }
 

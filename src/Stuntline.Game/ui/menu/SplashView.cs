@@ -24,7 +24,7 @@ public static class SplashView
 
         var camera = new GameObject(runtime, "SplashCamera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 2.4f, -10.5f);
-        camera.Transform.Rotation = MenuLook.Look(camera.Transform.Position, new Vector3(0f, 0.4f, 0f));
+        camera.Transform.Rotation = MenuLook.Look(camera.Transform.Position, new Vector3(0f, 1.3f, 0f));
         var cam = camera.AddComponent<Camera>();
         cam.ClearColor = MenuLook.Night;
         cam.FarClipPlane = 100f;
@@ -44,7 +44,7 @@ public static class SplashView
 
         var canvas = UiBuilder.Canvas("Splash");
         MenuLook.Title(canvas, new Vector2(0f, -110f), 170);
-        var tagline = UiBuilder.Text("Tagline", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(1200f, 60f), "RAMPS  ·  FLIPS  ·  HAMMERS", 44);
+        var tagline = UiBuilder.Text("Tagline", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(1200f, 60f), "RAMPS  ·  FLIPS  ·  HAMMERS", 44);
         tagline.Color = UiColor.White;
 
         var loading = UiBuilder.Element("LoadingObject", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(900f, 120f));
