@@ -19,12 +19,16 @@ public sealed class CrashReporter
 
     public const string KeysFileName = "keys.json";
 
+    /// <summary>Reports one run writes at most: a hook that fails every frame must not fill the disk.</summary>
+    public const int MaxReportsPerRun = 20;
+
     private static readonly JsonWriterOptions FileOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Dictionary<string, string> keys = new(StringComparer.Ordinal);
     private readonly object gate = new();
     private readonly EventRecorder? recorder;
     private readonly Func<DateTime> clock;
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private int reports;
 
     /// <param name="recorder">Gives the data folder and the player's opt-out; null keeps keys in memory and writes no report.</param>
@@ -68,7 +72,8 @@ public sealed class CrashReporter
 
     /// <summary>
     /// Writes a report of <paramref name="exception"/>, thrown at <paramref name="where"/>, with the keys as they are now;
-    /// returns its path, or null when nothing was written (no folder, opted out, or the disk refused).
+    /// returns its path, or null when nothing was written (no folder, opted out, the disk refused, the same failure
+    /// already reported in this run, or <see cref="MaxReportsPerRun"/> reports written).
     /// </summary>
     public string? Report(Exception exception, string where)
     {
@@ -78,6 +83,8 @@ public sealed class CrashReporter
         lock (gate)
         {
             if (Writable() is not { } folder) return null;
+            // The same failure at the same place, every frame, is one report.
+            if (reports >= MaxReportsPerRun || !reported.Add($"{where}|{exception.GetType().FullName}|{exception.Message}")) return null;
             var time = clock();
             int number = ++reports;
             string path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"crash-{time:yyyyMMdd-HHmmss-fff}-{number}.json"));

@@ -113,6 +113,28 @@ public sealed class RecordingTests : IDisposable
         Assert.Equal("GamePlay", keys.GetProperty("Application_State").GetString());
     }
 
+    [Fact]
+    public void A_hook_failing_every_frame_is_one_report_and_a_run_writes_a_bounded_number()
+    {
+        using var engine = new EngineFixture();
+        engine.Runtime.Services.Set(new DataFolder(data));
+        var services = OutsideServices.Install(engine.Runtime);
+        new GameObject(engine.Runtime, "Thrower").AddComponent<ThrowsEveryFrame>();
+
+        engine.Host.Step(100);
+        for (int i = 0; i < 2 * CrashReporter.MaxReportsPerRun; i++) services.CrashReporter.Report(new InvalidOperationException("fault " + i), "elsewhere");
+
+        var reports = Directory.GetFiles(Path.Combine(data, "crashes"), "crash-*.json");
+        Assert.Equal(CrashReporter.MaxReportsPerRun, reports.Length);
+        Assert.Single(reports, r => File.ReadAllText(r).Contains("ThrowsEveryFrame.Update", StringComparison.Ordinal));
+        Assert.Equal(100, engine.Runtime.FailureCount);
+    }
+
+    private sealed class ThrowsEveryFrame : Behaviour
+    {
+        public override void Update() => throw new InvalidOperationException("the same fault every frame");
+    }
+
     private sealed class ThrowsOnce : Behaviour
     {
         public int Updates { get; private set; }
