@@ -23,6 +23,9 @@ public sealed class EventRecorder
     /// <summary>A day's file stops growing here (1 MiB, some thousands of events): a runaway caller cannot fill the disk.</summary>
     public const long DefaultFileCapBytes = 1024 * 1024;
 
+    /// <summary>Days of files each service keeps; a new day's file removes the oldest beyond these.</summary>
+    public const int KeptDays = 30;
+
     private static readonly JsonWriterOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly string? root;
@@ -129,7 +132,9 @@ public sealed class EventRecorder
         try
         {
             Directory.CreateDirectory(folder);
-            long size = File.Exists(path) ? new FileInfo(path).Length : 0;
+            bool newDay = !File.Exists(path);
+            if (newDay) RemoveOldDays(folder, recorded.Service);
+            long size = newDay ? 0 : new FileInfo(path).Length;
             if (size + line.Length > fileCapBytes)
             {
                 if (fullFiles.Add(path)) Log.Warning("Analytics file {0} is full; later events of the day are not written", path);
@@ -143,6 +148,14 @@ public sealed class EventRecorder
             // Analytics is best effort: a full disk loses the event, never the caller's step.
             Log.Warning("Analytics event {0} could not be written: {1}", recorded.Name, e.Message);
         }
+    }
+
+    // The day's file is about to be made: with it, a service keeps its newest KeptDays files.
+    private static void RemoveOldDays(string folder, string service)
+    {
+        var days = Directory.GetFiles(folder, service + "-????-??-??.jsonl");
+        Array.Sort(days, StringComparer.Ordinal);
+        for (int i = 0; i <= days.Length - KeptDays; i++) File.Delete(days[i]);
     }
 
     private static byte[] Line(RecordedEvent recorded)

@@ -57,6 +57,20 @@ public sealed class RecordingTests : IDisposable
     }
 
     [Fact]
+    public void Each_service_keeps_the_files_of_its_latest_thirty_days()
+    {
+        var analytics = new AnalyticsSdk(Recorder());
+        var first = now;
+
+        for (int day = 0; day < 35; day++, now = now.AddDays(1)) analytics.LogEvent("app_open_1.0.0");
+
+        var kept = Directory.GetFiles(Path.Combine(data, "analytics")).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(EventRecorder.KeptDays, kept.Length);
+        Assert.Equal(EventRecorder.FileName("analytics", first.AddDays(5)), kept[0]);
+        Assert.Equal(EventRecorder.FileName("analytics", first.AddDays(34)), kept[^1]);
+    }
+
+    [Fact]
     public void Opted_out_nothing_is_written_or_kept_and_the_services_answer_as_before()
     {
         var recorder = Recorder();
