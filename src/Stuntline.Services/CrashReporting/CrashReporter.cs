@@ -90,7 +90,7 @@ public sealed class CrashReporter
             string path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"crash-{time:yyyyMMdd-HHmmss-fff}-{number}.json"));
             return Write(path, json =>
             {
-                json.WriteString("time", time.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
+                json.WriteString("time", time.ToString(RecordedEvent.TimeFormat, CultureInfo.InvariantCulture));
                 json.WriteString("where", where);
                 json.WriteString("exception", exception.GetType().FullName);
                 json.WriteString("message", exception.Message);

@@ -164,7 +164,7 @@ public sealed class EventRecorder
         using (var json = new Utf8JsonWriter(buffer, LineOptions))
         {
             json.WriteStartObject();
-            json.WriteString("time", recorded.Time.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
+            json.WriteString("time", recorded.Time.ToString(RecordedEvent.TimeFormat, CultureInfo.InvariantCulture));
             json.WriteString("name", recorded.Name);
             json.WriteStartObject("parameters");
             foreach (var (key, value) in recorded.Parameters) json.WriteString(key, value);
