@@ -116,7 +116,8 @@ public sealed class WhatWeRecordPanel : Behaviour
         try
         {
             string folder = recorder.Export();
-            status.Value = $"Exported {recorder.Files().Count} files to {folder}";
+            int count = recorder.Files().Count;
+            status.Value = $"Exported {count} {(count == 1 ? "file" : "files")} to {folder}";
             Log.Info("Analytics files exported to {0}", folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
