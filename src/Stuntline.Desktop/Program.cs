@@ -7,6 +7,7 @@ using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Game;
+using Stuntline.Game.Core;
 using Stuntline.Services;
 
 namespace Stuntline.Desktop;
@@ -76,17 +77,53 @@ public static class Program
             return ExitCodes.BadInput;
         }
 
+        // A write cut short by a crash or a kill leaves its temporary file behind; nothing is writing yet.
+        try
+        {
+            int stale = data.RemoveStaleTemporaryFiles();
+            if (stale > 0) logger.Info("Removed {0} temporary files of interrupted saves", stale);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logger.Warning("Temporary files of interrupted saves could not be removed: {0}", e.Message);
+        }
+
+        if (options.ExportProgress is not null || options.ImportProgress is not null)
+            return TransferProgress(options, data, logger);
+
+        if (!options.Headless && DisplayProbe.Problem() is { } noDisplay)
+        {
+            string line = $"No display: {noDisplay}. Start with --headless to run without a window.";
+            logger.ConsoleOutput = false;
+            logger.Error(line);
+            Console.Error.WriteLine(line);
+            return ExitCodes.BadInput;
+        }
+
+        // What the remote configuration server holds is checked whole before the game starts.
+        IReadOnlyDictionary<string, string> remoteValues;
+        try
+        {
+            remoteValues = OutsideServices.LoadRemoteValues(options.RemoteConfigFile is { } remoteFile ? Path.GetFullPath(remoteFile) : OutsideServices.ShippedRemoteValuesPath);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.BadInput;
+        }
+
         var device = new DeviceInfo(new DeviceOverrides
         {
             SystemMemoryMB = options.DeviceMemoryMB,
             ProcessorCount = options.DeviceCpus,
+            ProcessorType = options.DeviceProcessor,
             Network = options.Offline ? NetworkReachability.NotReachable : null,
         });
 
         using var runtime = new Runtime(logger);
         // The runner starts recording the log before the game boots, so assertLog sees every line of the run.
         string screenshotFolder = options.ScreenshotDir is { } dir ? Path.GetFullPath(dir) : data.GetPath(DefaultScreenshotFolder);
-        var scriptContext = script is null ? null : new ScriptContext(runtime, new LogRecord(logger), data, screenshotFolder, screenshots: null);
+        var scriptContext = script is null ? null : new ScriptContext(runtime, new LogRecord(logger, script), data, screenshotFolder, screenshots: null);
         using var runner = script is null ? null : new ScriptRunner(script, scriptContext!);
         if (runner is not null)
             runtime.AddSystem(runner);
@@ -97,8 +134,20 @@ public static class Program
         runtime.Services.Set(device);
         runtime.Services.Set(new AddressOpener(logger: logger));
         runtime.Services.Set(new NativeBridge());
-        // Stand-ins for the outside SDKs and native plug-ins, with the shipped ad and remote settings.
-        OutsideServices.Install(runtime, new OutsideServiceOptions { MediaVolume = options.MediaVolume ?? 1f });
+        // Stand-ins for the outside SDKs and native plug-ins, with the shipped ad settings and the remote values.
+        var outside = OutsideServices.Install(runtime, new OutsideServiceOptions
+        {
+            MediaVolume = options.MediaVolume ?? 1f,
+            RemoteValues = remoteValues,
+            RemoteFetchFault = options.RemoteConfigFault,
+        });
+        // A failure that escapes the engine ends the process: the crash reporter writes it down first.
+        UnhandledExceptionEventHandler crashed = (_, e) =>
+        {
+            if (e.ExceptionObject is Exception exception) outside.CrashReporter.Report(exception, "unhandled");
+        };
+        AppDomain.CurrentDomain.UnhandledException += crashed;
+        using var stopReporting = new Unsubscribe(() => AppDomain.CurrentDomain.UnhandledException -= crashed);
 
         logger.Info("Data folder: {0}", data.Root);
         logger.Info("Device: {0} MB memory, {1} processors, network {2}", device.SystemMemorySize, device.ProcessorCount, device.InternetReachability);
@@ -118,9 +167,23 @@ public static class Program
 
     private static int Play(Runtime runtime, LaunchOptions options, ScriptRunner? runner, ScriptContext? scriptContext, string screenshotFolder)
     {
-        GameBoot.Configure(runtime);
+        try
+        {
+            // A window shows the splash while the sounds load on worker threads; a headless run on its virtual clock loads them at once.
+            GameBoot.Configure(runtime, soundBanksOnSplash: !options.Headless);
+        }
+        catch (InvalidDataException e)
+        {
+            // Shipped content that cannot be played: one line naming the file and the field, not a crash.
+            runtime.Logger.ConsoleOutput = false;
+            runtime.Logger.Error(e.Message);
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.BadInput;
+        }
+        if (options.MemoryLog) MemoryLog.Attach(runtime, runtime.Logger);
         DemoScene.Register(runtime);
         UiShowcase.Register(runtime);
+        CrashTestScene.Register(runtime);
         try
         {
             if (options.Environment is not null)
@@ -150,6 +213,41 @@ public static class Program
             if (windowExit != 0 && !runtime.QuitRequested) return windowExit;
         }
         return runner?.Conclude() ?? runtime.ExitCode;
+    }
+
+    private sealed class Unsubscribe(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+
+    /// <summary>--export-progress and --import-progress: one operation on the data folder, then exit (2 when refused).</summary>
+    private static int TransferProgress(LaunchOptions options, DataFolder data, Logger logger)
+    {
+        using var settings = new KeyValueStore(data, logger: logger);
+        var authored = AuthoredGameData.Create(new LevelFiles());
+        string? problem;
+        string done;
+        if (options.ExportProgress is { } exportFile)
+        {
+            problem = ProgressTransfer.Export(data, settings, authored, exportFile);
+            done = $"Exported the progress and settings to {Path.GetFullPath(exportFile)}";
+        }
+        else
+        {
+            string importFile = options.ImportProgress!;
+            problem = ProgressTransfer.Import(data, settings, authored, importFile);
+            done = $"Imported the progress and settings from {Path.GetFullPath(importFile)}; the replaced files are kept as backups";
+        }
+        if (problem is null)
+        {
+            logger.Info(done);
+            return ExitCodes.Success;
+        }
+        string line = (options.ExportProgress is null ? "Import refused, nothing was changed: " : "Export failed: ") + problem;
+        logger.ConsoleOutput = false;
+        logger.Error(line);
+        Console.Error.WriteLine(line);
+        return ExitCodes.BadInput;
     }
 
     private static bool IsUnusablePath(Exception e) =>

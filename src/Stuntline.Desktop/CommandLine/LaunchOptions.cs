@@ -1,3 +1,5 @@
+using Stuntline.Services.RemoteConfig;
+
 namespace Stuntline.Desktop.CommandLine;
 
 /// <summary>What one run of the executable was asked to do; null or false means "not given".</summary>
@@ -31,6 +33,23 @@ internal sealed record LaunchOptions
 
     public bool Offline { get; init; }
 
+    /// <summary>The processor name the device reports instead of the machine's.</summary>
+    public string? DeviceProcessor { get; init; }
+
+    /// <summary>The remote configuration server's values; null takes the file shipped with the game.</summary>
+    public string? RemoteConfigFile { get; init; }
+
+    public RemoteConfigFault RemoteConfigFault { get; init; }
+
     /// <summary>The media volume the device reports, as a share of its maximum; null means full.</summary>
     public float? MediaVolume { get; init; }
+
+    /// <summary>Logs the managed heap and the resident memory at every scene load (soak runs).</summary>
+    public bool MemoryLog { get; init; }
+
+    /// <summary>Writes the progress and settings to this file and exits.</summary>
+    public string? ExportProgress { get; init; }
+
+    /// <summary>Checks this progress file and, when it is sound, makes it the progress and settings; then exits.</summary>
+    public string? ImportProgress { get; init; }
 }

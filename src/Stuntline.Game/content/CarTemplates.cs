@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
+using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
 using Stuntline.Game.Vehicle;
 
@@ -39,6 +40,20 @@ public static class CarTemplates
             registered[i] = templates.Register(name, _ => Build(name, tuning, looseWheel, blast, flipBurst));
         }
         return registered;
+    }
+
+    /// <summary>A vehicle's look alone, body and wheels, with no physics or controls: the showroom and the splash show it.</summary>
+    public static GameObject ShowroomModel(VehicleType type)
+    {
+        var tuning = CarTuning.All[(int)type];
+        var car = new GameObject(type + "_Showroom");
+        CarBodies.Build(car, tuning);
+        foreach (var (side, z) in new[] { (-1f, tuning.FrontAxleZ), (1f, tuning.FrontAxleZ), (-1f, tuning.BackAxleZ), (1f, tuning.BackAxleZ) })
+        {
+            var hub = CarBodies.Child(car.Transform, "Wheel", new Vector3(side * tuning.AxleHalfWidth, tuning.WheelPivotY - tuning.RestLength, z));
+            WheelModel(hub, "Tyre", tuning.WheelRadius);
+        }
+        return car;
     }
 
     private static GameObject Build(string name, CarTuning tuning, Template looseWheel, Template blast, Template flipBurst)
@@ -106,8 +121,8 @@ public static class CarTemplates
             wheel_rig = rig,
             wheel_mesh = mesh,
             dummy_wheel_mesh = looseWheel,
-            // Neither the car itself nor a fail zone holds a wheel up.
-            detectionlayer = ~LayerMask.FromLayers(VehicleLayer, TrackPieceTemplates.FailZoneLayer),
+            // Neither the car itself, a fail zone nor a prop's loose piece holds a wheel up.
+            detectionlayer = ~LayerMask.FromLayers(VehicleLayer, TrackPieceTemplates.FailZoneLayer, PropTemplates.PieceLayer),
         });
         pivot.GameObject.AddComponent(new WheelSkid { wheel = wheel, rb = car.GetComponent<Rigidbody>()! });
         return wheel;

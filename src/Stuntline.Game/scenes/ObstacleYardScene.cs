@@ -12,8 +12,8 @@ namespace Stuntline.Game.Scenes;
 public static class ObstacleYardScene
 {
     public const string Name = "ObstacleYard";
-    public const int BuildIndex = 20;
-    public const string LevelFileName = "ObstacleYard.json";
+    public const int BuildIndex = 5;
+    public const string LevelFileName = "obstacle_yard.json";
 
     public static void Register(Runtime runtime, LevelFiles files)
     {
@@ -21,8 +21,8 @@ public static class ObstacleYardScene
         ArgumentNullException.ThrowIfNull(files);
         runtime.Scenes.Register(BuildIndex, Name, _ =>
         {
-            var path = Path.Combine(files.ContentRoot, "levels", "Yards", LevelFileName);
-            YardLevel.Of(runtime).Use(LevelLoader.Load(GameplayEnvironment.Desert, 1, path));
+            var path = Path.Combine(files.ContentRoot, "yard", LevelFileName);
+            YardLevel.Of(runtime).Use(LevelLoader.Load(Name, path, runtime.Templates));
             new GameObject(runtime, Name).AddComponent<StartYard>();
         });
     }

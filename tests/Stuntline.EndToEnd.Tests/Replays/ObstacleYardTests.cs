@@ -8,7 +8,7 @@ namespace Stuntline.EndToEnd.Tests.Replays;
 /// </summary>
 public sealed class ObstacleYardTests : IDisposable
 {
-    private static readonly string YardFolder = Path.Combine(Path.GetDirectoryName(StuntlineProcess.ExecutablePath)!, "content", "levels", "Yards");
+    private static readonly string YardFolder = Path.Combine(Path.GetDirectoryName(StuntlineProcess.ExecutablePath)!, "content", "yard");
 
     // What each obstacle says as it reacts, in the order the track meets them.
     private static readonly string[] Reactions =
@@ -40,7 +40,7 @@ public sealed class ObstacleYardTests : IDisposable
     public void The_yard_replay_meets_every_obstacle_in_turn_and_finishes()
     {
         var run = StuntlineProcess.Run("--headless", "--data-dir", data.FullName, "--scene", "ObstacleYard",
-            "--script", Path.Combine(YardFolder, "ObstacleYard_replay.json"));
+            "--script", Path.Combine(YardFolder, "obstacle_yard_replay.json"));
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
         var lines = run.Stdout.Split('\n');

@@ -324,7 +324,7 @@ public sealed class PanelTests : IDisposable
 
         Assert.True(Click(button, Open(manager, screen)));
 
-        Assert.True(game.Host.RunUntil(() => game.Runtime.Scenes.ActiveScene.Name == GameScenes.LauncherName, 2f));
+        Assert.True(game.Host.RunUntil(() => game.Runtime.Scenes.ActiveScene.Name == GameScenes.MenuName, 2f));
         Assert.Equal(1f, game.Runtime.Time.TimeScale);
     }
 
@@ -344,6 +344,8 @@ public sealed class PanelTests : IDisposable
                 manager.pause_game();
                 break;
         }
+        // With the ads started, the fail and the pause come after their interstitial's two seconds.
+        game.Host.RunUntil(() => ShownScreens() is [var shown] && shown == screen, 3f);
         Assert.Equal([screen], ShownScreens());
         return screen switch
         {

@@ -1,4 +1,4 @@
-"""Lays out the obstacle yard next to this script: python3 make_yard.py
+"""Lays out obstacle_yard.json next to this script: python3 make_obstacle_yard.py
 
 One desert track that meets every moving obstacle and trigger helper in turn, at road height 0 and then, after the
 lifting platform, on an upper road 20 m up. Gates stand before each obstacle that ends in a respawn, so the car comes
@@ -85,7 +85,7 @@ add("FailZone", (0, GROUND + 0.1, 342), (24, 1, 20), name="Fail zone under gap",
 add("FailZone", (0, GROUND - 0.4, 262), (400, 1, 960), name="Fail zone floor", tag="fail")
 items.insert(0, {"template": "Ground", "name": "Desert floor", "position": [0, GROUND, 262], "scale": [1600, 1, 1800]})
 
-with open(os.path.join(OUT, "ObstacleYard.json"), "w") as f:
+with open(os.path.join(OUT, "obstacle_yard.json"), "w") as f:
     f.write('{\n  "items": [\n')
     f.write(",\n".join("    " + json.dumps(it, separators=(", ", ": ")) for it in items))
     f.write("\n  ]\n}\n")
