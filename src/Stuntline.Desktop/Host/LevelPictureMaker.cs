@@ -16,7 +16,8 @@ namespace Stuntline.Desktop.Host;
 /// own, and kept in the data folder's "level-pictures" with a stamp of the level file it shows; a changed level file
 /// gets a new picture at the next start. The tiles then draw the kept files.
 /// </summary>
-internal sealed class LevelPictureMaker(DataFolder data, LevelFiles levels) : IDisposable
+/// <param name="game">The run the pictures are for; it is the thread's current run again after each picture.</param>
+internal sealed class LevelPictureMaker(Runtime game, DataFolder data, LevelFiles levels) : IDisposable
 {
     public const string FolderName = "level-pictures";
 
@@ -94,7 +95,6 @@ internal sealed class LevelPictureMaker(DataFolder data, LevelFiles levels) : ID
     // A run of its own, on a scratch data folder, that starts the level and draws its first frames off screen.
     private void Render(GameplayEnvironment environment, int level, string picture)
     {
-        var main = Runtime.CurrentOrNull;
         string scratch = Directory.CreateTempSubdirectory("stuntline-picture-").FullName;
         try
         {
@@ -115,7 +115,7 @@ internal sealed class LevelPictureMaker(DataFolder data, LevelFiles levels) : ID
         }
         finally
         {
-            main?.MakeCurrent();
+            game.MakeCurrent();
             Directory.Delete(scratch, recursive: true);
         }
     }

@@ -33,14 +33,14 @@ public sealed class MenuTests : IDisposable
             {"do":"click","target":"Desert_Level_1"},
             {"do":"waitLog","match":"Scene 3 \"Gameplay\" is active","timeout":20},
             {"do":"waitLog","match":"Trying to set lightning for mode: Desert :level num: 0","timeout":5},
+            {"do":"assertLog","match":"Selected Game Environment :Desert"},
+            {"do":"assertLog","match":"Level to load is: Desert : 1"},
             {"do":"quit","code":0}
             """);
 
         var run = StuntlineProcess.RunInWindow("--data-dir", Data, "--script", script, "--screenshot-dir", Shots);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
-        Assert.Contains("Selected Game Environment :Desert", run.Stdout, StringComparison.Ordinal);
-        Assert.Contains("Level to load is: Desert : 1", run.Stdout, StringComparison.Ordinal);
         // Every shipped level got its picture, rendered from the level and kept for the next start.
         foreach (var (environment, count) in new[] { ("Desert", 5), ("City", 1) })
             for (int n = 1; n <= count; n++)

@@ -1,5 +1,6 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Input;
+using Stuntline.Engine.Platform;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
@@ -106,6 +107,16 @@ public sealed class MenuNavigationTests : IDisposable
         Click(TopBar.BackButtonName);
         Assert.True(Shows(Main));
         Assert.Equal([Exit, Main], Stack);
+    }
+
+    [Fact]
+    public void The_first_menu_picks_the_drawing_quality_and_remembers_that_it_did()
+    {
+        using var store = new KeyValueStore(game.Runtime.Services.Get<DataFolder>());
+        game.Runtime.Services.Set(store);
+        EnterMenu();
+
+        Assert.Equal(1, store.GetInt(TopBar.QualityChosenKey));
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Stuntline.Engine.UI;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
+using Stuntline.Game.Services;
 
 namespace Stuntline.Game.UI.Menu;
 
@@ -58,6 +59,17 @@ public sealed class TopBar : MenuPanel
     {
         OnUserEarnedRewardEvent.GameEvent -= HandleOnUserEarnedReward;
         OnSplashAnimationEndedEvent.GameEvent -= HandleOnSplashAnimationEnded;
+    }
+
+    /// <summary>Stored once the first run has picked the drawing quality for this machine.</summary>
+    public const string QualityChosenKey = "SetQuality";
+
+    public override void Start()
+    {
+        base.Start();
+        if (!Runtime.Services.TryGet(out KeyValueStore? store) || store.HasKey(QualityChosenKey)) return;
+        DevicePerformance.ModifySettingsBasedOnPerformance();
+        store.SetInt(QualityChosenKey, 1);
     }
 
     private static GameData? Data => HUB.Instance?.database;
