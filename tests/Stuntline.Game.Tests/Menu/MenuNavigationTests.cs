@@ -253,5 +253,41 @@ public sealed class MenuNavigationTests : IDisposable
         Assert.Equal(1, Data.GetLevelToLoad(GameplayEnvironment.Desert));
     }
 
+    [Fact]
+    public void A_guarded_button_takes_one_click_refuses_clicks_for_two_seconds_then_takes_them_again()
+    {
+        EnterMenu();
+        var canvas = UiBuilder.Canvas("GuardTest");
+        var button = UiBuilder.Button("Guarded", canvas, new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(100f, 100f));
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        button.GameObject.AddComponent<ButtonSpamHandler>();
+        game.Host.Step();
+
+        var answers = new List<bool> { button.TryClick() };
+        game.Host.RunSeconds(1.9f);
+        answers.Add(button.TryClick());
+        game.Host.RunSeconds(0.2f);
+        answers.Add(button.TryClick());
+
+        Assert.Equal([true, false, true], answers);
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void A_confirmation_hides_what_lies_under_it_while_it_shows()
+    {
+        EnterMenu();
+        var under = new GameObject("Under");
+        var confirm = new GameObject("Confirm");
+        confirm.SetActive(false);
+        confirm.AddComponent(new ConfirmPanelEvent { ObjectToHide = under });
+
+        confirm.SetActive(true);
+        Assert.False(under.ActiveSelf);
+        confirm.SetActive(false);
+        Assert.True(under.ActiveSelf);
+    }
+
     private sealed class UiControllerlessPanel : MenuPanel;
 }

@@ -19,6 +19,7 @@ internal static class ExitPromptView
         MenuLook.Heading("ExitTitle", card, "LEAVE STUNTLINE?", -90f, 72);
         var line = MenuLook.Label("ExitText", card, new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(900f, 80f), "Your progress is saved.", 44);
         MenuLook.Button(card, NoButtonName, "NO", new Vector2(0.5f, 0f), new Vector2(-210f, 110f), new Vector2(340f, 120f), MenuLook.Play, prompt.ExitNo, 56);
-        MenuLook.Button(card, YesButtonName, "YES", new Vector2(0.5f, 0f), new Vector2(210f, 110f), new Vector2(340f, 120f), MenuLook.Back, prompt.ExitYes, 56);
+        var yes = MenuLook.Button(card, YesButtonName, "YES", new Vector2(0.5f, 0f), new Vector2(210f, 110f), new Vector2(340f, 120f), MenuLook.Back, prompt.ExitYes, 56);
+        yes.GameObject.AddComponent<ButtonSpamHandler>();
     }
 }

@@ -75,6 +75,8 @@ internal static class SelectionViews
         var root = TileRoot("LevelTile", new Vector2(300f, 330f));
         var tile = (uiLevels)root.GameObject.AddComponent(new uiLevels());
         var button = TileButton(root, "LevelButton", tile.Start_Level);
+        // A double click starts the level once.
+        button.GameObject.AddComponent<ButtonSpamHandler>();
         var picture = Picture(button, new Vector2(0f, 60f), new Vector2(270f, 175f));
         var label = MenuLook.Label("LevelNumber", button, new Vector2(0.5f, 0f), new Vector2(0f, 105f), new Vector2(280f, 60f), "", 44);
         var starSize = new Vector2(195f, 65f);
