@@ -16,7 +16,7 @@ public static class MenuIcons
     private static readonly Color Gold = new(1f, 0.80f, 0.16f);
     private static readonly Color GoldLight = new(1f, 0.93f, 0.55f);
     private static readonly Color White = new(1f, 1f, 1f);
-    private static readonly Color Grey = new(0.33f, 0.37f, 0.45f);
+    private static readonly Color Grey = new(0.13f, 0.16f, 0.23f);
 
     private static readonly Lazy<Sprite> CoinSprite = new(() => Draw("Icon_Coin", Size, Size, Coin));
     private static readonly Lazy<Sprite> LockSprite = new(() => Draw("Icon_Lock", Size, Size, Lock));
