@@ -21,6 +21,7 @@ public static class GameBoot
         GameDataAssets.Install(runtime, runtime.Services.Get<DataFolder>(), levels);
         // The sounds are synthesized once per run; a runtime without audio (some tests) skips it.
         if (!soundBanksOnSplash) SoundBankContent.EnsureLoaded(runtime);
+        Services.DisplaySettings.ApplyStored(runtime);
         SplashScene.Register(runtime);
         InitializationScene.Register(runtime);
         MenuScene.Register(runtime);

@@ -48,7 +48,10 @@ public sealed class Canvas : Behaviour
             float w = MathF.Log2(screen.X / ReferenceResolution.X);
             float h = MathF.Log2(screen.Y / ReferenceResolution.Y);
             float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            return MathF.Pow(2f, w + (h - w) * match);
+            float fitted = MathF.Pow(2f, w + (h - w) * match);
+            // A larger UI grows only while the whole reference frame stays on screen, so no panel is cut off.
+            float whole = MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
+            return MathF.Min(fitted * System.UiScale, MathF.Max(fitted, whole));
         }
     }
 

@@ -41,6 +41,17 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>The window's drawable size in pixels; the window host sets it every frame.</summary>
     public Vector2 ScreenSize { get; set; } = Canvas.DefaultReferenceResolution;
 
+    public const float MinUiScale = 0.9f, MaxUiScale = 1.5f;
+
+    private float uiScale = 1f;
+
+    /// <summary>The player's UI size, 0.9 to 1.5; every canvas that scales with the window follows it.</summary>
+    public float UiScale
+    {
+        get => uiScale;
+        set => uiScale = float.IsFinite(value) ? Math.Clamp(value, MinUiScale, MaxUiScale) : 1f;
+    }
+
     public IReadOnlyList<Canvas> Canvases => canvases;
 
     /// <summary>The input field that takes typed text, if any.</summary>

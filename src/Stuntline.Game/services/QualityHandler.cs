@@ -47,6 +47,8 @@ public sealed class QualityHandler : Behaviour
         world.Quality.TargetFrameRate = frameRate;
         world.Settings.Fog = fog;
         Log.Info("Targetframerate set to :" + world.Quality.TargetFrameRate.ToString(CultureInfo.InvariantCulture));
+        // The player's own choices in the settings panel win over the automatic ones.
+        DisplaySettings.ApplyStored(Runtime);
         world.Screen.SleepTimeout = ScreenSettings.NeverSleep;
         if (Runtime.Scenes.ActiveScene.BuildIndex != 0)
         {

@@ -95,6 +95,7 @@ public sealed class ServicesRunTests : IDisposable
         [
             JsonNode.Parse("""{"do":"waitLog","match":"Firebase Init result: Available","timeout":10}""")!,
             JsonNode.Parse("""{"do":"waitLog","match":"Animation Ended for Animated car","timeout":30}""")!,
+            JsonNode.Parse("""{"do":"click","target":"SettingsButton"}""")!,
             JsonNode.Parse("""{"do":"click","target":"WhatWeRecordButton"}""")!,
             JsonNode.Parse("""{"do":"wait","seconds":0.3}""")!,
             JsonNode.Parse("""{"do":"screenshot","file":"what_we_record.png"}""")!,

@@ -23,6 +23,24 @@ public class CanvasLayoutTests
     }
 
     [Theory]
+    // window, UI scale, expected pixels per canvas unit: smaller always, larger only while the whole frame stays on screen
+    [InlineData(1920, 1080, 0.9f, 0.9f)]
+    [InlineData(1920, 1080, 1.5f, 1f)]
+    [InlineData(1024, 768, 1.5f, 0.5333333f)]
+    [InlineData(3840, 1080, 1.5f, 2f)]
+    [InlineData(1920, 1440, 0.9f, 0.9f)]
+    [InlineData(2400, 2400, 1.5f, 1.25f)]
+    [InlineData(1920, 1080, 7f, 1f)]
+    [InlineData(1920, 1080, 0.1f, 0.9f)]
+    public void The_players_UI_scale_follows_the_canvas_without_pushing_the_frame_off_screen(int width, int height, float uiScale, float expectedScale)
+    {
+        using var ui = new UiFixture(width, height);
+        UiSystem.Of(ui.Canvas.Runtime).UiScale = uiScale;
+
+        Assert.Equal(expectedScale, ui.Canvas.ScaleFactor, 4);
+    }
+
+    [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
     public void Anchored_and_stretched_elements_follow_the_window(int width, int height)

@@ -18,6 +18,7 @@ public sealed class MainMenuView
     public const string NextCarButtonName = "NextCarButton";
     public const string PreviousCarButtonName = "PrevCarButton";
     public const string SkipButtonName = "SkipButton";
+    public const string SettingsButtonName = "SettingsButton";
 
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -61,10 +62,9 @@ public sealed class MainMenuView
         MenuLook.Button(canvas, PlayButtonName, "PLAY", Left, new Vector2(360f, 120f), MenuButton, MenuLook.Play, screen.PlayButtonPressed, 64);
         MenuLook.Button(canvas, GarageButtonName, "GARAGE", Left, new Vector2(360f, -40f), MenuButton, MenuLook.Blue, screen.GarageButtonPressed);
         MenuLook.Button(canvas, HowToPlayButtonName, "HOW TO PLAY", Left, new Vector2(360f, -200f), MenuButton, MenuLook.Blue, OpenIntro);
-        // Until the settings panel exists, its "What we record" page opens from here.
-        var records = WhatWeRecordPanel.Create(canvas.Runtime);
-        MenuLook.Button(canvas, WhatWeRecordPanel.OpenButtonName, WhatWeRecordPanel.Title, new Vector2(1f, 0f), new Vector2(-230f, 80f),
-            new Vector2(380f, 90f), MenuLook.Blue, records.enableThis, 36);
+        MenuLook.Button(canvas, SettingsButtonName, "SETTINGS", Left, new Vector2(360f, -360f), MenuButton, MenuLook.Blue, () => Menu.TopBar.Instance?.openSettings());
+        WhatWeRecordPanel.Create(canvas.Runtime);
+        SettingsView.Build();
         return canvas.GameObject;
     }
 

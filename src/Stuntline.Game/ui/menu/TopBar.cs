@@ -88,6 +88,12 @@ public sealed class TopBar : MenuPanel
         UiController.Instance?.Open<EnvironmentSelectionScreen>();
     }
 
+    public void openSettings()
+    {
+        Play("Select");
+        UiController.Instance?.Open<SettingsPanel>();
+    }
+
     public void openGarage()
     {
         Play("Play_Button");

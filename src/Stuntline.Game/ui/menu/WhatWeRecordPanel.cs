@@ -41,7 +41,7 @@ public sealed class WhatWeRecordPanel : Behaviour
     public static WhatWeRecordPanel Create(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var canvas = UiBuilder.Canvas(ObjectName, sortOrder: 20);
+        var canvas = UiBuilder.Canvas(ObjectName, sortOrder: 40);
         var panel = canvas.GameObject.AddComponent<WhatWeRecordPanel>();
         panel.Build(canvas);
         panel.disableThis();

@@ -1,0 +1,98 @@
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Platform;
+using Stuntline.Engine.Rendering;
+using Stuntline.Engine.UI;
+
+namespace Stuntline.Game.Services;
+
+/// <summary>
+/// The player's own display choices, kept in the settings store: window mode, vsync, frame-rate cap, UI scale,
+/// brightness and drawing quality. A choice is applied at once and saved; the stored ones are laid over the
+/// device's automatic picks whenever a scene sets those.
+/// </summary>
+public static class DisplaySettings
+{
+    public const string FullScreenKey = "FullScreen";
+    public const string VSyncKey = "VSync";
+    public const string FrameCapKey = "FrameCap";
+    public const string UiScaleKey = "UiScale";
+    public const string BrightnessKey = "Brightness";
+    public const string QualityKey = "QualityLevel";
+
+    /// <summary>The frame-rate caps offered; 0 is unlimited.</summary>
+    public static readonly int[] FrameCaps = [30, 60, 120, 0];
+
+    /// <summary>The UI scales offered, in percent.</summary>
+    public static readonly int[] UiScales = [90, 100, 110, 125, 150];
+
+    public static void SetFullScreen(Runtime runtime, bool on) => Store(runtime, FullScreenKey, on ? 1 : 0, () => World(runtime).Screen.FullScreen = on);
+
+    public static void SetVSync(Runtime runtime, bool on) => Store(runtime, VSyncKey, on ? 1 : 0, () => World(runtime).Quality.VSync = on);
+
+    /// <summary>30, 60, 120 or 0 (unlimited); any other value is ignored.</summary>
+    public static void SetFrameCap(Runtime runtime, int cap)
+    {
+        if (Array.IndexOf(FrameCaps, cap) < 0) return;
+        Store(runtime, FrameCapKey, cap, () => World(runtime).Quality.TargetFrameRate = cap > 0 ? cap : -1);
+    }
+
+    /// <summary>90 to 150 percent; the nearest end is taken outside that.</summary>
+    public static void SetUiScale(Runtime runtime, int percent)
+    {
+        percent = Math.Clamp(percent, 90, 150);
+        Store(runtime, UiScaleKey, percent, () => UiSystem.Of(runtime).UiScale = percent / 100f);
+    }
+
+    public static void SetBrightness(Runtime runtime, float value)
+    {
+        var screen = World(runtime).Screen;
+        screen.Brightness = value;
+        Keep(runtime, store => store.SetFloat(BrightnessKey, screen.Brightness));
+    }
+
+    /// <summary>0, 1 or 2; other levels change nothing.</summary>
+    public static void SetQuality(Runtime runtime, int level)
+    {
+        if (!World(runtime).Quality.SetLevel(level)) return;
+        Keep(runtime, store => store.SetInt(QualityKey, level));
+    }
+
+    /// <summary>Lays the stored choices over whatever is in force; a choice never made leaves it alone.</summary>
+    public static void ApplyStored(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (Prefs(runtime) is not { } store) return;
+        var world = World(runtime);
+        if (store.HasKey(FullScreenKey)) world.Screen.FullScreen = store.GetInt(FullScreenKey) != 0;
+        if (store.HasKey(VSyncKey)) world.Quality.VSync = store.GetInt(VSyncKey) != 0;
+        if (store.HasKey(FrameCapKey) && Array.IndexOf(FrameCaps, store.GetInt(FrameCapKey)) >= 0)
+            world.Quality.TargetFrameRate = store.GetInt(FrameCapKey) is > 0 and var cap ? cap : -1;
+        if (store.HasKey(UiScaleKey)) UiSystem.Of(runtime).UiScale = Math.Clamp(store.GetInt(UiScaleKey), 90, 150) / 100f;
+        if (store.HasKey(BrightnessKey)) world.Screen.Brightness = store.GetFloat(BrightnessKey, 1f);
+        if (store.HasKey(QualityKey)) world.Quality.SetLevel(store.GetInt(QualityKey));
+    }
+
+    /// <summary>The cap in force, as the panel shows it: 0 for unlimited.</summary>
+    public static int FrameCap(Runtime runtime) => Math.Max(0, World(runtime).Quality.TargetFrameRate);
+
+    public static int UiScalePercent(Runtime runtime) => (int)MathF.Round(UiSystem.Of(runtime).UiScale * 100f);
+
+    private static void Store(Runtime runtime, string key, int value, Action apply)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        apply();
+        Keep(runtime, store => store.SetInt(key, value));
+    }
+
+    // Written at once, so a choice survives a run that ends without closing the store.
+    private static void Keep(Runtime runtime, Action<KeyValueStore> write)
+    {
+        if (Prefs(runtime) is not { } store) return;
+        write(store);
+        store.Save();
+    }
+
+    private static KeyValueStore? Prefs(Runtime runtime) => runtime.Services.TryGet(out KeyValueStore? store) ? store : null;
+
+    private static RenderWorld World(Runtime runtime) => RenderWorld.Of(runtime);
+}
