@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using System.Diagnostics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Input;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Core;
@@ -20,7 +21,7 @@ internal sealed class SettingsFixture : IDisposable
 
     public SettingsFixture(string? dataDir = null)
     {
-        game = new GameHost(dataDir: dataDir, withSound: true);
+        game = new GameHost(dataDir: dataDir, keys: Keys, withSound: true);
         store = new KeyValueStore(new DataFolder(game.DataDir));
         Runtime.Services.Set(store);
         Runtime.Services.Set(new AddressOpener(Launcher));
@@ -35,6 +36,17 @@ internal sealed class SettingsFixture : IDisposable
     }
 
     public RecordingLauncher Launcher { get; } = new();
+
+    /// <summary>The keys held down; a test presses one for a frame with <see cref="Tap"/>.</summary>
+    public Camera.CameraFixture.HeldKeys Keys { get; } = new();
+
+    public void Tap(Key key)
+    {
+        Keys.Held.Add(key);
+        Host.Step();
+        Keys.Held.Remove(key);
+        Host.Step();
+    }
 
     public HeadlessHost Host => game.Host;
 

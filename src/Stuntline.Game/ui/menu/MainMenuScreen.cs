@@ -86,5 +86,7 @@ public sealed class MainMenuScreen : MenuPanel
         if (Runtime.Services.TryGet(out AddressOpener? opener)) opener.Open(StorePageAddress + PackageIdentifier);
     }
 
+    public void EnableLeaderBoard() => LeaderBoard.instance?.ShowLeaderBoard();
+
     public void WatchVideoFunction() => Log.Info("Watch Video Function");
 }

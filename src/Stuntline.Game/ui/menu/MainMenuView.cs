@@ -63,8 +63,11 @@ public sealed class MainMenuView
         MenuLook.Button(canvas, GarageButtonName, "GARAGE", Left, new Vector2(360f, -40f), MenuButton, MenuLook.Blue, screen.GarageButtonPressed);
         MenuLook.Button(canvas, HowToPlayButtonName, "HOW TO PLAY", Left, new Vector2(360f, -200f), MenuButton, MenuLook.Blue, OpenIntro);
         MenuLook.Button(canvas, SettingsButtonName, "SETTINGS", Left, new Vector2(360f, -360f), MenuButton, MenuLook.Blue, () => Menu.TopBar.Instance?.openSettings());
+        MenuLook.Button(canvas, LeaderBoardView.OpenButtonName, "LEADERBOARD", new Vector2(1f, 0f), new Vector2(-230f, 80f),
+            new Vector2(380f, 90f), MenuLook.Blue, screen.EnableLeaderBoard, 36);
         WhatWeRecordPanel.Create(canvas.Runtime);
         SettingsView.Build();
+        LeaderBoardView.Build();
         return canvas.GameObject;
     }
 
