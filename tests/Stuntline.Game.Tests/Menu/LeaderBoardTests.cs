@@ -19,7 +19,7 @@ public sealed class LeaderBoardTests : IDisposable
 
     private LeaderBoard Open(Action<LeaderBoard>? setUp = null)
     {
-        game.EnterMenu(data => (data.player_name, data.cash) = ("Ada", 340));
+        game.EnterMenu(data => (data.player_name, data.cash, data.onceingame) = ("Ada", 340, true));
         var board = Board;
         setUp?.Invoke(board);
         game.Click(LeaderBoardView.OpenButtonName);

@@ -222,7 +222,8 @@ public sealed class MenuNavigationTests : IDisposable
     {
         var keys = new CameraFixture.HeldKeys();
         game.Runtime.Input().Reader = keys;
-        EnterMenu();
+        // A returning player: the details panel of the first game was closed then.
+        EnterMenu(data => data.onceingame = true);
         void Press(Key key)
         {
             keys.Held.Add(key);

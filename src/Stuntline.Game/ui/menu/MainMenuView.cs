@@ -68,6 +68,7 @@ public sealed class MainMenuView
         WhatWeRecordPanel.Create(canvas.Runtime);
         SettingsView.Build();
         LeaderBoardView.Build();
+        CredentialsView.Build();
         return canvas.GameObject;
     }
 

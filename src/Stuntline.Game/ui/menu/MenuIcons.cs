@@ -120,7 +120,7 @@ public static class MenuIcons
         return x >= left && x <= right && y >= top && y <= bottom && Vector2.Distance(new Vector2(x, y), new Vector2(cx, cy)) <= radius;
     }
 
-    private static Sprite Draw(string name, int width, int height, Func<float, float, Color?> shape)
+    internal static Sprite Draw(string name, int width, int height, Func<float, float, Color?> shape)
     {
         const int samples = 4;
         var texture = new Texture(width, height, name);

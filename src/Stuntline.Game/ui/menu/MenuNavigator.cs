@@ -54,6 +54,7 @@ public sealed class MenuNavigator : ClearingBehaviour
         if (Level.Play.LoadingScreen.Instance is { IsActiveAndEnabled: true }) return;
         if (ExitPromptPanel.Instance is { } exit && exit.IsActiveAndEnabled) exit.ExitNo();
         else if (IntroGameplay.Instance is { } intro && intro.IsActiveAndEnabled) intro.SkipButton();
+        else if (CredentialsPanel.Instance is { IsShown: true } details) details.CancelAndClose();
         else if (LeaderBoard.instance is { IsShown: true } board) board.HideLeaderBoard();
         else if (WhatWeRecordPanel.Instance is { IsShown: true } record) record.disableThis();
         else if (TopBar.Instance is { } bar && bar.IsActiveAndEnabled) bar.BackBtn();
