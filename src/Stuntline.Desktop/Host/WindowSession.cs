@@ -13,6 +13,7 @@ internal sealed class WindowSession(RenderWorld world)
     private bool? appliedVSync;
     private bool appliedFullScreen;
     private int windowedWidth = 1280, windowedHeight = 720;
+    private (int Width, int Height)? appliedSize;
 
     public static bool Open(int width, int height, QualitySettings quality)
     {
@@ -43,6 +44,15 @@ internal sealed class WindowSession(RenderWorld world)
         {
             appliedFullScreen = screen.FullScreen;
             if (screen.FullScreen != Raylib.IsWindowFullscreen()) SetFullScreen(screen.FullScreen);
+        }
+        if (screen.WindowedSize != appliedSize)
+        {
+            appliedSize = screen.WindowedSize;
+            if (appliedSize is { } size && size.Width > 0 && size.Height > 0)
+            {
+                (windowedWidth, windowedHeight) = size;
+                if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(size.Width, size.Height);
+            }
         }
         if (quality.TargetFrameRate != appliedFrameRate)
         {

@@ -30,6 +30,9 @@ public sealed class ScreenSettings
     /// <summary>Seconds of no input before the screen may sleep, or <see cref="NeverSleep"/> / <see cref="SystemSetting"/>.</summary>
     public int SleepTimeout { get; set; } = SystemSetting;
 
+    /// <summary>The window size the player asked for, in pixels; null leaves the window as it is. Taken while windowed.</summary>
+    public (int Width, int Height)? WindowedSize { get; set; }
+
     /// <summary>The host shows the window full screen while this is set; F11 and Alt+Enter flip it.</summary>
     public bool FullScreen { get; set; }
 }

@@ -18,9 +18,13 @@ public static class DisplaySettings
     public const string UiScaleKey = "UiScale";
     public const string BrightnessKey = "Brightness";
     public const string QualityKey = "QualityLevel";
+    public const string WindowSizeKey = "WindowSize";
 
     /// <summary>The frame-rate caps offered; 0 is unlimited.</summary>
     public static readonly int[] FrameCaps = [30, 60, 120, 0];
+
+    /// <summary>The window sizes offered, in pixels.</summary>
+    public static readonly (int Width, int Height)[] WindowSizes = [(1024, 768), (1280, 720), (1600, 900), (1920, 1080)];
 
     /// <summary>The UI scales offered, in percent.</summary>
     public static readonly int[] UiScales = [90, 100, 110, 125, 150];
@@ -35,6 +39,17 @@ public static class DisplaySettings
         if (Array.IndexOf(FrameCaps, cap) < 0) return;
         Store(runtime, FrameCapKey, cap, () => World(runtime).Quality.TargetFrameRate = cap > 0 ? cap : -1);
     }
+
+    /// <summary>One of <see cref="WindowSizes"/> by its place in the list; other places are ignored.</summary>
+    public static void SetWindowSize(Runtime runtime, int choice)
+    {
+        if (choice < 0 || choice >= WindowSizes.Length) return;
+        Store(runtime, WindowSizeKey, choice, () => World(runtime).Screen.WindowedSize = WindowSizes[choice]);
+    }
+
+    /// <summary>The place in <see cref="WindowSizes"/> of the size asked for; -1 when none was.</summary>
+    public static int WindowSizeChoice(Runtime runtime) =>
+        World(runtime).Screen.WindowedSize is { } size ? Array.IndexOf(WindowSizes, size) : -1;
 
     /// <summary>90 to 150 percent; the nearest end is taken outside that.</summary>
     public static void SetUiScale(Runtime runtime, int percent)
@@ -70,6 +85,11 @@ public static class DisplaySettings
         if (store.HasKey(UiScaleKey)) UiSystem.Of(runtime).UiScale = Math.Clamp(store.GetInt(UiScaleKey), 90, 150) / 100f;
         if (store.HasKey(BrightnessKey)) world.Screen.Brightness = store.GetFloat(BrightnessKey, 1f);
         if (store.HasKey(QualityKey)) world.Quality.SetLevel(store.GetInt(QualityKey));
+        if (store.HasKey(WindowSizeKey) && store.GetInt(WindowSizeKey) is >= 0 and var size && size < WindowSizes.Length)
+            world.Screen.WindowedSize = WindowSizes[size];
+        Log.Info("Display settings: full screen {0}, vsync {1}, frame cap {2}, UI scale {3} %, brightness {4}, quality {5}",
+            world.Screen.FullScreen, world.Quality.VSync, FrameCap(runtime), UiScalePercent(runtime),
+            world.Screen.Brightness.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), world.Quality.Level);
     }
 
     /// <summary>The cap in force, as the panel shows it: 0 for unlimited.</summary>

@@ -167,3 +167,33 @@ public sealed class SettingsPanelTests : IDisposable
     public void The_feedback_link_escapes_the_spaces_as_percent_20(string address, string link) =>
         Assert.Equal(link, EmailUs.FeedbackLink(address));
 }
+
+/// <summary>Every panel of the menu at the largest UI scale in small and odd windows.</summary>
+public sealed class PanelFitTests : IDisposable
+{
+    private readonly SettingsFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1200)]
+    public void At_150_percent_every_card_stays_inside_the_window(int width, int height)
+    {
+        game.EnterMenu();
+        var ui = UiSystem.Of(game.Runtime);
+        ui.ScreenSize = new System.Numerics.Vector2(width, height);
+        DisplaySettings.SetUiScale(game.Runtime, 150);
+        game.Host.Step();
+
+        var window = new UiRect(0f, 0f, width, height);
+        foreach (string panel in new[] { SettingsPanel.ObjectName, LeaderBoard.ObjectName, CredentialsPanel.ObjectName, WhatWeRecordPanel.ObjectName, "IntroGameplay" })
+        {
+            var card = game.Find(panel).Transform.Children.Select(c => c.GameObject).First(c => c.Name == "Card").GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(card.X >= -0.5f && card.Y >= -0.5f && card.X + card.Width <= width + 0.5f && card.Y + card.Height <= height + 0.5f,
+                $"{panel}'s card {card} leaves the window {window}");
+        }
+    }
+}

@@ -30,6 +30,7 @@ public sealed class SettingsPanel : MenuPanel
 
     // The desktop's own rows: each shows the choice in force.
     public Text? WindowModeText;
+    public Text? WindowSizeText;
     public Text? VSyncText;
     public Text? FrameCapText;
     public Text? UiScaleText;
@@ -117,6 +118,14 @@ public sealed class SettingsPanel : MenuPanel
         ShowDisplayChoices();
     }
 
+    /// <summary>The next window size along the list, and round again.</summary>
+    public void NextWindowSize()
+    {
+        int at = DisplaySettings.WindowSizeChoice(Runtime);
+        DisplaySettings.SetWindowSize(Runtime, (at + 1) % DisplaySettings.WindowSizes.Length);
+        ShowDisplayChoices();
+    }
+
     /// <summary>The next cap along 30, 60, 120, unlimited, and round again.</summary>
     public void NextFrameCap()
     {
@@ -178,6 +187,8 @@ public sealed class SettingsPanel : MenuPanel
     {
         var world = RenderWorld.Of(Runtime);
         if (WindowModeText is not null) WindowModeText.Value = world.Screen.FullScreen ? "Full screen" : "Windowed";
+        if (WindowSizeText is not null)
+            WindowSizeText.Value = world.Screen.WindowedSize is { } size ? $"{size.Width} x {size.Height}" : $"{world.Screen.Width} x {world.Screen.Height}";
         if (VSyncText is not null) VSyncText.Value = world.Quality.VSync ? "On" : "Off";
         if (FrameCapText is not null)
             FrameCapText.Value = DisplaySettings.FrameCap(Runtime) is > 0 and var cap ? cap.ToString(CultureInfo.InvariantCulture) : "Unlimited";

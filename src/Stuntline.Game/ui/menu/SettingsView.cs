@@ -15,7 +15,7 @@ internal static class SettingsView
     public const string SoundOnButton = "SoundOnButton", SoundOffButton = "SoundOffButton";
     public const string RateButton = "RateUsButton", PrivacyButton = "PrivacyButton", WebsiteButton = "WebsiteButton";
     public const string FeedbackButton = "FeedbackButton", CloseButton = "SettingsBackButton";
-    public const string WindowModeButton = "WindowModeButton", VSyncButton = "VSyncButton";
+    public const string WindowModeButton = "WindowModeButton", WindowSizeButton = "WindowSizeButton", VSyncButton = "VSyncButton";
     public const string FrameCapButton = "FrameCapButton", UiScaleButton = "UiScaleButton";
 
     /// <summary>How far one press of a slider's step button moves it.</summary>
@@ -60,18 +60,19 @@ internal static class SettingsView
     private static void BuildDisplay(Image card, SettingsPanel panel)
     {
         Column(card, "DISPLAY", 940f);
-        RowLabel(card, "Quality", 940f, 230f);
+        RowLabel(card, "Quality", 940f, 220f);
         for (int level = 0; level < 3; level++)
         {
             int chosen = level;
             MenuLook.Button(card, QualityButton(level), Engine.Rendering.QualitySettings.Names[level].ToUpperInvariant(), TopLeft,
-                new Vector2(1290f + level * 150f, -230f), new Vector2(140f, 80f), MenuLook.Blue, () => Choose(panel, () => panel.QualitySettings(chosen)), 32);
+                new Vector2(1290f + level * 150f, -220f), new Vector2(140f, 80f), MenuLook.Blue, () => Choose(panel, () => panel.QualitySettings(chosen)), 32);
         }
-        panel.QualityText = Value(card, "QualityValue", 1620f, 230f);
-        panel.WindowModeText = Choice(card, panel, WindowModeButton, "Window", 350f, panel.ToggleFullScreen);
-        panel.VSyncText = Choice(card, panel, VSyncButton, "Vsync", 470f, panel.ToggleVSync);
-        panel.FrameCapText = Choice(card, panel, FrameCapButton, "Frame cap", 590f, panel.NextFrameCap);
-        panel.UiScaleText = Choice(card, panel, UiScaleButton, "UI scale", 710f, panel.NextUiScale);
+        panel.QualityText = Value(card, "QualityValue", 1620f, 220f);
+        panel.WindowModeText = Choice(card, panel, WindowModeButton, "Window", 320f, panel.ToggleFullScreen);
+        panel.WindowSizeText = Choice(card, panel, WindowSizeButton, "Window size", 420f, panel.NextWindowSize);
+        panel.VSyncText = Choice(card, panel, VSyncButton, "Vsync", 520f, panel.ToggleVSync);
+        panel.FrameCapText = Choice(card, panel, FrameCapButton, "Frame cap", 620f, panel.NextFrameCap);
+        panel.UiScaleText = Choice(card, panel, UiScaleButton, "UI scale", 720f, panel.NextUiScale);
     }
 
     private static void BuildLinks(Image card, SettingsPanel panel, EmailUs mail)
