@@ -4,7 +4,9 @@ namespace Stuntline.Engine.Rendering;
 /// The graphics quality level and the frame rate. What a level means here:
 /// 0 draws to 60 % of each camera's far plane and at most 250 particles a system, without
 /// anti-aliasing; 1 draws to 80 % and 500 particles; 2 draws to the full far plane with every particle,
-/// and asks the window for 4x multisampling (which takes effect when the window opens).
+/// and asks the window for 4x multisampling (which takes effect when the window opens). Shadows and the
+/// sky's clouds step down with the level: a small hard-edged shadow map at 0, a softer one at 1, the
+/// sharpest and softest at 2.
 /// </summary>
 public sealed class QualitySettings
 {
@@ -32,4 +34,13 @@ public sealed class QualitySettings
     public int ParticleBudget => Level switch { Low => 250, Mid => 500, _ => int.MaxValue };
 
     public bool Antialiasing => Level == High;
+
+    /// <summary>Texels along each side of the sun's shadow map; 0 draws no shadows.</summary>
+    public int ShadowMapSize => Level switch { Low => 1024, Mid => 1024, _ => 2048 };
+
+    /// <summary>Shadow map samples per side of the square each pixel averages (1 is a hard edge).</summary>
+    public int ShadowFilterTaps => Level switch { Low => 1, Mid => 2, _ => 3 };
+
+    /// <summary>Clouds drawn in the sky.</summary>
+    public int CloudCount => Level switch { Low => 5, Mid => 9, _ => 14 };
 }

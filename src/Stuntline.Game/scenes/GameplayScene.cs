@@ -29,24 +29,19 @@ public static class GameplayScene
     {
         PersistentManagers.Ensure(runtime);
         var world = runtime.Rendering();
-        world.Settings.Fog = true;
-        world.Settings.FogColor = new Color(0.86f, 0.78f, 0.62f);
-        world.Settings.FogStartDistance = 60f;
-        world.Settings.FogEndDistance = 320f;
-        world.Settings.AmbientLight = new Color(0.38f, 0.36f, 0.34f);
+        var sky = EnvironmentSky.For(HUB.Instance?.database.SelectedEnvironment ?? GameplayEnvironment.Desert);
 
         var camera = new GameObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
         var cam = camera.AddComponent<Camera>();
         cam.FarClipPlane = 400f;
-        cam.ClearColor = new Color(0.55f, 0.72f, 0.9f);
+        cam.ClearColor = sky.Horizon;
         var followCamera = camera.AddComponent<GameplayCamera>();
         // Its own object: the manager destroys itself when the level ends, and the camera must stay.
         new GameObject(runtime, "CameraManager").AddComponent(new CameraManager { Gameplay_Camera = followCamera });
         CameraDevOverlay.Create();
 
         var sun = new GameObject(runtime, "Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
-        sun.AddComponent<Light>().Intensity = 0.95f;
+        sky.Apply(world.Settings, sun.AddComponent<Light>());
 
         var display = GameplayDisplay.Build();
 

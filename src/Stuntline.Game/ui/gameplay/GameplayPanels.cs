@@ -26,6 +26,7 @@ public sealed class GameplayPanels
     public const string RespawnButtonName = "RespawnBtn";
     public const string RespawnWithAdsButtonName = "RespawnWithAdsBtn";
     public const string NoThanksButtonName = "NoThanksBtn";
+    public const string RespawnsLeftTextName = "RespawnsLeftText";
 
     private GameplayPanels(UIManager ui, LevelCompletePanel complete, LevelFailPanel fail, RespawnPanel respawn, PausePanel pause)
     {
@@ -82,8 +83,14 @@ public sealed class GameplayPanels
         for (int i = 0; i < stars.Length; i++)
         {
             var x = (i - 1) * 150f;
-            UiBuilder.Image("StarSlot" + (i + 1), card, new Vector2(0.5f, 1f), new Vector2(x, -250f), new Vector2(110f, 110f), UiColor.FromBytes(70, 78, 96));
-            var star = UiBuilder.Image("Star" + (i + 1), card, new Vector2(0.5f, 1f), new Vector2(x, -250f), new Vector2(110f, 110f), PanelWidgets.Title);
+            // The middle star sits higher and larger, as the crown of the row.
+            float y = i == 1 ? -240f : -262f, size = i == 1 ? 130f : 112f;
+            var slot = UiBuilder.Image("StarSlot" + (i + 1), card, new Vector2(0.5f, 1f), new Vector2(x, y), new Vector2(size, size), UiColor.FromBytes(58, 66, 84));
+            slot.Shape = ImageShape.Star;
+            slot.OutlineColor = UiColor.FromBytes(90, 100, 124);
+            var star = UiBuilder.Image("Star" + (i + 1), card, new Vector2(0.5f, 1f), new Vector2(x, y), new Vector2(size, size), PanelWidgets.Title);
+            star.Shape = ImageShape.Star;
+            star.OutlineColor = UiColor.FromBytes(255, 246, 190);
             star.GameObject.SetActive(false);
             stars[i] = star.GameObject;
         }
@@ -133,10 +140,12 @@ public sealed class GameplayPanels
         var (canvas, card) = PanelWidgets.Frame("RespawnPanel", "WRECKED!");
         var hint = UiBuilder.Text("Hint", card, PanelWidgets.Centre, new Vector2(0f, 120f), new Vector2(1000f, 90f), "Back to the last checkpoint?", 52);
         hint.Color = PanelWidgets.Label;
+        var left = UiBuilder.Text(RespawnsLeftTextName, card, PanelWidgets.Centre, new Vector2(0f, 25f), new Vector2(1000f, 64f), "", 44);
+        left.Color = PanelWidgets.Title;
         var free = PanelWidgets.CardButton(card, RespawnButtonName, "Respawn", 0f, 300f, PanelWidgets.Go, () => Inputs.Instance?.RespawnPlayer(), 520f);
         var video = PanelWidgets.CardButton(card, RespawnWithAdsButtonName, "Respawn (Video)", 0f, 300f, PanelWidgets.Reward, () => GameManager.Instance?.RespawnWithAds(), 520f);
         var giveUp = PanelWidgets.CardButton(card, NoThanksButtonName, "No Thanks", 0f, 130f, PanelWidgets.Back, () => GameManager.Instance?.fail_state(1), 520f);
-        var panel = new RespawnPanel { RespawnBtn = free.GameObject, RespawnWithAdsBtn = video.GameObject, NoThanksBtn = giveUp.GameObject };
+        var panel = new RespawnPanel { RespawnBtn = free.GameObject, RespawnWithAdsBtn = video.GameObject, NoThanksBtn = giveUp.GameObject, RespawnsLeftText = left };
         canvas.GameObject.AddComponent(panel);
         return (canvas, panel);
     }
