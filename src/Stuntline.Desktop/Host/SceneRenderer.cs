@@ -149,7 +149,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (!meshes.TryGet(item.Mesh, item.SubMesh, out var gpu)) continue;
             var m = item.Material;
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.Color);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(item.Alpha < 1f ? m.Color with { A = m.Color.A * item.Alpha } : m.Color);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is { } t ? textures.Get(t) : new Texture2D { Id = whiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             shader.SetEmission(Rgb(m.Emission));
             Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(item.World * MirrorZ));

@@ -36,7 +36,7 @@ public sealed class QualitySettings
     public bool Antialiasing => Level == High;
 
     /// <summary>Texels along each side of the sun's shadow map; 0 draws no shadows.</summary>
-    public int ShadowMapSize => Level switch { Low => 1024, Mid => 1024, _ => 2048 };
+    public int ShadowMapSize => Level switch { Low => 0, Mid => 512, _ => 1024 };
 
     /// <summary>Shadow map samples per side of the square each pixel averages (1 is a hard edge).</summary>
     public int ShadowFilterTaps => Level switch { Low => 1, Mid => 2, _ => 3 };

@@ -4,6 +4,7 @@ using Stuntline.Engine.Platform;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
 using Stuntline.Game.Vehicle;
+using Stuntline.Engine.Rendering;
 using RenderCamera = Stuntline.Engine.Rendering.Camera;
 
 namespace Stuntline.Game.Cameras;
@@ -82,6 +83,8 @@ public sealed class GameplayCamera : ClearingBehaviour
             float y = current.Y + (target.Position.Y + height - current.Y) * Math.Clamp(moveSpeed * dt, 0f, 1f);
             Transform.Position = new Vector3(targpos.X + d.X * distance, y, targpos.Z + d.Z * distance);
         }
+        // Gates and tall props between the camera and the car draw see-through.
+        Runtime.Rendering().ViewFocus = targpos;
         if (TryLookAt)
         {
             Transform.LookAt(targpos);

@@ -91,6 +91,8 @@ public static class CheckpointGateTemplate
     private static GameObject Part(GameObject parent, PrimitiveType type, string name, Material material, Vector3 position, Vector3 scale)
     {
         var part = Primitive.Create(type, name, material, position, scale, isStatic: true);
+        // Posts and beam go see-through when the car is behind them.
+        if (part.GetComponent<MeshRenderer>() is { } renderer) renderer.FadesWhenInTheWay = true;
         part.Transform.SetParent(parent.Transform, worldPositionStays: false);
         return part;
     }

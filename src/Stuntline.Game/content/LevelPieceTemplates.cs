@@ -52,6 +52,7 @@ public static class LevelPieceTemplates
         })
         {
             var piece = Primitive.Create(PrimitiveType.Box, part, material, position, scale, isStatic: true);
+            piece.GetComponent<MeshRenderer>()!.FadesWhenInTheWay = true;
             piece.Transform.SetParent(gate.Transform, worldPositionStays: false);
         }
         return gate;

@@ -15,7 +15,8 @@ internal static class PanelWidgets
     public const float CardWidth = 1100f;
     public static readonly Vector2 ButtonSize = new(300f, 120f);
 
-    public static readonly UiColor Dim = UiColor.FromBytes(8, 10, 18, 185);
+    // Opaque too: while a panel is up the camera draws only its nearest 10 m, which must not show as stray pieces.
+    public static readonly UiColor Dim = UiColor.FromBytes(16, 20, 32);
     // Opaque: nothing of the level shows through the card.
     public static readonly UiColor Card = UiColor.FromBytes(32, 40, 58);
     public static readonly UiColor CardRim = UiColor.FromBytes(255, 214, 64, 200);
@@ -36,6 +37,11 @@ internal static class PanelWidgets
         canvas.ScaleMode = CanvasScaleMode.Expand;
         var dim = UiBuilder.Image("Dim", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero, Dim);
         dim.RectTransform.Stretch();
+        // A soft lighter halo round the card lifts it off the backdrop.
+        var halo = UiBuilder.Image("Halo", canvas, Centre, Vector2.Zero, new Vector2(CardWidth + 140f, height + 140f), UiColor.FromBytes(70, 92, 140, 70));
+        halo.Shape = ImageShape.Rounded;
+        halo.CornerRadius = CardCorner + 70f;
+        halo.RaycastTarget = false;
         var card = UiBuilder.Image("Card", canvas, Centre, Vector2.Zero, new Vector2(CardWidth, height), Card);
         card.Shape = ImageShape.Rounded;
         card.CornerRadius = CardCorner;
