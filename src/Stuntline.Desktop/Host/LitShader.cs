@@ -19,13 +19,18 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 lightViewProjection;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        // Where the vertex falls in the shadow map: the map's projection is orthographic, so this
+        // interpolates exactly and the fragments need no matrix of their own.
+        out vec3 fragShadow;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragShadow = (lightViewProjection * vec4(fragPosition, 1.0)).xyz * 0.5 + 0.5;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -39,6 +44,7 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec3 fragShadow;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
@@ -49,7 +55,6 @@ internal sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec3 fogRange;
         uniform sampler2D shadowMap;
-        uniform mat4 lightViewProjection;
         // x: one texel of the map, y: samples per side, z: strength, w: 1 when the map is in use.
         uniform vec4 shadowParams;
         uniform float shadowDepthBias;
@@ -57,11 +62,11 @@ internal sealed class LitShader : IDisposable
 
         float sunBlocked(float facing)
         {
-            vec4 p = lightViewProjection * vec4(fragPosition, 1.0);
-            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            vec3 c = fragShadow;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 0.0;
             // Surfaces turned from the sun need more slack before they shade themselves.
             float depth = c.z - shadowDepthBias * (1.0 + 3.0 * (1.0 - facing));
+            if (shadowParams.y < 1.5) return depth > texture(shadowMap, c.xy).r ? 1.0 : 0.0;
             int taps = int(shadowParams.y);
             float middle = float(taps - 1) * 0.5;
             float blocked = 0.0;

@@ -38,10 +38,8 @@ internal static class SkyPainter
         if (horizonY < height) Raylib.DrawRectangle(0, horizonY, width, height - horizonY, ToRl(low));
 
         float pixelsPerDegree = height / camera.FieldOfView;
-        Raylib.BeginBlendMode(BlendMode.Alpha);
         DrawSun(camera, settings, eye, towardSun, soft, height, pixelsPerDegree);
         DrawClouds(camera, settings, eye, soft, height, pixelsPerDegree, clouds);
-        Raylib.EndBlendMode();
     }
 
     private static void DrawSun(EngineCamera camera, RenderSettings settings, Vector3 eye, Vector3 towardSun, Texture2D soft, int height, float pixelsPerDegree)
@@ -72,13 +70,14 @@ internal static class SkyPainter
             float size = (7f + i % 4 * 2.5f) * (0.6f + cover * 0.6f) * pixelsPerDegree;
             var shade = new EngineColor(colour.R * 0.9f, colour.G * 0.92f, colour.B * 0.97f, colour.A * 0.75f);
             // A row of puffs, darker underneath, a brighter one on top.
-            int puffs = 3 + i % 3;
+            int puffs = 3 + i % 2 * 2;
             for (int k = 0; k < puffs; k++)
             {
                 float along = (k - (puffs - 1) * 0.5f) * size * 0.55f;
                 float lift = (k % 2 == 0 ? 0f : -0.12f) * size;
-                Blob(soft, centre + new Vector2(along, lift + size * 0.08f), size * 0.9f, shade);
-                Blob(soft, centre + new Vector2(along * 0.9f, lift - size * 0.12f), size * 0.8f, colour);
+                // Alternate puffs: shaded low ones and bright high ones, so the cloud has a lit top.
+                if (k % 2 == 0) Blob(soft, centre + new Vector2(along, lift + size * 0.08f), size * 0.95f, shade);
+                else Blob(soft, centre + new Vector2(along, lift - size * 0.1f), size * 0.9f, colour);
             }
         }
     }

@@ -106,8 +106,10 @@ public sealed class UiRenderer
         {
             float x = rect.X + (rect.Width - line.Width) * text.Alignment.Horizontal();
             // The outline goes down first for the whole line, so it never covers a neighbouring glyph's fill.
+            // A thin outline needs only the four diagonals; a thick one all eight, or its sides look notched.
+            int directions = outline > size * 0.04f ? OutlineDirections.Length : 4;
             if (outline > 0f)
-                for (int k = 0; k < OutlineDirections.Length; k++)
+                for (int k = OutlineDirections.Length - directions; k < OutlineDirections.Length; k++)
                     DrawLine(value, line, x + OutlineDirections[k].X * outline, y + OutlineDirections[k].Y * outline, size, outlineColor, reportMissing: false);
             endX = DrawLine(value, line, x, y, size, color, reportMissing: true);
             y += lineHeight;

@@ -42,5 +42,5 @@ public sealed class QualitySettings
     public int ShadowFilterTaps => Level switch { Low => 1, Mid => 2, _ => 3 };
 
     /// <summary>Clouds drawn in the sky.</summary>
-    public int CloudCount => Level switch { Low => 5, Mid => 9, _ => 14 };
+    public int CloudCount => Level switch { Low => 4, Mid => 7, _ => 12 };
 }

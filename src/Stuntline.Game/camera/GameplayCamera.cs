@@ -21,6 +21,13 @@ public sealed class GameplayCamera : ClearingBehaviour
     private const float PlayFarClip = 1500f;
     private const float StoppedFarClip = 10f;
 
+    // While the car flies the camera holds still; past this distance the view narrows so the car keeps
+    // about the size it has on the track, down to the narrowest view.
+    private const float ReadableDistance = 17f;
+    private const float TrackFieldOfView = 60f;
+    private const float NarrowestFieldOfView = 26f;
+    private const float ZoomSpeed = 3f;
+
     // Where the cut-scene camera is parked before it swings in: 1000 m to the side of the car.
     private static readonly Vector3 CutSceneSideOffset = new(-1000f, 0f, 0f);
 
@@ -85,6 +92,7 @@ public sealed class GameplayCamera : ClearingBehaviour
         }
         // Gates and tall props between the camera and the car draw see-through.
         Runtime.Rendering().ViewFocus = targpos;
+        KeepCarReadable(car?.Value is { isCarOnTrack: false }, dt);
         if (TryLookAt)
         {
             Transform.LookAt(targpos);
@@ -94,6 +102,19 @@ public sealed class GameplayCamera : ClearingBehaviour
             var look = Euler.LookRotation(targpos - Transform.Position, Vector3.UnitY);
             Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(lookSpeed * dt, 0f, 1f));
         }
+    }
+
+    private void KeepCarReadable(bool flying, float dt)
+    {
+        if (_camera is null) return;
+        float wanted = TrackFieldOfView;
+        float distance = Vector3.Distance(Transform.Position, targpos);
+        if (flying && distance > ReadableDistance)
+        {
+            float halfTan = MathF.Tan(TrackFieldOfView * 0.5f * MathF.PI / 180f) * ReadableDistance / distance;
+            wanted = MathF.Max(NarrowestFieldOfView, 2f * MathF.Atan(halfTan) * 180f / MathF.PI);
+        }
+        _camera.FieldOfView += (wanted - _camera.FieldOfView) * Math.Clamp(ZoomSpeed * dt, 0f, 1f);
     }
 
     public void SetTarget(Transform targetTransform) => target = targetTransform;
