@@ -7,6 +7,7 @@ using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Game;
+using Stuntline.Game.Core;
 using Stuntline.Services;
 
 namespace Stuntline.Desktop;
@@ -76,6 +77,29 @@ public static class Program
             return ExitCodes.BadInput;
         }
 
+        // A write cut short by a crash or a kill leaves its temporary file behind; nothing is writing yet.
+        try
+        {
+            int stale = data.RemoveStaleTemporaryFiles();
+            if (stale > 0) logger.Info("Removed {0} temporary files of interrupted saves", stale);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logger.Warning("Temporary files of interrupted saves could not be removed: {0}", e.Message);
+        }
+
+        if (options.ExportProgress is not null || options.ImportProgress is not null)
+            return TransferProgress(options, data, logger);
+
+        if (!options.Headless && DisplayProbe.Problem() is { } noDisplay)
+        {
+            string line = $"No display: {noDisplay}. Start with --headless to run without a window.";
+            logger.ConsoleOutput = false;
+            logger.Error(line);
+            Console.Error.WriteLine(line);
+            return ExitCodes.BadInput;
+        }
+
         var device = new DeviceInfo(new DeviceOverrides
         {
             SystemMemoryMB = options.DeviceMemoryMB,
@@ -86,7 +110,7 @@ public static class Program
         using var runtime = new Runtime(logger);
         // The runner starts recording the log before the game boots, so assertLog sees every line of the run.
         string screenshotFolder = options.ScreenshotDir is { } dir ? Path.GetFullPath(dir) : data.GetPath(DefaultScreenshotFolder);
-        var scriptContext = script is null ? null : new ScriptContext(runtime, new LogRecord(logger), data, screenshotFolder, screenshots: null);
+        var scriptContext = script is null ? null : new ScriptContext(runtime, new LogRecord(logger, script), data, screenshotFolder, screenshots: null);
         using var runner = script is null ? null : new ScriptRunner(script, scriptContext!);
         if (runner is not null)
             runtime.AddSystem(runner);
@@ -118,7 +142,20 @@ public static class Program
 
     private static int Play(Runtime runtime, LaunchOptions options, ScriptRunner? runner, ScriptContext? scriptContext, string screenshotFolder)
     {
-        GameBoot.Configure(runtime);
+        try
+        {
+            // A window shows the splash while the sounds load on worker threads; a headless run on its virtual clock loads them at once.
+            GameBoot.Configure(runtime, soundBanksOnSplash: !options.Headless);
+        }
+        catch (InvalidDataException e)
+        {
+            // Shipped content that cannot be played: one line naming the file and the field, not a crash.
+            runtime.Logger.ConsoleOutput = false;
+            runtime.Logger.Error(e.Message);
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.BadInput;
+        }
+        if (options.MemoryLog) MemoryLog.Attach(runtime, runtime.Logger);
         DemoScene.Register(runtime);
         UiShowcase.Register(runtime);
         try
@@ -150,6 +187,36 @@ public static class Program
             if (windowExit != 0 && !runtime.QuitRequested) return windowExit;
         }
         return runner?.Conclude() ?? runtime.ExitCode;
+    }
+
+    /// <summary>--export-progress and --import-progress: one operation on the data folder, then exit (2 when refused).</summary>
+    private static int TransferProgress(LaunchOptions options, DataFolder data, Logger logger)
+    {
+        using var settings = new KeyValueStore(data, logger: logger);
+        var authored = AuthoredGameData.Create(new LevelFiles());
+        string? problem;
+        string done;
+        if (options.ExportProgress is { } exportFile)
+        {
+            problem = ProgressTransfer.Export(data, settings, authored, exportFile);
+            done = $"Exported the progress and settings to {Path.GetFullPath(exportFile)}";
+        }
+        else
+        {
+            string importFile = options.ImportProgress!;
+            problem = ProgressTransfer.Import(data, settings, authored, importFile);
+            done = $"Imported the progress and settings from {Path.GetFullPath(importFile)}; the replaced files are kept as backups";
+        }
+        if (problem is null)
+        {
+            logger.Info(done);
+            return ExitCodes.Success;
+        }
+        string line = (options.ExportProgress is null ? "Import refused, nothing was changed: " : "Export failed: ") + problem;
+        logger.ConsoleOutput = false;
+        logger.Error(line);
+        Console.Error.WriteLine(line);
+        return ExitCodes.BadInput;
     }
 
     private static bool IsUnusablePath(Exception e) =>

@@ -24,7 +24,7 @@ internal sealed class ScriptContext
     public LogRecord Log { get; }
 
     /// <summary>Where the next waitLog starts looking: just after the line the previous one matched.</summary>
-    public int WaitLogFrom { get; set; }
+    public long WaitLogFrom { get; set; }
 
     /// <summary>Relative assertFile paths are taken inside this folder.</summary>
     public DataFolder Data { get; }

@@ -37,6 +37,12 @@ internal static class CommandLineParser
             (o, _) => o with { Offline = true }),
         new("--media-volume", "R", "report the device's media volume as R of its maximum, 0 to 1 (default 1)",
             (o, v) => o with { MediaVolume = Ratio("--media-volume", v) }),
+        new("--memory-log", null, "log the managed heap and resident memory at every scene load",
+            (o, _) => o with { MemoryLog = true }),
+        new("--export-progress", "FILE", "write the progress and settings to FILE and exit",
+            (o, v) => o with { ExportProgress = v }),
+        new("--import-progress", "FILE", "check FILE and make it the progress and settings, then exit; a bad file changes nothing",
+            (o, v) => o with { ImportProgress = v }),
         new("--help", null, "show this help and exit",
             (o, _) => o with { Help = true }),
     ];
@@ -67,6 +73,8 @@ internal static class CommandLineParser
             throw new CommandLineException("--level and --car choose within a level start: give --env too.");
         if (options.Environment is not null && options.Scene is not null)
             throw new CommandLineException("--env starts the gameplay scene: leave out --scene.");
+        if (options.ExportProgress is not null && options.ImportProgress is not null)
+            throw new CommandLineException("--export-progress and --import-progress are separate runs: give one of them.");
         return options;
     }
 

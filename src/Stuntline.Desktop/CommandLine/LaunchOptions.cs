@@ -33,4 +33,13 @@ internal sealed record LaunchOptions
 
     /// <summary>The media volume the device reports, as a share of its maximum; null means full.</summary>
     public float? MediaVolume { get; init; }
+
+    /// <summary>Logs the managed heap and the resident memory at every scene load (soak runs).</summary>
+    public bool MemoryLog { get; init; }
+
+    /// <summary>Writes the progress and settings to this file and exits.</summary>
+    public string? ExportProgress { get; init; }
+
+    /// <summary>Checks this progress file and, when it is sound, makes it the progress and settings; then exits.</summary>
+    public string? ImportProgress { get; init; }
 }

@@ -56,19 +56,27 @@ public sealed class DataFolder
     /// old content or the new: the text goes to a temporary file in the same folder, is flushed to disk, and is
     /// then renamed over the old file.
     /// </summary>
-    public void WriteAllText(string path, string text)
+    /// <param name="keepGenerations">
+    /// Keep the file being replaced as "&lt;name&gt;.bak", and the one before it as "&lt;name&gt;.bak2" (see
+    /// <see cref="FileGenerations"/>). Every step is a rename or a fresh file, so a crash at any moment leaves the
+    /// current file old or new and each backup whole.
+    /// </param>
+    public void WriteAllText(string path, string text, bool keepGenerations = false)
     {
         ArgumentNullException.ThrowIfNull(text);
         string fullPath = GetPath(path);
         string folder = CreateParentFolder(fullPath);
-        // Same folder, so the rename never crosses file systems and stays atomic.
-        string temporary = Path.Combine(folder, $".{Path.GetFileName(fullPath)}.{Guid.NewGuid():N}.tmp");
+        string temporary = WriteTemporary(folder, fullPath, TextEncoding.GetBytes(text));
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            if (keepGenerations && File.Exists(fullPath))
             {
-                stream.Write(TextEncoding.GetBytes(text));
-                stream.Flush(flushToDisk: true);
+                string[] generations = FileGenerations.Of(fullPath);
+                if (File.Exists(generations[1]))
+                    File.Move(generations[1], generations[2], overwrite: true);
+                // A copy, not a rename: the current file stays in place until the new one replaces it.
+                string backup = WriteTemporary(folder, generations[1], File.ReadAllBytes(fullPath));
+                File.Move(backup, generations[1], overwrite: true);
             }
             File.Move(temporary, fullPath, overwrite: true);
         }
@@ -77,6 +85,61 @@ public sealed class DataFolder
             TryDelete(temporary);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Removes the temporary files that writes interrupted by a crash or a kill left in the folder (and its first
+    /// level of subfolders); call once at start, before anything writes. Returns how many went.
+    /// </summary>
+    public int RemoveStaleTemporaryFiles()
+    {
+        int removed = 0;
+        var folders = new List<string> { Root };
+        folders.AddRange(Directory.EnumerateDirectories(Root));
+        foreach (string folder in folders)
+        {
+            foreach (string file in Directory.EnumerateFiles(folder, ".*.tmp"))
+            {
+                if (!IsTemporaryName(Path.GetFileName(file)))
+                    continue;
+                TryDelete(file);
+                removed += File.Exists(file) ? 0 : 1;
+            }
+        }
+        return removed;
+    }
+
+    // ".<name>.<32 hex digits>.tmp": the only shape WriteTemporary makes.
+    private static bool IsTemporaryName(string name)
+    {
+        const int suffix = 32 + 4; // the hex digits and ".tmp"
+        if (name.Length < 2 + 1 + suffix || name[0] != '.' || !name.EndsWith(".tmp", StringComparison.Ordinal))
+            return false;
+        int dot = name.Length - suffix - 1;
+        if (name[dot] != '.')
+            return false;
+        foreach (char c in name.AsSpan(dot + 1, 32))
+            if (!char.IsAsciiHexDigitLower(c))
+                return false;
+        return true;
+    }
+
+    // Same folder as the target, so the rename that follows never crosses file systems and stays atomic.
+    private static string WriteTemporary(string folder, string target, byte[] bytes)
+    {
+        string temporary = Path.Combine(folder, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+        return temporary;
     }
 
     /// <summary>Deletes the file; returns false when there was none.</summary>

@@ -6,8 +6,9 @@ namespace Stuntline.Engine.Platform;
 /// Small typed settings (ints, floats, strings) by key, kept as a JSON file in the data folder.
 /// The file is read on first use and written, atomically, by <see cref="Save"/> and <see cref="Dispose"/>.
 /// A key holds one kind of value: reading it as another kind gives the default.
-/// A file that cannot be read is moved aside with an error line before anything is written over it,
-/// and the store starts empty.
+/// Each save keeps the two files before it (<see cref="FileGenerations"/>). A file that cannot be read is moved
+/// aside with an error line before anything is written over it, and the store starts from the newest backup
+/// that reads, or empty.
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
@@ -21,6 +22,7 @@ public sealed class KeyValueStore : IDisposable
     private bool loaded;
     private bool dirty;
     private bool unreadFileInPlace;
+    private bool writeFailureReported;
 
     /// <param name="logger">Where to report a broken file; null for the log active on the calling thread.</param>
     public KeyValueStore(DataFolder folder, string fileName = DefaultFileName, Logger? logger = null)
@@ -96,15 +98,59 @@ public sealed class KeyValueStore : IDisposable
                 return false;
             try
             {
-                folder.WriteAllText(fileName, KeyValueFile.Write(values));
+                folder.WriteAllText(fileName, KeyValueFile.Write(values), keepGenerations: true);
                 dirty = false;
+                writeFailureReported = false;
                 return true;
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
-                Logger.Error("Could not save preferences to {0}: {1}", FilePath, exception.Message);
+                // Said once: a read-only folder would otherwise repeat it at every save.
+                if (!writeFailureReported)
+                    Logger.Error("Could not save preferences to {0}: {1}; settings are kept for this run only", FilePath, FileGenerations.Short(exception.Message));
+                writeFailureReported = true;
                 return false;
             }
+        }
+    }
+
+    /// <summary>Every value in the store's file format, for a copy of the settings kept elsewhere.</summary>
+    public string ExportText()
+    {
+        lock (gate)
+        {
+            EnsureLoaded();
+            return KeyValueFile.Write(values);
+        }
+    }
+
+    /// <summary>Null when <paramref name="text"/> is a whole store file; else what is wrong with it.</summary>
+    public static string? CheckText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        try
+        {
+            KeyValueFile.Read(text, new Dictionary<string, StoredValue>(StringComparer.Ordinal));
+            return null;
+        }
+        catch (JsonException exception)
+        {
+            return exception.Message;
+        }
+    }
+
+    /// <summary>Replaces every value with those of <paramref name="text"/> (checked first: a bad text changes nothing); saved by the next <see cref="Save"/>.</summary>
+    public void ReplaceAll(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var read = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        KeyValueFile.Read(text, read);
+        lock (gate)
+        {
+            EnsureLoaded();
+            values.Clear();
+            foreach ((string key, StoredValue value) in read) values[key] = value;
+            dirty = true;
         }
     }
 
@@ -140,17 +186,27 @@ public sealed class KeyValueStore : IDisposable
         if (loaded)
             return;
         loaded = true;
+        GenerationLoad load = FileGenerations.LoadNewest(folder, fileName, "Preferences file", Read, Logger);
+        if (load.AccessProblem is { } problem)
+        {
+            unreadFileInPlace = true;
+            Logger.Error("Preferences file {0} could not be read ({1}); starting with {2}", FilePath, problem,
+                load.LoadedFrom is null ? "empty preferences" : "its backup " + load.LoadedFrom);
+            KeepUnreadFileAside();
+        }
+    }
+
+    private string? Read(string text)
+    {
         try
         {
-            if (folder.Exists(fileName))
-                KeyValueFile.Read(folder.ReadAllText(fileName), values);
+            KeyValueFile.Read(text, values);
+            return null;
         }
-        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException exception)
         {
             values.Clear();
-            unreadFileInPlace = true;
-            Logger.Error("Preferences file {0} could not be read ({1}); starting with empty preferences", FilePath, exception.Message);
-            KeepUnreadFileAside();
+            return exception.Message;
         }
     }
 
@@ -174,7 +230,9 @@ public sealed class KeyValueStore : IDisposable
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Logger.Error("Could not move the unreadable preferences file {0} aside ({1}); it is not overwritten", FilePath, exception.Message);
+            if (!writeFailureReported)
+                Logger.Error("Could not move the unreadable preferences file {0} aside ({1}); it is not overwritten", FilePath, FileGenerations.Short(exception.Message));
+            writeFailureReported = true;
             return false;
         }
     }

@@ -100,7 +100,7 @@ public sealed class CameraManager : ClearingBehaviour
 
     /// <summary>
     /// Appends the current framing and the car's position to the level's camera values file, keeping the
-    /// captures already in it. A file that is not a camera values file stops the capture before anything is written.
+    /// captures already in it. A file that is not a camera values file is kept aside (see <see cref="CameraValuesFile"/>).
     /// </summary>
     public void SaveCameraViewValues()
     {
@@ -108,15 +108,13 @@ public sealed class CameraManager : ClearingBehaviour
         if (!attempt.IsRunning) throw new InvalidOperationException("Capturing a camera framing needs a level: start one first.");
         CameraSave = new CameraSave();
 
-        string existing = SaveManager.GetCurrentCameraTriggerValues();
-        if (existing.Length > 0)
+        var stored = CameraValuesFile.Read(Runtime, attempt.LevelNumber);
+        if (stored.CameraCoordinates.Count > 0)
         {
-            var stored = Json.FromJson<CameraSave>(existing)
-                ?? throw new JsonException("The camera values file holds no record.");
             Log.Info("Existing Camera Values {0}", _CameraCoordinates.Count);
-            foreach (var values in stored.CameraCoordinates ?? [])
+            foreach (var values in stored.CameraCoordinates)
             {
-                if (values is not null && !HasId(values.CameraValueID)) _CameraCoordinates.Add(values);
+                if (!HasId(values.CameraValueID)) _CameraCoordinates.Add(values);
             }
             Log.Info("New values added Count now is: {0}", _CameraCoordinates.Count);
         }

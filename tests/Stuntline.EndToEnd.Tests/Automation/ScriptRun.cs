@@ -41,7 +41,7 @@ internal sealed class ScriptRun : IDisposable
     public int Play(string steps, Action<Runtime>? build = null)
     {
         var script = ScriptParser.Parse($$"""{"steps":[{{steps}}]}""");
-        var runner = new ScriptRunner(script, new ScriptContext(Runtime, new LogRecord(logger), Data, ScreenshotFolder, Screenshots));
+        var runner = new ScriptRunner(script, new ScriptContext(Runtime, new LogRecord(logger, script), Data, ScreenshotFolder, Screenshots));
         Runtime.AddSystem(runner);
         Runtime.Scenes.Register(0, "Fixture", _ => build?.Invoke(Runtime));
         Runtime.Scenes.LoadSceneNow(0);

@@ -25,7 +25,12 @@ internal static class StuntlineProcess
     /// </summary>
     public static ProcessOutcome RunWithXDriver(string shell, params string[] args) => Start(window: true, args, shell);
 
-    private static ProcessOutcome Start(bool window, string[] args, string? shell = null)
+    /// <summary>Runs <paramref name="executable"/> (a copy of the game, say) with environment variables changed (null removes one).</summary>
+    public static ProcessOutcome RunAs(string executable, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Start(window: false, args, executable: executable, environment: environment);
+
+    private static ProcessOutcome Start(bool window, string[] args, string? shell = null, string? executable = null,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         bool virtualDisplay = shell is not null
             || (window && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
@@ -42,7 +47,12 @@ internal static class StuntlineProcess
             if (shell is null) start.ArgumentList.Add("dotnet");
             else foreach (string arg in new[] { "bash", "-c", shell }) start.ArgumentList.Add(arg);
         }
-        start.ArgumentList.Add(ExecutablePath);
+        foreach ((string name, string? value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+        start.ArgumentList.Add(executable ?? ExecutablePath);
         foreach (string arg in args)
             start.ArgumentList.Add(arg);
 

@@ -102,4 +102,69 @@ public class DataFolderTests
         Assert.False(folder.Delete("a.txt"));
         Assert.False(folder.Exists("a.txt"));
     }
+
+    [Fact]
+    public void Temporary_files_of_interrupted_writes_are_removed_at_start_and_nothing_else()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        folder.WriteAllText("GameData.json", "{}");
+        string[] stale =
+        [
+            temp.File($".GameData.json.{Guid.NewGuid():N}.tmp"),
+            temp.File($".GameData.json.bak.{Guid.NewGuid():N}.tmp"),
+            Path.Combine(temp.Path, "logs", $".x.{Guid.NewGuid():N}.tmp"),
+        ];
+        string[] kept = [temp.File(".notes.tmp"), temp.File("GameData.json.bak"), temp.File($"GameData.{Guid.NewGuid():N}.tmp")];
+        Directory.CreateDirectory(Path.Combine(temp.Path, "logs"));
+        foreach (string file in stale.Concat(kept)) File.WriteAllText(file, "x");
+
+        Assert.Equal(3, folder.RemoveStaleTemporaryFiles());
+
+        Assert.All(stale, f => Assert.False(File.Exists(f)));
+        Assert.All(kept, f => Assert.True(File.Exists(f)));
+        Assert.Equal("{}", folder.ReadAllText("GameData.json"));
+    }
+
+    [Fact]
+    public void Loading_offers_the_generations_newest_first_and_keeps_each_refused_one_aside()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        var log = new LogCapture();
+        File.WriteAllText(temp.File("p.json"), "bad");
+        File.WriteAllText(temp.File("p.json.bak"), "worse");
+        File.WriteAllText(temp.File("p.json.bak2"), "good");
+        var offered = new List<string>();
+
+        GenerationLoad load = FileGenerations.LoadNewest(folder, "p.json", "Test file", text =>
+        {
+            offered.Add(text);
+            return text == "good" ? null : "not good\nat all " + new string('!', 5000);
+        }, log.Logger);
+
+        Assert.Equal(["bad", "worse", "good"], offered);
+        Assert.Equal(temp.File("p.json.bak2"), load.LoadedFrom);
+        Assert.Null(load.AccessProblem);
+        Assert.Equal("good", File.ReadAllText(temp.File("p.json")));
+        Assert.Equal(2, Directory.GetFiles(temp.Path, "p.json*.corrupt-*").Length);
+        Assert.All(log.Lines, l => Assert.True(l.Length < 500 && !l.Contains('\n'), "one short line: " + l));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_opened_is_reported_and_left_in_place()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        File.WriteAllText(temp.File("p.json"), "held");
+        File.WriteAllText(temp.File("p.json.bak"), "older");
+
+        GenerationLoad load;
+        using (new FileStream(temp.File("p.json"), FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            load = FileGenerations.LoadNewest(folder, "p.json", "Test file", _ => null, new LogCapture().Logger);
+
+        Assert.Equal(temp.File("p.json.bak"), load.LoadedFrom);
+        Assert.Contains("cannot be read", load.AccessProblem, StringComparison.Ordinal);
+        Assert.Equal("held", File.ReadAllText(temp.File("p.json")));
+    }
 }

@@ -124,4 +124,26 @@ public class KeyValueStoreTests
         for (int thread = 0; thread < 8; thread++)
             Assert.Equal(199, reopened.GetInt($"t{thread}_199", -1));
     }
+
+    [Fact]
+    public void Each_save_keeps_two_backups_and_a_broken_file_gives_way_to_the_newest_that_reads()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        var store = new KeyValueStore(folder);
+        foreach (int quality in new[] { 1, 2, 3 })
+        {
+            store.SetInt("SetQuality", quality);
+            store.Save();
+        }
+        Assert.Equal([KeyValueStore.DefaultFileName, "prefs.json.bak", "prefs.json.bak2"], temp.FileNames());
+        File.WriteAllText(store.FilePath, "{\"int\": ");
+
+        var log = new LogCapture();
+        var next = new KeyValueStore(folder, logger: log.Logger);
+
+        Assert.Equal(2, next.GetInt("SetQuality"));
+        Assert.Contains(log.Lines, l => l.Contains("loaded " + store.FilePath + ".bak,", StringComparison.Ordinal));
+        Assert.Equal(2, new KeyValueStore(folder).GetInt("SetQuality")); // written back in place
+    }
 }

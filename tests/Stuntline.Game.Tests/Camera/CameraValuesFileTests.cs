@@ -49,17 +49,44 @@ public sealed class CameraValuesFileTests : IDisposable
         Assert.False(File.Exists(second.ValuesFile(1)));
     }
 
-    [Fact]
-    public void A_file_that_is_not_camera_values_stops_the_capture_and_is_left_as_it_was()
+    [Theory]
+    [InlineData("{\"CameraCoordinates\": 12")]
+    [InlineData("{\"CameraCoordinates\":null}")]
+    [InlineData("{\"CameraCoordinates\":[null]}")]
+    [InlineData("{\"CameraCoordinates\":[{\"LevelNum\":4,\"Distance\":1e39,\"CameraValueID\":0}]}")]
+    public void A_file_that_is_not_camera_values_is_kept_aside_with_a_short_line_and_the_capture_goes_on(string broken)
     {
         using var game = new CameraFixture(dataDir);
         game.StartPlaying(4);
-        File.WriteAllText(game.ValuesFile(4), "{\"CameraCoordinates\": 12");
+        // Large enough that logging it whole would bury the log.
+        string file = broken + new string(' ', 100_000);
+        File.WriteAllText(game.ValuesFile(4), file);
 
-        Assert.ThrowsAny<JsonException>(game.Cameras.SaveCameraViewValues);
+        game.Cameras.SaveCameraViewValues();
+        game.Cameras.SaveCameraViewValues();
 
-        Assert.Equal("{\"CameraCoordinates\": 12", File.ReadAllText(game.ValuesFile(4)));
-        Assert.Empty(game.Cameras.CameraCoordinates);
+        string aside = Assert.Single(Directory.GetFiles(dataDir, "Level_4_CameraValues.json.corrupt-*"));
+        Assert.Equal(file, File.ReadAllText(aside));
+        Assert.Single(game.Lines, l => l.StartsWith("Error: Camera values file ", StringComparison.Ordinal) && l.Contains(aside, StringComparison.Ordinal));
+        Assert.All(game.Lines, l => Assert.True(l.Length < 1000, "every line stays short"));
+        Assert.Equal([0, 1], Ids(File.ReadAllText(game.ValuesFile(4))));
+    }
+
+    [Fact]
+    public void A_broken_file_gives_way_to_its_backup_with_the_captures_before_it()
+    {
+        using var game = new CameraFixture(dataDir);
+        game.StartPlaying(2);
+        game.Cameras.SaveCameraViewValues();
+        game.Cameras.SaveCameraViewValues(); // the one-capture file becomes the backup
+        File.WriteAllText(game.ValuesFile(2), "\0\0\0");
+
+        using var next = new CameraFixture(dataDir);
+        next.StartPlaying(2);
+        next.Cameras.SaveCameraViewValues();
+
+        Assert.Equal([0, 1], Ids(File.ReadAllText(next.ValuesFile(2))));
+        Assert.Contains(next.Lines, l => l.Contains("loaded " + next.ValuesFile(2) + ".bak", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -67,6 +67,8 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void Older_file_lacking_members_keeps_the_authored_values()
     {
+        // Enough levels shipped that every level number below is one of them.
+        using var game = new GameFixture(contentDir: GameFixture.ShipLevels(("Desert", 4), ("Beach", 3), ("City", 2)));
         // Only three members, and the map's first key list disagrees with its keys: the keys and values win.
         game.WriteSave("{\"cash\":555,\"SelectedEnvironment\":2,\"LevelToLoad\":{\"_keyValues\":[9],\"_keys\":[0,1,2,3],\"_values\":[4,3,2,1]}}");
 
@@ -143,8 +145,8 @@ public sealed class SaveFileTests : IDisposable
         SaveManager.SaveData("");
         Assert.NotEqual(longAgo, File.GetLastWriteTimeUtc(game.SavePath));
         Assert.Contains("\"cash\":251", game.ReadSave());
-        // Writes go through a temporary file that is renamed over the save; nothing is left behind.
-        Assert.Equal([game.SavePath], Directory.GetFiles(game.DataDir).Select(p => p.Replace('\\', '/')));
+        // Writes go through a temporary file that is renamed over the save; nothing but the save and its two backups is left.
+        Assert.Equal([game.SavePath, game.SavePath + ".bak", game.SavePath + ".bak2"], Directory.GetFiles(game.DataDir).Select(p => p.Replace('\\', '/')).Order());
     }
 
     [Theory]

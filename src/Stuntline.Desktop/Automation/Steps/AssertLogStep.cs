@@ -6,5 +6,5 @@ internal sealed class AssertLogStep(string match) : ScriptStep
     public string Match { get; } = match;
 
     public override StepResult Advance(ScriptContext context) =>
-        context.Log.IndexOf(Match, 0) >= 0 ? StepResult.Done : StepResult.Fail($"no log line contains \"{Match}\"");
+        context.Log.HasSeen(Match) ? StepResult.Done : StepResult.Fail($"no log line contains \"{Match}\"");
 }

@@ -13,7 +13,7 @@ internal sealed class WaitLogStep(string match, double timeout) : TimedStep
 
     public override StepResult Advance(ScriptContext context)
     {
-        int index = context.Log.IndexOf(Match, context.WaitLogFrom);
+        long index = context.Log.IndexOfWait(Match, context.WaitLogFrom);
         if (index >= 0)
         {
             context.WaitLogFrom = index + 1;

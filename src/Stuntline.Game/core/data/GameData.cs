@@ -66,6 +66,9 @@ public sealed class GameData
     public bool male = true;
     public bool female;
 
+    /// <summary>Adds a payout (or takes a price, when negative) to the balance, which stays within 0 and int.MaxValue instead of wrapping round.</summary>
+    public void AddCash(int amount) => cash = (int)Math.Clamp((long)cash + amount, 0L, int.MaxValue);
+
     /// <summary>Every environment in value order, <see cref="GameplayEnvironment.None"/> included.</summary>
     public GameplayEnvironment[] AvailableEnvironmentNames => Enum.GetValues<GameplayEnvironment>();
 

@@ -36,6 +36,9 @@ public sealed class OnUserEarnedReward : PayloadGameEvent<string>;
 
 public sealed class OnSplashAnimationEnded : ParameterlessGameEvent;
 
+/// <summary>Progress cannot be saved this run (a read-only or broken data folder); carries the reason. Raised once.</summary>
+public sealed class OnSaveUnavailable : PayloadGameEvent<string>;
+
 // News from the level and the car for the game manager, which lives above them.
 
 /// <summary>The car picked up a coin of the track.</summary>

@@ -25,6 +25,36 @@ public sealed class GameDataAssets
     /// <summary>The record written to the file of a fresh install.</summary>
     public GameData DefaultData { get; }
 
+    /// <summary>Why progress is not being saved this run; null while saves go through.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Set once the player has been shown <see cref="SaveProblem"/>, so the notice comes up once a run.</summary>
+    public bool SaveProblemShown { get; set; }
+
+    /// <summary>True when the save file could not be read in place: it is never written over this run.</summary>
+    internal bool SaveFileUntouchable { get; set; }
+
+    /// <summary>
+    /// Says once, in one line and through <see cref="OnSaveUnavailable"/>, that progress is not being saved;
+    /// the game plays on. Later failures stay quiet.
+    /// </summary>
+    internal void ReportSaveProblem(Runtime runtime, string reason)
+    {
+        if (SaveProblem is not null) return;
+        SaveProblem = reason;
+        Log.Error("Progress cannot be saved ({0}); the game plays on without saving", reason);
+        GameEvents.For(runtime).Get<OnSaveUnavailable>().InvokeEvent(reason);
+    }
+
+    /// <summary>A save went through after a failure: saving is back.</summary>
+    internal void SaveSucceeded()
+    {
+        if (SaveProblem is null) return;
+        SaveProblem = null;
+        SaveProblemShown = false;
+        Log.Info("Progress is saved again");
+    }
+
     /// <summary>Creates the authored records for <paramref name="runtime"/>; call once when the game starts, before any HUB exists.</summary>
     public static GameDataAssets Install(Runtime runtime, DataFolder folder, LevelFiles levels)
     {

@@ -12,7 +12,15 @@ public static partial class SaveManager
     {
         if (string.IsNullOrEmpty(dataToSave)) return;
         var folder = CameraFolder;
-        folder.WriteAllText(CameraValuesPath(folder, CurrentLevelNumber), dataToSave);
+        string path = CameraValuesPath(folder, CurrentLevelNumber);
+        try
+        {
+            folder.WriteAllText(path, dataToSave, keepGenerations: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Camera values file {0} could not be written ({1})", path, FileGenerations.Short(e.Message));
+        }
     }
 
     /// <summary>The current level's camera values file, or empty text when there is none.</summary>
@@ -23,8 +31,17 @@ public static partial class SaveManager
     {
         var folder = CameraFolder;
         string path = CameraValuesPath(folder, levelNum);
-        string text = File.Exists(path) ? folder.ReadAllText(path) : "";
-        Log.Info("Existing Camera values string is: " + text);
+        string text = "";
+        try
+        {
+            if (File.Exists(path)) text = folder.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Camera values file {0} could not be read ({1})", path, FileGenerations.Short(e.Message));
+        }
+        // The start only: a file of any size stays one short line.
+        Log.Info("Existing Camera values string is: " + FileGenerations.Short(text));
         return text;
     }
 

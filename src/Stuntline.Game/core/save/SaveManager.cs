@@ -6,31 +6,65 @@ namespace Stuntline.Game.Core;
 
 /// <summary>
 /// Loads the progress record from its JSON file and writes it back at save points. The file is
-/// "&lt;data folder&gt;/GameData.json". Writes replace the file atomically, and a file that cannot be
-/// read is kept aside before anything is written over it.
+/// "&lt;data folder&gt;/GameData.json". Writes replace the file atomically and keep the two files before it
+/// ("GameData.json.bak", ".bak2"); at load, a file that cannot be read is kept aside and the newest generation
+/// that reads is used. A data folder that cannot be written is said once, and the game plays on without saving.
 /// </summary>
 public static partial class SaveManager
 {
+    public const string SaveFileLabel = "Save file";
+
     /// <summary>Loads the file of record type <typeparamref name="T"/> into <paramref name="obj"/>; members the file lacks keep their values.</summary>
     public static void LoadData<T>(ref T obj, ref T defaultDataObj) where T : class
     {
         ArgumentNullException.ThrowIfNull(obj);
-        var folder = Folder;
+        var assets = Assets;
+        var folder = assets.Folder;
         string path = PathOf<T>(folder);
-        if (File.Exists(path))
-        {
-            string text = File.ReadAllText(path);
-            if (text.Length == 0)
-            {
-                SaveData(path);
-                return;
-            }
-            Overwrite(text, obj, path, folder);
-        }
-        else
+        if (!Array.Exists(FileGenerations.Of(path), p => File.Exists(p) || Directory.Exists(p)))
         {
             Log.Info("File not found: ");
             SaveData(path);
+            Log.Info(path);
+            return;
+        }
+
+        // The level counts are shipped content: an older file must not cap a newer build at its old number of levels.
+        var authoredLevelCount = (obj as GameData)?.LevelCount;
+        var target = obj;
+        bool empty = false;
+        GenerationLoad load = FileGenerations.LoadNewest(folder, path, SaveFileLabel, text =>
+        {
+            if (text.Length == 0)
+            {
+                empty = true;
+                return null;
+            }
+            try
+            {
+                SaveFileJson.Overwrite(text, target);
+                return null;
+            }
+            catch (JsonException e)
+            {
+                return e.Message;
+            }
+        }, Logger.Active);
+
+        if (load.AccessProblem is { } problem)
+        {
+            assets.SaveFileUntouchable = true;
+            assets.ReportSaveProblem(Runtime.Current, problem);
+        }
+        if (load.LoadedFrom is not null && obj is GameData loaded)
+        {
+            if (authoredLevelCount is not null) loaded.LevelCount = authoredLevelCount;
+            if (defaultDataObj is GameData authored) GameDataRepair.Apply(loaded, authored, load.LoadedFrom);
+        }
+        if (empty && load.AccessProblem is null)
+        {
+            SaveData(path);
+            return;
         }
         Log.Info(path);
     }
@@ -40,48 +74,48 @@ public static partial class SaveManager
     public static void SaveData(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var folder = Folder;
+        var runtime = Runtime.Current;
+        var assets = Assets;
+        var folder = assets.Folder;
         if (path.Length == 0) path = PathOf<GameData>(folder);
         var hub = HUB.Instance ?? throw new InvalidOperationException("Nothing to save: no HUB holds the progress record. Make sure the HUB is created before the first save.");
+        if (assets.SaveFileUntouchable) return; // said at load: that file is never written over
 
-        string json;
-        bool writeNeeded;
-        if (File.Exists(path))
-        {
-            string current = File.ReadAllText(path);
-            json = SaveFileJson.Serialize(hub.database);
-            writeNeeded = !string.Equals(current, json, StringComparison.Ordinal);
-        }
-        else
-        {
-            hub.database.ResetGameData();
-            json = SaveFileJson.Serialize(hub.default_data);
-            writeNeeded = true;
-        }
-
-        if (writeNeeded && json.Length > 0)
-            folder.WriteAllText(path, json);
-    }
-
-    private static DataFolder Folder => GameDataAssets.For(Runtime.Current).Folder;
-
-    private static string PathOf<T>(DataFolder folder) => folder.Root + "/" + typeof(T).Name + ".json";
-
-    private static void Overwrite<T>(string text, T obj, string path, DataFolder folder) where T : class
-    {
-        // The level counts are shipped content: an older file must not cap a newer build at its old number of levels.
-        var authoredLevelCount = (obj as GameData)?.LevelCount;
         try
         {
-            SaveFileJson.Overwrite(text, obj);
+            if (Directory.Exists(path))
+                throw new IOException($"{path} is a folder, not a file");
+            string json;
+            bool writeNeeded;
+            if (File.Exists(path))
+            {
+                string current = File.ReadAllText(path);
+                json = SaveFileJson.Serialize(hub.database);
+                writeNeeded = !string.Equals(current, json, StringComparison.Ordinal);
+            }
+            else
+            {
+                hub.database.ResetGameData();
+                json = SaveFileJson.Serialize(hub.default_data);
+                writeNeeded = true;
+            }
+
+            if (writeNeeded && json.Length > 0)
+                folder.WriteAllText(path, json, keepGenerations: true);
+            assets.SaveSucceeded();
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            string aside = folder.MoveAside(path);
-            Log.Error("Save file could not be read ({0}); kept it as {1}", e.Message, aside);
-            return;
+            assets.ReportSaveProblem(runtime, FileGenerations.Short(e.Message));
         }
-        if (obj is GameData loaded && authoredLevelCount is not null)
-            loaded.LevelCount = authoredLevelCount;
+        catch (Exception e) when (e is ArgumentException or JsonException or NotSupportedException)
+        {
+            // A value the file cannot hold (an infinite number): the previous save stays as it was.
+            assets.ReportSaveProblem(runtime, "the progress record cannot be written: " + FileGenerations.Short(e.Message));
+        }
     }
+
+    private static GameDataAssets Assets => GameDataAssets.For(Runtime.Current);
+
+    private static string PathOf<T>(DataFolder folder) => folder.Root + "/" + typeof(T).Name + ".json";
 }

@@ -18,7 +18,8 @@ public static class LevelLoader
     public const string FinishMarkerName = "final_pos";
 
     /// <summary>The level templates of every environment, in level order.</summary>
-    public static Environment_Item LoadAll(LevelFiles files)
+    /// <param name="known">When given, every piece's template must be registered there: a misspelt one refuses its file at start.</param>
+    public static Environment_Item LoadAll(LevelFiles files, TemplateRegistry? known = null)
     {
         ArgumentNullException.ThrowIfNull(files);
         var items = new Environment_Item();
@@ -27,7 +28,7 @@ public static class LevelLoader
             int count = files.Count(environment);
             var templates = new Template[count];
             for (int n = 1; n <= count; n++)
-                templates[n - 1] = Load(environment, n, Path.Combine(files.FolderOf(environment), $"level_{n}.json"));
+                templates[n - 1] = Load(environment, n, Path.Combine(files.FolderOf(environment), $"level_{n}.json"), known);
             items.LevelPrefabs.Add(environment, new GameobjectArray { ObjectItem = templates });
         }
         return items;
@@ -37,7 +38,7 @@ public static class LevelLoader
     /// Reads one file now, so a broken file shows when the game starts, not when the level is played. Read strictly:
     /// a member the level format does not have (a misspelt one) or a value of the wrong type refuses the file.
     /// </summary>
-    public static Template Load(GameplayEnvironment environment, int levelNumber, string path)
+    public static Template Load(GameplayEnvironment environment, int levelNumber, string path, TemplateRegistry? known = null)
     {
         LevelFile level;
         try
@@ -48,18 +49,47 @@ public static class LevelLoader
         {
             throw new InvalidDataException($"Level file {path} is not valid JSON or does not fit the level format: {e.Message}", e);
         }
-        return FromFile($"{environment}_Level_{levelNumber}", level, path);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"Level file {path} cannot be read: {e.Message}", e);
+        }
+        return FromFile($"{environment}_Level_{levelNumber}", level, path, known);
     }
 
-    public static Template FromFile(string name, LevelFile level, string source)
+    /// <summary>Checks the whole file now (a level with nothing to play must not start) and makes its template.</summary>
+    public static Template FromFile(string name, LevelFile level, string source, TemplateRegistry? known = null)
     {
         ArgumentNullException.ThrowIfNull(level);
-        foreach (var item in level.items)
+        if (level.items is null)
+            throw new InvalidDataException($"Level file {source}: \"items\" is null; list the pieces the level places.");
+        for (int i = 0; i < level.items.Count; i++)
+        {
+            var item = level.items[i] ?? throw new InvalidDataException($"Level file {source}: \"items\"[{i}] is null.");
             if (string.IsNullOrEmpty(item.template))
-                throw new InvalidDataException($"Level file {source}: every item needs a \"template\".");
+                throw new InvalidDataException($"Level file {source}: every item needs a \"template\" (\"items\"[{i}]).");
+            if (known is not null && !known.Contains(item.template))
+                throw new InvalidDataException($"Level file {source}: \"items\"[{i}].\"template\" names no template: \"{item.template}\".");
+            CheckVector(item.position, "position", i, source);
+            CheckVector(item.rotation, "rotation", i, source);
+            CheckVector(item.scale, "scale", i, source);
+        }
         if (level.intro is { } intro && intro != LevelItemsContainer.MagnetIntro)
             throw new InvalidDataException($"Level file {source}: there is no intro \"{intro}\"; leave \"intro\" out, or use \"{LevelItemsContainer.MagnetIntro}\".");
+        if (level.launch is { } launch && !(float.IsFinite(launch.forward) && float.IsFinite(launch.up) && float.IsFinite(launch.force)))
+            throw new InvalidDataException($"Level file {source}: \"launch\" holds a number out of range.");
+        foreach (string marker in new[] { StartMarkerName, FinishMarkerName })
+            if (!level.items.Exists(item => (item.name ?? item.template) == marker))
+                throw new InvalidDataException($"Level file {source} needs pieces named \"{StartMarkerName}\" and \"{FinishMarkerName}\"; \"items\" has no \"{marker}\".");
         return new Template(name, runtime => Build(runtime, name, level, source));
+    }
+
+    private static void CheckVector(float[]? values, string field, int index, string source)
+    {
+        if (values is null) return;
+        if (values.Length != 3)
+            throw new InvalidDataException($"Level file {source}: \"items\"[{index}].\"{field}\": a position, rotation or scale has three numbers.");
+        if (!Array.TrueForAll(values, float.IsFinite))
+            throw new InvalidDataException($"Level file {source}: \"items\"[{index}].\"{field}\" holds a number out of range.");
     }
 
     private static GameObject Build(Runtime runtime, string name, LevelFile level, string source)

@@ -24,6 +24,6 @@ public sealed class GameplayContent
         ArgumentNullException.ThrowIfNull(runtime);
         LevelPieceTemplates.Register(runtime.Templates);
         var cars = CarTemplates.Register(runtime.Templates);
-        return new GameplayContent(cars, LevelLoader.LoadAll(files));
+        return new GameplayContent(cars, LevelLoader.LoadAll(files, runtime.Templates));
     }
 }

@@ -24,7 +24,7 @@ internal sealed class LevelProgress
         int stored = data.GetLevelScore(key);
         int stars = StarValue(coins, totalCoins);
         if (stored < stars) data.SetLevelStarScore(key, stars);
-        data.cash += LevelReward.Total(front, back, coins);
+        data.AddCash(LevelReward.Total(front, back, coins));
         SaveManager.SaveData("");
         return stars;
     }

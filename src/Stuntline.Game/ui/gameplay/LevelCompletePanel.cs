@@ -82,7 +82,7 @@ public sealed class LevelCompletePanel : ResultsPanel, ILevelCompletePanel
         if (rewardInfo != DoubleCoinsReward) return;
         StartCoroutine(CountUp.Run(Time, challegne, challangePointsEarned, 2 * challangePointsEarned));
         StartCoroutine(CountUp.Run(Time, collected, coinsEarnedInLevel, 2 * coinsEarnedInLevel));
-        Database.cash += totalCoinsEarned;
+        Database.AddCash(totalCoinsEarned);
         totalCoinsText.Value = (2 * totalCoinsEarned).ToString(CultureInfo.InvariantCulture);
     }
 

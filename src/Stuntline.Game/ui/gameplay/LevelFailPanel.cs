@@ -52,7 +52,7 @@ public sealed class LevelFailPanel : ResultsPanel
     public void set_stats()
     {
         int total = ShowUnfinishedAttempt();
-        if (HUB.Instance?.database is { } data) data.cash += total;
+        if (HUB.Instance?.database is { } data) data.AddCash(total);
     }
 
     public void HandleUserEarnedReward(string rewardInfo)
