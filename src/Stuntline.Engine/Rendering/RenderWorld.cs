@@ -52,6 +52,9 @@ public sealed class RenderWorld : IEngineSystem
     /// <summary>How opaque a renderer in the way of the view focus is drawn.</summary>
     public const float InTheWayAlpha = 0.3f;
 
+    /// <summary>Metres round a renderer's bounds that count as in the way: about half a car's length.</summary>
+    public const float InTheWayMargin = 1.6f;
+
     /// <summary>Whether static renderers are merged; the draw benchmark turns it off to compare.</summary>
     public bool StaticBatching { get; set; } = true;
 
@@ -174,11 +177,12 @@ public sealed class RenderWorld : IEngineSystem
         list.SortNearToFar();
     }
 
-    // Slab test of the segment from a to b against the box, grown by half a metre so the car's own size counts.
+    // Slab test of the segment from a to b against the box, grown by the half length of a bus, so a post
+    // that covers only the car's nose or tail counts as in the way too.
     private static bool SegmentHits(System.Numerics.Vector3 a, System.Numerics.Vector3 b, Bounds box)
     {
-        var min = box.Min - new System.Numerics.Vector3(0.5f);
-        var max = box.Max + new System.Numerics.Vector3(0.5f);
+        var min = box.Min - new System.Numerics.Vector3(InTheWayMargin);
+        var max = box.Max + new System.Numerics.Vector3(InTheWayMargin);
         var d = b - a;
         float enter = 0f, exit = 1f;
         for (int axis = 0; axis < 3; axis++)

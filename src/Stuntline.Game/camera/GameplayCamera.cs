@@ -27,6 +27,7 @@ public sealed class GameplayCamera : ClearingBehaviour
     private const float TrackFieldOfView = 60f;
     private const float NarrowestFieldOfView = 26f;
     private const float ZoomSpeed = 3f;
+    private const float IntroRoadPull = 0.4f;
 
     // Where the cut-scene camera is parked before it swings in: 1000 m to the side of the car.
     private static readonly Vector3 CutSceneSideOffset = new(-1000f, 0f, 0f);
@@ -92,16 +93,26 @@ public sealed class GameplayCamera : ClearingBehaviour
         }
         // Gates and tall props between the camera and the car draw see-through.
         Runtime.Rendering().ViewFocus = targpos;
+        var aim = attempt.CurrentGameState == GameState.CutScene ? TowardTheRoad(targpos) : targpos;
         KeepCarReadable(car?.Value is { isCarOnTrack: false }, dt);
         if (TryLookAt)
         {
-            Transform.LookAt(targpos);
+            Transform.LookAt(aim);
         }
         else
         {
-            var look = Euler.LookRotation(targpos - Transform.Position, Vector3.UnitY);
+            var look = Euler.LookRotation(aim - Transform.Position, Vector3.UnitY);
             Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(lookSpeed * dt, 0f, 1f));
         }
+    }
+
+    // In the intro a car hanging or thrown high would leave only sky in view: the aim drops part of the way
+    // down towards the road's height at the start, so the road stays in the picture under the car.
+    private static Vector3 TowardTheRoad(Vector3 aim)
+    {
+        if (CheckpointController.Instance is not { } checkpoints) return aim;
+        float road = checkpoints.LastCheckpoint.Y;
+        return aim.Y > road ? aim with { Y = aim.Y - (aim.Y - road) * IntroRoadPull } : aim;
     }
 
     private void KeepCarReadable(bool flying, float dt)

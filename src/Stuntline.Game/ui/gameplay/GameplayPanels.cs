@@ -84,7 +84,7 @@ public sealed class GameplayPanels
         {
             var x = (i - 1) * 150f;
             // The middle star sits higher and larger, as the crown of the row.
-            float y = i == 1 ? -240f : -262f, size = i == 1 ? 130f : 112f;
+            float y = i == 1 ? -255f : -262f, size = i == 1 ? 110f : 94f;
             var slot = UiBuilder.Image("StarSlot" + (i + 1), card, new Vector2(0.5f, 1f), new Vector2(x, y), new Vector2(size, size), UiColor.FromBytes(58, 66, 84));
             slot.Shape = ImageShape.Star;
             slot.OutlineColor = UiColor.FromBytes(90, 100, 124);

@@ -38,9 +38,9 @@ internal static class PanelWidgets
         var dim = UiBuilder.Image("Dim", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero, Dim);
         dim.RectTransform.Stretch();
         // A soft lighter halo round the card lifts it off the backdrop.
-        var halo = UiBuilder.Image("Halo", canvas, Centre, Vector2.Zero, new Vector2(CardWidth + 140f, height + 140f), UiColor.FromBytes(70, 92, 140, 70));
+        var halo = UiBuilder.Image("Halo", canvas, Centre, Vector2.Zero, new Vector2(CardWidth + 70f, height + 70f), UiColor.FromBytes(70, 92, 140, 45));
         halo.Shape = ImageShape.Rounded;
-        halo.CornerRadius = CardCorner + 70f;
+        halo.CornerRadius = CardCorner + 35f;
         halo.RaycastTarget = false;
         var card = UiBuilder.Image("Card", canvas, Centre, Vector2.Zero, new Vector2(CardWidth, height), Card);
         card.Shape = ImageShape.Rounded;
