@@ -52,7 +52,7 @@ public static class LevelPieceTemplates
             ("Beam", new Vector3(0f, 5f, 0f), new Vector3(8.5f, 0.8f, 0.5f)),
         })
         {
-            var piece = Primitive.Create(PrimitiveType.Box, part, material, position, scale, isStatic: true);
+            var piece = Primitive.BevelledBox(part, material, position, scale, 0.12f, isStatic: true);
             piece.GetComponent<MeshRenderer>()!.FadesWhenInTheWay = true;
             piece.Transform.SetParent(gate.Transform, worldPositionStays: false);
         }
