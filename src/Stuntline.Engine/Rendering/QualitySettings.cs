@@ -6,7 +6,7 @@ namespace Stuntline.Engine.Rendering;
 /// anti-aliasing; 1 draws to 80 % and 500 particles; 2 draws to the full far plane with every particle,
 /// and asks the window for 4x multisampling (which takes effect when the window opens). Shadows and the
 /// sky's clouds step down with the level: no shadow map at 0, a 512-texel hard-edged one at 1, a
-/// 1024-texel one with a soft 3x3 edge at 2.
+/// 1024-texel one with an edge softened over 2x2 samples at 2.
 /// </summary>
 public sealed class QualitySettings
 {
@@ -39,7 +39,7 @@ public sealed class QualitySettings
     public int ShadowMapSize => Level switch { Low => 0, Mid => 512, _ => 1024 };
 
     /// <summary>Shadow map samples per side of the square each pixel averages (1 is a hard edge).</summary>
-    public int ShadowFilterTaps => Level switch { High => 3, _ => 1 };
+    public int ShadowFilterTaps => Level switch { High => 2, _ => 1 };
 
     /// <summary>Clouds drawn in the sky.</summary>
     public int CloudCount => Level switch { Low => 4, Mid => 7, _ => 12 };

@@ -19,6 +19,66 @@ public static class ShapedMeshes
     /// <summary>A rock about 1 m across centred on its origin, its lumps set by <paramref name="seed"/>, drawn in flat facets.</summary>
     public static Mesh Rock(int seed) => Rocks.GetOrAdd(seed, BuildRock);
 
+    /// <summary>
+    /// A 1 m square in the x-z plane facing up, like <see cref="PrimitiveType.Plane"/>, cut into
+    /// <paramref name="cells"/> by <paramref name="cells"/> squares whose corner colours vary in soft patches
+    /// by up to <paramref name="variation"/> (a shade multiplied into the material): ground that is not one flat tone.
+    /// </summary>
+    public static Mesh PatchyPlane(int cells, int seed, float variation)
+    {
+        cells = Math.Clamp(cells, 1, 200);
+        int n = cells + 1;
+        var random = new Random(seed);
+        // Coarse random shades, smoothly blended across the grid, plus a little grain at each corner.
+        const int coarse = 6;
+        var patches = new float[coarse + 1, coarse + 1];
+        for (int i = 0; i <= coarse; i++)
+            for (int j = 0; j <= coarse; j++)
+                patches[i, j] = (float)random.NextDouble();
+        var vertices = new Vector3[n * n];
+        var normals = new Vector3[n * n];
+        var uv = new Vector2[n * n];
+        var colors = new Color[n * n];
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+            {
+                float u = (float)x / cells, v = (float)z / cells;
+                int k = z * n + x;
+                vertices[k] = new Vector3(u - 0.5f, 0f, v - 0.5f);
+                normals[k] = Vector3.UnitY;
+                uv[k] = new Vector2(u, v);
+                float patch = Smooth(patches, u * coarse, v * coarse);
+                float shade = 1f - variation * (0.8f * patch + 0.2f * (float)random.NextDouble());
+                // Darker patches a touch redder, like damp or coarser sand.
+                colors[k] = new Color(shade, shade * (1f - variation * 0.15f * patch), shade * (1f - variation * 0.3f * patch));
+            }
+        var triangles = new int[cells * cells * 6];
+        int t = 0;
+        for (int z = 0; z < cells; z++)
+            for (int x = 0; x < cells; x++)
+            {
+                int a = z * n + x, b = a + 1, c = a + n + 1, d = a + n;
+                // Wound as the mesh builder winds an upward face.
+                triangles[t++] = a; triangles[t++] = b; triangles[t++] = c;
+                triangles[t++] = a; triangles[t++] = c; triangles[t++] = d;
+            }
+        var mesh = new Mesh("Patchy plane") { Vertices = vertices, Normals = normals, Uv = uv, Colors = colors, Triangles = triangles };
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    private static float Smooth(float[,] grid, float x, float y)
+    {
+        int max = grid.GetLength(0) - 1;
+        int x0 = Math.Min((int)x, max - 1), y0 = Math.Min((int)y, max - 1);
+        float fx = x - x0, fy = y - y0;
+        fx = fx * fx * (3f - 2f * fx);
+        fy = fy * fy * (3f - 2f * fy);
+        float top = grid[x0, y0] + (grid[x0 + 1, y0] - grid[x0, y0]) * fx;
+        float bottom = grid[x0, y0 + 1] + (grid[x0 + 1, y0 + 1] - grid[x0, y0 + 1]) * fx;
+        return top + (bottom - top) * fy;
+    }
+
     private static Mesh BuildBevelledBox(Vector3 size, float bevel)
     {
         var h = size * 0.5f;

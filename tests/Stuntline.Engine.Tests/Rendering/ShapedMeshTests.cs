@@ -36,6 +36,28 @@ public class ShapedMeshTests
         Assert.Same(mesh, ShapedMeshes.Rock(seed));
     }
 
+    [Fact]
+    public void A_patchy_plane_covers_the_unit_square_facing_up_wound_like_the_plain_plane_with_shades_within_its_variation()
+    {
+        var mesh = ShapedMeshes.PatchyPlane(8, 1, 0.2f);
+        var plain = PrimitiveMeshes.Get(PrimitiveType.Plane);
+
+        Assert.Equal(plain.Bounds, mesh.Bounds);
+        Assert.Equal(8 * 8 * 2, mesh.Triangles.Length / 3);
+        Assert.All(mesh.Colors!, c => Assert.InRange(c.R, 0.8f - 1e-4f, 1f));
+        Assert.True(mesh.Colors!.Distinct().Count() > 10, "the shades do not vary");
+        // The GPU culls by winding: each cell must turn the same way as the plain plane's quad.
+        float Turn(Mesh m, int i)
+        {
+            var v = m.Vertices;
+            var t = m.Triangles;
+            return Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]).Y;
+        }
+        float expected = MathF.Sign(Turn(plain, 0));
+        for (int i = 0; i < mesh.Triangles.Length; i += 3)
+            Assert.Equal(expected, MathF.Sign(Turn(mesh, i)));
+    }
+
     private static void AssertFacetsFaceOut(Mesh mesh)
     {
         var v = mesh.Vertices;
