@@ -45,6 +45,7 @@ public static class LevelPieceTemplates
         CheckpointGateTemplate.Register(templates, EnvironmentPalette.Desert);
         CoinTemplates.Register(templates);
         CutSceneTemplates.Register(templates);
+        PropTemplates.Register(templates);
     }
 
     private static readonly Lazy<Mesh> SandFloor = new(() => ShapedMeshes.PatchyPlane(48, 11, 0.14f));
