@@ -88,8 +88,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var t = camera.Transform;
         // Centred ahead of the camera, where the car and the ground it lands on are.
         shadows.Begin(ToGpu(Vector3.Normalize(world.Sun!.Direction)), ToGpu(t.Position + t.Forward * 22f));
+        bool staticCasters = world.Quality.StaticShadows;
         foreach (ref readonly var item in drawList.Items)
         {
+            if (item.Batched && !staticCasters) continue;
             if (!meshes.TryGet(item.Mesh, item.SubMesh, out var gpu)) continue;
             Raylib.DrawMesh(gpu, depthMaterial, Matrix4x4.Transpose(item.World * MirrorZ));
         }

@@ -10,6 +10,9 @@ public struct DrawItem
     public Material Material;
     public Matrix4x4 World;
     public float Alpha;
+
+    /// <summary>A static batch: many renderers that never move merged into one mesh.</summary>
+    public bool Batched;
 }
 
 /// <summary>The meshes one camera sees this frame, in draw order. Reused frame to frame without allocating.</summary>
@@ -35,7 +38,7 @@ public sealed class DrawList
 
     /// <param name="distance">How near the mesh comes to the camera; nearer meshes draw first after <see cref="SortNearToFar"/>.</param>
     /// <param name="alpha">Below 1 the mesh is see-through: it draws after every opaque one, farthest first, so what it covers shows.</param>
-    public void Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, float distance = 0f, float alpha = 1f)
+    public void Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, float distance = 0f, float alpha = 1f, bool batched = false)
     {
         if (Count == items.Length)
         {
@@ -46,6 +49,7 @@ public sealed class DrawList
         distances[Count] = alpha < 1f ? SeeThroughKey - distance : distance;
         ref var item = ref items[Count++];
         item.Alpha = alpha;
+        item.Batched = batched;
         item.Mesh = mesh;
         item.SubMesh = subMesh;
         item.Material = material;

@@ -154,7 +154,7 @@ public sealed class RenderWorld : IEngineSystem
             var batch = all[i];
             var b = batch.Mesh.Bounds;
             float radius = b.Extents.Length();
-            if (camera.CanSee(b.Center, radius)) list.Add(batch.Mesh, 0, batch.Material, System.Numerics.Matrix4x4.Identity, NearestDistance(eye, b.Center, radius));
+            if (camera.CanSee(b.Center, radius)) list.Add(batch.Mesh, 0, batch.Material, System.Numerics.Matrix4x4.Identity, NearestDistance(eye, b.Center, radius), batched: true);
             else culled++;
         }
         foreach (var r in renderers)

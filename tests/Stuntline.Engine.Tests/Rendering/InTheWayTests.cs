@@ -42,6 +42,9 @@ public class InTheWayTests
         scene.Host.Step();
 
         Assert.Single(scene.World.StaticBatches);
-        Assert.Equal(2, scene.Draw().Count);
+        var items = scene.Draw().Items.ToArray();
+        Assert.Equal(2, items.Length);
+        // The batch says it is one, so the shadow pass can leave still scenery out at lower quality.
+        Assert.Single(items, i => i.Batched);
     }
 }
