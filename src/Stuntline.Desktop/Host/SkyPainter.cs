@@ -26,7 +26,7 @@ internal static class SkyPainter
         if (flat.LengthSquared() < 1e-6f) flat = Vector3.UnitZ;
         flat = Vector3.Normalize(flat);
 
-        float horizon = ScreenY(camera, eye + flat * Far, height) ?? (t.Forward.Y > 0f ? height : 0f);
+        float horizon = ScreenY(camera, eye + flat * Far, width, height) ?? (t.Forward.Y > 0f ? height : 0f);
         float pitch = MathF.Asin(Math.Clamp(t.Forward.Y, -1f, 1f)) * (180f / MathF.PI);
         float topElevation = pitch + camera.FieldOfView * 0.5f;
         var zenith = settings.SkyZenithColor;
@@ -38,14 +38,14 @@ internal static class SkyPainter
         if (horizonY < height) Raylib.DrawRectangle(0, horizonY, width, height - horizonY, ToRl(low));
 
         float pixelsPerDegree = height / camera.FieldOfView;
-        DrawSun(camera, settings, eye, towardSun, soft, height, pixelsPerDegree);
-        DrawClouds(camera, settings, eye, soft, height, pixelsPerDegree, clouds);
+        DrawSun(camera, settings, eye, towardSun, soft, width, height, pixelsPerDegree);
+        DrawClouds(camera, settings, eye, soft, width, height, pixelsPerDegree, clouds);
     }
 
-    private static void DrawSun(EngineCamera camera, RenderSettings settings, Vector3 eye, Vector3 towardSun, Texture2D soft, int height, float pixelsPerDegree)
+    private static void DrawSun(EngineCamera camera, RenderSettings settings, Vector3 eye, Vector3 towardSun, Texture2D soft, int width, int height, float pixelsPerDegree)
     {
         if (towardSun.Y <= -0.05f) return;
-        var sun = ScreenPoint(camera, eye + towardSun * Far, height);
+        var sun = ScreenPoint(camera, eye + towardSun * Far, width, height);
         if (sun is not { } centre) return;
         var c = settings.SunDiscColor;
         Blob(soft, centre, 26f * pixelsPerDegree, new EngineColor(c.R, c.G, c.B, 0.35f));
@@ -53,7 +53,7 @@ internal static class SkyPainter
         Raylib.DrawCircleV(centre, 2.2f * pixelsPerDegree, ToRl(c));
     }
 
-    private static void DrawClouds(EngineCamera camera, RenderSettings settings, Vector3 eye, Texture2D soft, int height, float pixelsPerDegree, int count)
+    private static void DrawClouds(EngineCamera camera, RenderSettings settings, Vector3 eye, Texture2D soft, int width, int height, float pixelsPerDegree, int count)
     {
         float cover = Math.Clamp(settings.CloudCover, 0f, 1f);
         if (cover <= 0f || count <= 0) return;
@@ -65,7 +65,7 @@ internal static class SkyPainter
             // Low clouds are far and flat, higher ones nearer and rounder.
             float elevation = (4f + (i * 7 % 17)) * (MathF.PI / 180f);
             var direction = new Vector3(MathF.Sin(azimuth) * MathF.Cos(elevation), MathF.Sin(elevation), MathF.Cos(azimuth) * MathF.Cos(elevation));
-            var point = ScreenPoint(camera, eye + direction * Far, height);
+            var point = ScreenPoint(camera, eye + direction * Far, width, height);
             if (point is not { } centre) continue;
             float size = (7f + i % 4 * 2.5f) * (0.6f + cover * 0.6f) * pixelsPerDegree;
             var shade = new EngineColor(colour.R * 0.9f, colour.G * 0.92f, colour.B * 0.97f, colour.A * 0.75f);
@@ -88,14 +88,16 @@ internal static class SkyPainter
         Raylib.DrawTexturePro(soft, new Rectangle(0, 0, soft.Width, soft.Height), dest, Vector2.Zero, 0f, ToRl(colour));
     }
 
-    private static Vector2? ScreenPoint(EngineCamera camera, Vector3 world, int height)
+    // The camera projects onto the window; a picture of another size (a level's tile) gets the same share of it.
+    private static Vector2? ScreenPoint(EngineCamera camera, Vector3 world, int width, int height)
     {
         var p = camera.WorldToScreenPoint(world);
         if (p.Z <= 0f) return null;
-        return new Vector2(p.X, height - p.Y);
+        float x = p.X / Math.Max(1, camera.PixelWidth) * width, y = p.Y / Math.Max(1, camera.PixelHeight) * height;
+        return new Vector2(x, height - y);
     }
 
-    private static float? ScreenY(EngineCamera camera, Vector3 world, int height) => ScreenPoint(camera, world, height)?.Y;
+    private static float? ScreenY(EngineCamera camera, Vector3 world, int width, int height) => ScreenPoint(camera, world, width, height)?.Y;
 
     private static EngineColor Lerp(EngineColor a, EngineColor b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1f);

@@ -19,14 +19,17 @@ internal static class ShapePainter
             case ImageShape.Star:
                 Star(rect, fill, outline, outlineWidth);
                 return;
-            case ImageShape.Rounded:
-                float roundness = Math.Clamp(cornerRadius * 2f / Math.Max(1f, Math.Min(rect.Width, rect.Height)), 0f, 1f);
+            default:
+                // A rectangle or a rounded one: square corners unless it has a radius.
+                if (cornerRadius <= 0.5f)
+                {
+                    if (fill.A > 0) Raylib.DrawRectangleRec(rect, fill);
+                    if (outline.A > 0 && outlineWidth > 0f) Raylib.DrawRectangleLinesEx(rect, outlineWidth, outline);
+                    return;
+                }
+                float roundness = Roundness(rect, cornerRadius);
                 if (fill.A > 0) Raylib.DrawRectangleRounded(rect, roundness, CornerSegments, fill);
                 if (outline.A > 0 && outlineWidth > 0f) Raylib.DrawRectangleRoundedLinesEx(Inset(rect, outlineWidth * 0.5f), roundness, CornerSegments, outlineWidth, outline);
-                return;
-            default:
-                if (fill.A > 0) Raylib.DrawRectangleRec(rect, fill);
-                if (outline.A > 0 && outlineWidth > 0f) Raylib.DrawRectangleLinesEx(rect, outlineWidth, outline);
                 return;
         }
     }
@@ -55,6 +58,10 @@ internal static class ShapePainter
                 Raylib.DrawCircleV(points[i], outlineWidth * 0.5f, outline);
             }
     }
+
+    /// <summary>Raylib's roundness: the corner radius as a share of half the rect's shorter side.</summary>
+    public static float Roundness(Rectangle rect, float radius) =>
+        Math.Clamp(radius * 2f / Math.Max(1f, Math.Min(rect.Width, rect.Height)), 0f, 1f);
 
     /// <summary>A filled triangle whichever way its corners run (raylib drops the clockwise ones).</summary>
     public static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)

@@ -10,7 +10,7 @@ public enum ImageShape
 {
     Rectangle,
 
-    /// <summary>A rectangle with round corners of <see cref="Image.CornerRadius"/>.</summary>
+    /// <summary>A rectangle with round corners of <see cref="Image.CornerRadius"/> (as a rectangle with a radius).</summary>
     Rounded,
 
     /// <summary>A five-pointed star, point up, filling the rect's shorter side.</summary>
@@ -33,8 +33,14 @@ public sealed class Image : Graphic
 
     public ImageShape Shape { get; set; } = ImageShape.Rectangle;
 
-    /// <summary>Corner radius of a rounded image, in canvas units (capped at half its shorter side).</summary>
-    public float CornerRadius { get; set; } = 24f;
+    /// <summary>
+    /// Radius of the rounded corners in canvas units (capped at half the shorter side); 0 draws square corners.
+    /// A rectangle and a rounded image both take it.
+    /// </summary>
+    public float CornerRadius { get; set; }
+
+    /// <summary>A soft shadow drawn under the image, offset down and right; clear for none.</summary>
+    public UiColor Shadow { get; set; } = UiColor.Clear;
 
     /// <summary>Line drawn round the shape; clear (the default) draws none.</summary>
     public UiColor OutlineColor { get; set; } = UiColor.Clear;
