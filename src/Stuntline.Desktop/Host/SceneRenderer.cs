@@ -98,13 +98,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetFrame(ToGpu(direction), light, Rgb(settings.AmbientLight), ToGpu(camera.Transform.Position), Rgb(settings.FogColor), fog);
     }
 
+    // Solid meshes first; see-through ones (a ghost car) after them without writing depth, so what is behind shows.
     private void DrawMeshes(ref FrameStats stats)
+    {
+        DrawMeshes(ref stats, seeThrough: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawMeshes(ref stats, seeThrough: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawMeshes(ref FrameStats stats, bool seeThrough)
     {
         uint whiteTexture = Rlgl.GetTextureIdDefault();
         foreach (ref readonly var item in drawList.Items)
         {
-            if (!meshes.TryGet(item.Mesh, item.SubMesh, out var gpu)) continue;
             var m = item.Material;
+            if (m.Color.A < 1f != seeThrough) continue;
+            if (!meshes.TryGet(item.Mesh, item.SubMesh, out var gpu)) continue;
             material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.Color);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is { } t ? textures.Get(t) : new Texture2D { Id = whiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             shader.SetEmission(Rgb(m.Emission));

@@ -64,9 +64,16 @@ public sealed class DataFolder
     public void WriteAllText(string path, string text, bool keepGenerations = false)
     {
         ArgumentNullException.ThrowIfNull(text);
+        WriteAllBytes(path, TextEncoding.GetBytes(text), keepGenerations);
+    }
+
+    /// <summary>Replaces the file's whole content with <paramref name="bytes"/>, as safely as <see cref="WriteAllText"/>.</summary>
+    public void WriteAllBytes(string path, byte[] bytes, bool keepGenerations = false)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
         string fullPath = GetPath(path);
         string folder = CreateParentFolder(fullPath);
-        string temporary = WriteTemporary(folder, fullPath, TextEncoding.GetBytes(text));
+        string temporary = WriteTemporary(folder, fullPath, bytes);
         try
         {
             if (keepGenerations && File.Exists(fullPath))

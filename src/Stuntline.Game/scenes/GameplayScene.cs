@@ -27,9 +27,10 @@ public static class GameplayScene
         bool yardNext = false;
         runtime.Scenes.Register(BuildIndex, Name, _ =>
         {
-            var placed = yardNext && content.PropYard is { } yard ? content.WithOnlyLevel(yard) : content;
+            bool yardRun = yardNext && content.PropYard is not null;
+            var placed = yardRun ? content.WithOnlyLevel(content.PropYard!) : content;
             yardNext = false;
-            Build(runtime, placed);
+            Build(runtime, placed, recordRuns: !yardRun);
         });
         if (content.PropYard is null) return;
         runtime.Scenes.Register(PropYardIndex, GameplayContent.PropYardName, _ =>
@@ -50,7 +51,7 @@ public static class GameplayScene
         public override void Start() => Runtime.Scenes.LoadScene(BuildIndex);
     }
 
-    private static void Build(Runtime runtime, GameplayContent content)
+    private static void Build(Runtime runtime, GameplayContent content, bool recordRuns)
     {
         PersistentManagers.Ensure(runtime);
         var world = runtime.Rendering();
@@ -76,6 +77,8 @@ public static class GameplayScene
         var display = GameplayDisplay.Build();
 
         var managerObject = new GameObject(runtime, "GameManager");
+        // First on the object made before the car: each physics step it drives or records before the car reads its input.
+        managerObject.AddComponent(new RunRecorder { recordRuns = recordRuns });
         managerObject.AddComponent<CheckpointController>();
         managerObject.AddComponent(new CheckPointManagerUI
         {
