@@ -99,6 +99,8 @@ public static class GameplayScene
             LevelCompletePanel = panels.Complete,
         };
         managerObject.AddComponent(manager);
+        new GameObject(runtime, "RunGhost").AddComponent<RunGhost>();
+        GhostGapText.Build();
         display.PauseButton.OnClick.AddListener(manager.pause_game);
     }
 }

@@ -113,4 +113,45 @@ public sealed class RunReplayTests : IDisposable
         Assert.Equal(saveBefore, File.ReadAllText(Path.Combine(game.Runtime.Services.Get<DataFolder>().Root, "GameData.json")));
         Assert.Equal(runsBefore, Library.RunsOf(GameplayEnvironment.Desert, 1).Count);
     }
+
+    [Fact]
+    public void After_a_first_finish_the_ghost_drives_the_best_run_beside_the_car_and_tells_the_gap_at_each_gate()
+    {
+        DriveDesertOne();
+        // Nothing to race on the first visit.
+        Assert.Null(RunGhost.Instance!.Model);
+        var best = Library.Best(GameplayEnvironment.Desert, 1, 0)!;
+
+        var manager = game.Start(GameplayEnvironment.Desert, 1);
+        game.RunUntil(GameState.GamePlay, 6f);
+        var ghost = RunGhost.Instance!;
+        Assert.NotNull(ghost.Model);
+        Assert.All(ghost.Model.GetComponentsInChildren<Stuntline.Engine.Rendering.MeshRenderer>(), r => Assert.True(r.Material.Color.A < 1f));
+        var clock = RunRecorder.Instance!;
+        Assert.Equal(best.PoseAt(clock.Seconds).Position + RunGhost.SideOffset, ghost.Model.Transform.Position);
+
+        // The same driving to the first gate: level with the ghost there, within the one step by which the frame
+        // the countdown ends on may differ.
+        game.Runtime.Controls.Press(DrivingControls.Gas);
+        Assert.True(game.Host.RunUntil(() => ghost.LastGap is not null, 20f), "no gap at the first gate");
+        Assert.Equal(1, ghost.LastGap!.Value.Gate);
+        Assert.InRange(ghost.LastGap.Value.Seconds, -RunRecording.StepSeconds - 1e-4f, RunRecording.StepSeconds + 1e-4f);
+        Assert.Contains(game.Lines, l => l.StartsWith("Ghost gap at gate 1: ", StringComparison.Ordinal));
+        Assert.NotNull(manager.Player);
+    }
+
+    [Fact]
+    public void With_the_ghost_setting_off_no_ghost_shows()
+    {
+        using var settings = new KeyValueStore(game.Runtime.Services.Get<DataFolder>());
+        game.Runtime.Services.Set(settings);
+        DriveDesertOne();
+        RunSettings.SetGhost(game.Runtime, on: false);
+
+        game.Start(GameplayEnvironment.Desert, 1);
+        game.RunUntil(GameState.GamePlay, 6f);
+
+        Assert.Null(RunGhost.Instance!.Model);
+        Assert.Equal(0, new KeyValueStore(game.Runtime.Services.Get<DataFolder>()).GetInt(RunSettings.GhostKey, 1));
+    }
 }
