@@ -102,5 +102,13 @@ public static class GameplayScene
         new GameObject(runtime, "RunGhost").AddComponent<RunGhost>();
         GhostGapText.Build();
         display.PauseButton.OnClick.AddListener(manager.pause_game);
+        if (RunSession.Of(runtime).Playback is { } run)
+        {
+            // A watched run: the viewer's bar instead of the driving buttons and the pause.
+            foreach (var button in display.DrivingButtons.Values) button.GameObject.SetActive(false);
+            display.PauseButton.GameObject.SetActive(false);
+            var orbit = camera.AddComponent<ReplayOrbitCamera>();
+            ReplayViewer.Build(run, followCamera, orbit);
+        }
     }
 }

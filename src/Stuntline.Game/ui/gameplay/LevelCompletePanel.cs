@@ -97,6 +97,16 @@ public sealed class LevelCompletePanel : ResultsPanel, ILevelCompletePanel
 
     public void HomeButton() => GoHome();
 
+    /// <summary>"Watch": the run just finished, in the replay viewer.</summary>
+    public void WatchButton()
+    {
+        if (RunRecorder.Instance is not { } recorder || (recorder.Recording ?? recorder.Playback) is not { StepCount: > 0 } run) return;
+        PlayButtonSound();
+        Ads_Manager.Instance.HideLargeAdmobBanner();
+        string source = recorder.SavedPath is { } path ? Path.GetFileName(path) : RunSession.Of(Runtime).PlaybackSource;
+        LevelLaunch.Watch(Runtime, run, source);
+    }
+
     public void Earn2XReward()
     {
         Ads_Manager.Instance.HideLargeAdmobBanner();

@@ -129,8 +129,9 @@ public sealed class RunRecorder : ClearingBehaviour
 
     public override void OnDestroy()
     {
-        // Leaving the level (restart, home, quit) ends an attempt still running: it is kept as it stands.
-        if (started && !ended) End();
+        // Leaving the level (restart, home, quit) ends an attempt still running: it is kept as it stands. A watched
+        // run left early (the viewer scrubbing back, home) simply stops.
+        if (started && !ended && playback is null) End();
         LiveInstance.Of<RunRecorder>(Runtime).Release(this);
         base.OnDestroy();
     }

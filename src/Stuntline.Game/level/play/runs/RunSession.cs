@@ -30,6 +30,13 @@ public sealed class RunSession
 
     public PracticeStart? Practice { get; private set; }
 
+    /// <summary>The viewer's choices, kept when scrubbing back reloads the scene: speed, pause and camera.</summary>
+    public float ViewerSpeed { get; set; } = 1f;
+
+    public bool ViewerPaused { get; set; }
+
+    public bool ViewerOrbit { get; set; }
+
     public static RunSession Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
