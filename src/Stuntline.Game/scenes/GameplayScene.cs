@@ -110,5 +110,10 @@ public static class GameplayScene
             var orbit = camera.AddComponent<ReplayOrbitCamera>();
             ReplayViewer.Build(run, followCamera, orbit);
         }
+        else if (RunSession.Of(runtime).Practice is not null)
+        {
+            var label = UiBuilder.Text("PracticeLabel", display.Canvas, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(900f, 70f), "PRACTICE", 56);
+            label.Color = new UiColor(1f, 0.84f, 0.25f);
+        }
     }
 }

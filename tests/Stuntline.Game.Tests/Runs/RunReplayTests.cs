@@ -4,6 +4,7 @@ using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
 using Stuntline.Game.Level.Play;
 using Stuntline.Game.Tests.Play;
+using Stuntline.Game.UI.Gameplay;
 using Stuntline.Game.Vehicle;
 
 namespace Stuntline.Game.Tests.Runs;
@@ -153,5 +154,55 @@ public sealed class RunReplayTests : IDisposable
 
         Assert.Null(RunGhost.Instance!.Model);
         Assert.Equal(0, new KeyValueStore(game.Runtime.Services.Get<DataFolder>()).GetInt(RunSettings.GhostKey, 1));
+    }
+
+    [Fact]
+    public void Watch_on_the_level_complete_panel_opens_the_viewer_on_the_run_just_finished()
+    {
+        DriveDesertOne();
+        var finished = RunRecorder.Instance!.Recording!;
+
+        game.Manager.CompletePanel().WatchButton();
+        Assert.True(game.Host.RunUntil(() => ReplayViewer.Instance is not null && RunRecorder.Instance is { Playback: not null, Step: > 0 }, 2f));
+
+        Assert.Same(finished, RunRecorder.Instance!.Playback);
+        Assert.False(game.Manager.Player!.GetComponent<DrivingControls>()!.Enabled);
+    }
+
+    [Fact]
+    public void The_viewer_pauses_changes_speed_within_its_steps_and_scrubs_forward_and_back_to_the_recorded_pose()
+    {
+        DriveDesertOne();
+        var run = RunRecorder.Instance!.Recording!;
+        LevelLaunch.Watch(game.Runtime, run, "test");
+        Assert.True(game.Host.RunUntil(() => ReplayViewer.Instance is not null && RunRecorder.Instance!.Step > 0, 2f));
+        var viewer = ReplayViewer.Instance!;
+        var time = game.Runtime.Time;
+
+        for (int i = 0; i < 6; i++) viewer.ChangeSpeed(1);
+        game.Host.RunSeconds(0.1f);
+        Assert.Equal(4f, time.TimeScale);
+        for (int i = 0; i < 6; i++) viewer.ChangeSpeed(-1);
+        game.Host.RunSeconds(0.1f);
+        Assert.Equal(0.25f, time.TimeScale);
+        viewer.TogglePause();
+        game.Host.RunSeconds(0.1f);
+        Assert.Equal(0f, time.TimeScale);
+        viewer.TogglePause();
+        viewer.ChangeSpeed(2);
+
+        // Forward to step 400 (a pose step): fast, then at the chosen speed again, with the car where the recording had it.
+        viewer.Scrub(400f);
+        game.Host.RunSeconds(0.02f);
+        Assert.Equal(ReplayViewer.SeekTimeScale, time.TimeScale);
+        Assert.True(game.Host.RunUntil(() => RunRecorder.Instance!.Step >= 400, 5f));
+        Assert.Equal(1f, time.TimeScale);
+
+        // Back to step 200: the run again from its start, and on the way the car is at every recorded pose.
+        viewer.Scrub(200f);
+        Assert.True(game.Host.RunUntil(() => ReplayViewer.Instance != viewer && RunRecorder.Instance is { Step: >= 200, Playback: not null }, 5f));
+        Assert.Equal(1f, time.TimeScale);
+        Assert.Equal(0f, RunRecorder.Instance!.MaxDrift);
+        Assert.True(RunRecorder.Instance.Step >= 200);
     }
 }

@@ -100,7 +100,7 @@ public sealed class GameplayPanels
         PanelWidgets.CardButton(card, CompleteRestartButtonName, "Restart", -130f, 90f, PanelWidgets.Neutral, panel.RestartButton, 240f);
         panel.DoubleCoinsButton = PanelWidgets.CardButton(card, DoubleCoinsButtonName, "2X Coins", 130f, 90f, PanelWidgets.Reward, panel.Earn2XReward, 240f);
         PanelWidgets.CardButton(card, NextButtonName, "Next", 390f, 90f, PanelWidgets.Go, panel.NextButton, 240f);
-        PanelWidgets.CardButton(card, WatchButtonName, "Watch", 420f, 780f, PanelWidgets.Neutral, panel.WatchButton, 200f);
+        panel.WatchRunButton = PanelWidgets.CardButton(card, WatchButtonName, "Watch", 420f, 780f, PanelWidgets.Neutral, panel.WatchButton, 200f);
         return (canvas, panel);
     }
 

@@ -46,6 +46,8 @@ public sealed class PracticeChoice : Behaviour
         if (gates.Count == 0) return;
         foreach (var old in gateButtons) Destroy(old);
         gateButtons.Clear();
+        offer.GameObject.SetActive(false);
+        row.GameObject.SetActive(true);
         const float width = 200f, gap = 20f;
         float left = -(gates.Count - 1) * (width + gap) / 2f;
         for (int i = 0; i < gates.Count; i++)
@@ -60,7 +62,5 @@ public sealed class PracticeChoice : Behaviour
             button.OnClick.AddListener(() => choose(gate));
             gateButtons.Add(button.GameObject);
         }
-        offer.GameObject.SetActive(false);
-        row.GameObject.SetActive(true);
     }
 }

@@ -73,7 +73,19 @@ public sealed class ReplayViewer : Behaviour
         return viewer;
     }
 
-    public override void Awake() => session = RunSession.Of(Runtime);
+    public static ReplayViewer? Instance => LiveInstance.Current<ReplayViewer>();
+
+    public override void Awake()
+    {
+        LiveInstance.Of<ReplayViewer>(Runtime).Set(this);
+        session = RunSession.Of(Runtime);
+    }
+
+    public override void OnDestroy()
+    {
+        // Whatever the viewer left the clock at (paused, 4x, a fast-forward), what comes next runs at real time.
+        if (LiveInstance.Of<ReplayViewer>(Runtime).Release(this)) Time.TimeScale = 1f;
+    }
 
     public override void Start() => ApplyCamera();
 
