@@ -100,10 +100,23 @@ public static class Program
             return ExitCodes.BadInput;
         }
 
+        // What the remote configuration server holds is checked whole before the game starts.
+        IReadOnlyDictionary<string, string> remoteValues;
+        try
+        {
+            remoteValues = OutsideServices.LoadRemoteValues(options.RemoteConfigFile is { } remoteFile ? Path.GetFullPath(remoteFile) : OutsideServices.ShippedRemoteValuesPath);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.BadInput;
+        }
+
         var device = new DeviceInfo(new DeviceOverrides
         {
             SystemMemoryMB = options.DeviceMemoryMB,
             ProcessorCount = options.DeviceCpus,
+            ProcessorType = options.DeviceProcessor,
             Network = options.Offline ? NetworkReachability.NotReachable : null,
         });
 
@@ -121,8 +134,20 @@ public static class Program
         runtime.Services.Set(device);
         runtime.Services.Set(new AddressOpener(logger: logger));
         runtime.Services.Set(new NativeBridge());
-        // Stand-ins for the outside SDKs and native plug-ins, with the shipped ad and remote settings.
-        OutsideServices.Install(runtime, new OutsideServiceOptions { MediaVolume = options.MediaVolume ?? 1f });
+        // Stand-ins for the outside SDKs and native plug-ins, with the shipped ad settings and the remote values.
+        var outside = OutsideServices.Install(runtime, new OutsideServiceOptions
+        {
+            MediaVolume = options.MediaVolume ?? 1f,
+            RemoteValues = remoteValues,
+            RemoteFetchFault = options.RemoteConfigFault,
+        });
+        // A failure that escapes the engine ends the process: the crash reporter writes it down first.
+        UnhandledExceptionEventHandler crashed = (_, e) =>
+        {
+            if (e.ExceptionObject is Exception exception) outside.CrashReporter.Report(exception, "unhandled");
+        };
+        AppDomain.CurrentDomain.UnhandledException += crashed;
+        using var stopReporting = new Unsubscribe(() => AppDomain.CurrentDomain.UnhandledException -= crashed);
 
         logger.Info("Data folder: {0}", data.Root);
         logger.Info("Device: {0} MB memory, {1} processors, network {2}", device.SystemMemorySize, device.ProcessorCount, device.InternetReachability);
@@ -158,6 +183,7 @@ public static class Program
         if (options.MemoryLog) MemoryLog.Attach(runtime, runtime.Logger);
         DemoScene.Register(runtime);
         UiShowcase.Register(runtime);
+        CrashTestScene.Register(runtime);
         try
         {
             if (options.ReplayFile is not null)
@@ -189,6 +215,11 @@ public static class Program
             if (windowExit != 0 && !runtime.QuitRequested) return windowExit;
         }
         return runner?.Conclude() ?? runtime.ExitCode;
+    }
+
+    private sealed class Unsubscribe(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 
     /// <summary>--export-progress and --import-progress: one operation on the data folder, then exit (2 when refused).</summary>

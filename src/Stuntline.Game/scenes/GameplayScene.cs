@@ -7,6 +7,7 @@ using Stuntline.Game.Content;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
 using Stuntline.Game.Level.Play;
+using Stuntline.Game.Services;
 using Stuntline.Game.UI.Dev;
 using Stuntline.Game.UI.Gameplay;
 
@@ -55,7 +56,8 @@ public static class GameplayScene
     {
         PersistentManagers.Ensure(runtime);
         var world = runtime.Rendering();
-        world.Settings.Fog = true;
+        // Fog as the device's memory allows it (the menu's quality step chooses the same).
+        world.Settings.Fog = QualityHandler.FogFor(runtime);
         world.Settings.FogColor = new Color(0.86f, 0.78f, 0.62f);
         world.Settings.FogStartDistance = 60f;
         world.Settings.FogEndDistance = 320f;
