@@ -71,8 +71,9 @@ public sealed class RunGhost : ClearingBehaviour
     // Once the attempt's car is in play: is there a best run to race, and may the ghost show?
     private void Look(RunRecorder clock)
     {
-        if (GameManager.Instance?.Player is not { } car || clock.Playback is not null) return;
+        if (GameManager.Instance?.Player is not { } car) return;
         looked = true;
+        if (clock.Playback is not null || clock.IsShowcase) return;
         if (!RunSettings.GhostOn(Runtime) || !Runtime.Services.TryGet(out DataFolder? data)) return;
         var attempt = LevelAttempt.Of(Runtime);
         int vehicle = HUB.Instance?.database.currentlySelectedCarIndex ?? 0;
