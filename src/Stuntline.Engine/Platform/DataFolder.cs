@@ -95,14 +95,15 @@ public sealed class DataFolder
     }
 
     /// <summary>
-    /// Removes the temporary files that writes interrupted by a crash or a kill left in the folder (and its first
-    /// level of subfolders); call once at start, before anything writes. Returns how many went.
+    /// Removes the temporary files that writes interrupted by a crash or a kill left in the folder and its
+    /// subfolders; call once at start, before anything writes. Returns how many went.
     /// </summary>
     public int RemoveStaleTemporaryFiles()
     {
         int removed = 0;
         var folders = new List<string> { Root };
-        folders.AddRange(Directory.EnumerateDirectories(Root));
+        // Every depth: recorded runs are written three folders down.
+        folders.AddRange(Directory.EnumerateDirectories(Root, "*", SearchOption.AllDirectories));
         foreach (string folder in folders)
         {
             foreach (string file in Directory.EnumerateFiles(folder, ".*.tmp"))

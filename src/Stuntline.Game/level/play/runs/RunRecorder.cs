@@ -171,6 +171,9 @@ public sealed class RunRecorder : ClearingBehaviour
             // The vehicle's own paint: the paint shop's choice is not part of the record yet.
             Paint = 0,
             RecordedAtUtc = DateTime.UtcNow,
+            // A minute of play made ready, so the tape does not grow while the car drives.
+            Controls = new List<RunControls>(3000),
+            Poses = new List<RunPose>(600),
         };
     }
 
