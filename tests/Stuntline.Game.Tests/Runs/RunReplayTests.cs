@@ -205,4 +205,19 @@ public sealed class RunReplayTests : IDisposable
         Assert.Equal(0f, RunRecorder.Instance!.MaxDrift);
         Assert.True(RunRecorder.Instance.Step >= 200);
     }
+
+    [Fact]
+    public void Next_after_a_watched_run_plays_the_next_level_with_the_driving_buttons_and_no_viewer()
+    {
+        DriveDesertOne();
+        LevelLaunch.Watch(game.Runtime, RunRecorder.Instance!.Recording!, "test");
+        Assert.True(game.Host.RunUntil(() => RunRecorder.Instance is { Playback: not null, Step: > 0 }, 2f));
+
+        game.Manager.next_level();
+        Assert.True(game.Host.RunUntil(() => RunRecorder.Instance is { Step: > 0, Playback: null } && game.Manager.GetCurrentLevel() == 2, 5f));
+
+        Assert.Null(ReplayViewer.Instance);
+        Assert.True(game.Manager.Player!.GetComponent<DrivingControls>()!.Enabled);
+        Assert.NotNull(RunRecorder.Instance!.Recording);
+    }
 }

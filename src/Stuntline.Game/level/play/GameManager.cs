@@ -317,7 +317,12 @@ public sealed class GameManager : ClearingBehaviour
     public static int StarValue(int collected, int total) => LevelProgress.StarValue(collected, total);
 
     /// <summary>Moves to the next level of the environment, back to its first after the last, and reloads the scene.</summary>
-    public void next_level() => progress.NextLevel(Database);
+    public void next_level()
+    {
+        // The next level is played: not watched, not practised.
+        RunSession.Of(Runtime).Clear();
+        progress.NextLevel(Database);
+    }
 
     private IEnumerator Countdown()
     {
