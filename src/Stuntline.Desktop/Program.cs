@@ -204,9 +204,12 @@ public static class Program
         }
         else
         {
+            using var pictures = new LevelPictureMaker(runtime, runtime.Services.Get<DataFolder>(), new LevelFiles());
             int windowExit = WindowHost.Run(runtime, new WindowHostOptions
             {
                 ScreenshotFolder = screenshotFolder,
+                PrepareContent = pictures.Prepare,
+                SpriteTextures = pictures.Get,
                 WindowReady = taker =>
                 {
                     if (scriptContext is not null) scriptContext.Screenshots = taker;

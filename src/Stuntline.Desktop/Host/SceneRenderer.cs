@@ -43,10 +43,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         finally { Raylib.EndDrawing(); }
     }
 
-    /// <summary>Draws the current state into an off-screen target of the window's size and reads it back (top row first).</summary>
-    public Image RenderToImage()
+    /// <summary>Draws the current state into an off-screen target of the window's size (or the size given) and reads it back (top row first).</summary>
+    public Image RenderToImage(int width = 0, int height = 0)
     {
-        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        int w = Math.Max(1, width > 0 ? width : Raylib.GetScreenWidth()), h = Math.Max(1, height > 0 ? height : Raylib.GetScreenHeight());
         var target = Raylib.LoadRenderTexture(w, h);
         try
         {
@@ -56,6 +56,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var image = Raylib.LoadImageFromTexture(target.Texture);
             // Render targets come back bottom row first.
             Raylib.ImageFlipVertical(ref image);
+            // Half-transparent panels leave their alpha in the target; the window shows the picture opaque, and so does the file.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             return image;
         }
         finally { Raylib.UnloadRenderTexture(target); }

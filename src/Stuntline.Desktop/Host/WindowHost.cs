@@ -31,7 +31,7 @@ public static class WindowHost
             using var renderer = new SceneRenderer(world);
             var ui = UiSystem.Of(runtime);
             using var font = UiFont.Load();
-            var uiRenderer = new UiRenderer(ui, font);
+            using var uiRenderer = new UiRenderer(ui, font) { SpriteTextures = options.SpriteTextures };
             renderer.Overlays.Add(uiRenderer.Draw);
             using var pointer = new PointerFeeder(ui);
             var screenshots = new ScreenshotWriter(renderer);
@@ -43,6 +43,7 @@ public static class WindowHost
             try
             {
                 options.WindowReady?.Invoke(screenshots);
+                options.PrepareContent?.Invoke();
                 return Loop(runtime, world, screenshots, pointer, options);
             }
             finally

@@ -11,8 +11,14 @@ namespace Stuntline.Desktop.Ui;
 /// draw their colour (or sprite) cut to their fill; text is laid out and drawn glyph by glyph, and a
 /// character the font lacks is drawn as an outlined box and logged once.
 /// </summary>
-public sealed class UiRenderer
+public sealed class UiRenderer : IDisposable
 {
+    // How much a button under the mouse lightens, and the focus ring's colour.
+    private const float HoverLighten = 0.18f;
+    private static readonly Color FocusRing = new(255, 214, 64, 255);
+
+    private readonly Host.GpuTextureCache spriteTextures = new();
+    private Selectable? hovered;
     private readonly UiSystem ui;
     private readonly UiFont font;
     private readonly List<UiDrawCommand> commands = new(256);
@@ -40,38 +46,91 @@ public sealed class UiRenderer
         ui.ScreenSize = new Vector2(screenWidth, screenHeight);
         ui.BuildDrawList(commands);
         var full = new UiRect(0, 0, screenWidth, screenHeight);
+        var mouse = Raylib.GetMousePosition();
+        hovered = SelectableAt(new Vector2(mouse.X, screenHeight - mouse.Y));
         foreach (var cmd in commands)
         {
             SetClip(cmd.Clip == full ? null : cmd.Clip);
             switch (cmd.Graphic)
             {
-                case Image image: DrawImage(image, cmd.Rect); break;
+                case Image image: DrawImage(image, cmd.Rect, cmd.Scale); break;
                 case Text text: DrawText(text, cmd.Rect, cmd.Scale); break;
             }
         }
         SetClip(null);
     }
 
-    private void DrawImage(Image image, UiRect rect)
+    private void DrawImage(Image image, UiRect rect, float scale)
     {
         float fraction = image.VisibleFraction;
         if (fraction <= 0f) return;
-        var color = ToRaylib(image.DrawColor);
+        var tint = image.DrawColor;
+        var source = image.TintSource;
+        if (source is not null && source == hovered && source.Interactable) tint = Lighten(tint);
+        var color = ToRaylib(tint);
         float width = rect.Width * fraction;
         float x = image.FillOrigin == FillOrigin.Right && image.Type == ImageType.Filled ? rect.X + rect.Width - width : rect.X;
         var dest = new Rectangle(x, screenHeight - rect.Y - rect.Height, width, rect.Height);
+        float radius = image.CornerRadius * scale;
 
-        if (image.Sprite is { } sprite && SpriteTextures?.Invoke(sprite) is { } texture)
+        if (image.Shadow.A > 0f)
+        {
+            float offset = Math.Max(2f, 8f * scale);
+            var shadow = ToRaylib(image.Shadow);
+            for (int ring = 2; ring >= 0; ring--)
+            {
+                float grow = ring * offset * 0.5f;
+                var soft = new Rectangle(dest.X + offset - grow, dest.Y + offset - grow, dest.Width + grow * 2f, dest.Height + grow * 2f);
+                Rounded(soft, radius + grow, shadow with { A = (byte)(shadow.A / (ring + 2)) });
+            }
+        }
+
+        if (image.Sprite is { } sprite && SpriteTexture(sprite) is { } texture)
         {
             float srcX = x == rect.X ? 0f : texture.Width * (1f - fraction);
-            var source = new Rectangle(srcX, 0, texture.Width * fraction, texture.Height);
-            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
+            var cut = new Rectangle(srcX, 0, texture.Width * fraction, texture.Height);
+            Raylib.DrawTexturePro(texture, cut, dest, Vector2.Zero, 0f, color);
         }
         else
         {
-            Raylib.DrawRectangleRec(dest, color);
+            Rounded(dest, radius, color);
+        }
+
+        if (source is { Highlighted: true } && source.IsUsable && source.TargetGraphic == image)
+        {
+            float grow = Math.Max(3f, 7f * scale);
+            var ring = new Rectangle(dest.X - grow, dest.Y - grow, dest.Width + grow * 2f, dest.Height + grow * 2f);
+            float thick = Math.Max(2f, 5f * scale);
+            if (radius > 0f) Raylib.DrawRectangleRoundedLinesEx(ring, Roundness(ring, radius + grow), 12, thick, FocusRing);
+            else Raylib.DrawRectangleLinesEx(ring, thick, FocusRing);
         }
     }
+
+    private Texture2D? SpriteTexture(Sprite sprite) =>
+        sprite.Texture is { } own ? spriteTextures.Get(own) : SpriteTextures?.Invoke(sprite);
+
+    private static void Rounded(Rectangle rect, float radius, Color color)
+    {
+        if (radius <= 0.5f) Raylib.DrawRectangleRec(rect, color);
+        else Raylib.DrawRectangleRounded(rect, Roundness(rect, radius), 12, color);
+    }
+
+    // Raylib's roundness is the radius as a share of half the shorter side.
+    private static float Roundness(Rectangle rect, float radius) =>
+        Math.Clamp(radius * 2f / Math.Max(1f, Math.Min(rect.Width, rect.Height)), 0f, 1f);
+
+    private static UiColor Lighten(UiColor c) =>
+        new(c.R + (1f - c.R) * HoverLighten, c.G + (1f - c.G) * HoverLighten, c.B + (1f - c.B) * HoverLighten, c.A);
+
+    // The widget the mouse is over, found from the graphic it hits up through its parents.
+    private Selectable? SelectableAt(Vector2 at)
+    {
+        for (var t = ui.HitGraphic(at)?.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Selectable>() is { } found) return found;
+        return null;
+    }
+
+    public void Dispose() => spriteTextures.Dispose();
 
     private void DrawText(Text text, UiRect rect, float scale)
     {

@@ -12,6 +12,12 @@ public sealed class Image : Graphic
 
     public Sprite? Sprite { get; set; }
 
+    /// <summary>Radius of the rounded corners in canvas units; 0 draws square corners.</summary>
+    public float CornerRadius { get; set; }
+
+    /// <summary>A soft shadow drawn under the image, offset down and right; clear for none.</summary>
+    public UiColor Shadow { get; set; } = UiColor.Clear;
+
     public ImageType Type { get; set; } = ImageType.Simple;
 
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;
