@@ -95,6 +95,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (ref readonly var item in drawList.Items)
         {
             if (item.Batched && !staticCasters) continue;
+            // A see-through material (a ghost car) casts no shadow; a gate faded in front of the car still does.
+            if (item.Material.Color.A < 1f) continue;
             if (!meshes.TryGet(item.Mesh, item.SubMesh, out var gpu)) continue;
             Raylib.DrawMesh(gpu, depthMaterial, Matrix4x4.Transpose(item.World * MirrorZ));
         }
@@ -147,14 +149,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)LitShader.ShadowMapSlot].Texture = shadowsDrawn ? shadows.Depth : default;
     }
 
+    // Solid meshes first; see-through ones (a ghost car) after them without writing depth, so what is behind shows.
     private void DrawMeshes(ref FrameStats stats)
+    {
+        DrawMeshes(ref stats, seeThrough: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawMeshes(ref stats, seeThrough: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawMeshes(ref FrameStats stats, bool seeThrough)
     {
         uint whiteTexture = Rlgl.GetTextureIdDefault();
         foreach (ref readonly var item in drawList.Items)
         {
-            if (!meshes.TryGet(item.Mesh, item.SubMesh, out var gpu)) continue;
             var m = item.Material;
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(item.Alpha < 1f ? m.Color with { A = m.Color.A * item.Alpha } : m.Color);
+            // A see-through material, or a gate faded while it stands in front of the car.
+            float alpha = m.Color.A * item.Alpha;
+            if (alpha < 1f != seeThrough) continue;
+            if (!meshes.TryGet(item.Mesh, item.SubMesh, out var gpu)) continue;
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(alpha < 1f ? m.Color with { A = alpha } : m.Color);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is { } t ? textures.Get(t) : new Texture2D { Id = whiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             shader.SetEmission(Rgb(m.Emission));
             Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(item.World * MirrorZ));

@@ -20,6 +20,7 @@ public sealed class GameplayPanels
     public const string FailHomeButtonName = "FailHomeButton";
     public const string PauseRestartButtonName = "PauseRestartButton";
     public const string PauseHomeButtonName = "PauseHomeButton";
+    public const string WatchButtonName = "WatchButton";
     public const string DoubleCoinsButtonName = "DoubleCoinsButton";
     public const string SkipLevelButtonName = "SkipLevelButton";
     public const string ResumeButtonName = "ResumeButton";
@@ -106,6 +107,7 @@ public sealed class GameplayPanels
         PanelWidgets.CardButton(card, CompleteRestartButtonName, "Restart", -130f, 90f, PanelWidgets.Neutral, panel.RestartButton, 240f);
         panel.DoubleCoinsButton = PanelWidgets.CardButton(card, DoubleCoinsButtonName, "2X Coins", 130f, 90f, PanelWidgets.Reward, panel.Earn2XReward, 240f);
         PanelWidgets.CardButton(card, NextButtonName, "Next", 390f, 90f, PanelWidgets.Go, panel.NextButton, 240f);
+        panel.WatchRunButton = PanelWidgets.CardButton(card, WatchButtonName, "Watch", 420f, 780f, PanelWidgets.Neutral, panel.WatchButton, 200f);
         return (canvas, panel);
     }
 
@@ -132,6 +134,7 @@ public sealed class GameplayPanels
         PanelWidgets.CardButton(card, PauseHomeButtonName, "Home", -340f, 110f, PanelWidgets.Back, panel.HomeButton);
         PanelWidgets.CardButton(card, PauseRestartButtonName, "Restart", 0f, 110f, PanelWidgets.Neutral, panel.RestartButton);
         PanelWidgets.CardButton(card, ResumeButtonName, "Resume", 340f, 110f, PanelWidgets.Go, panel.ResumeButton);
+        panel.practice = PracticeChoice.Build(card, panel.PractiseFrom);
         return (canvas, panel);
     }
 
