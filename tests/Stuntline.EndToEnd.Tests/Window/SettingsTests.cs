@@ -48,10 +48,13 @@ public sealed class SettingsTests : IDisposable
             {"do":"wait","seconds":0.3},
             {"do":"screenshot","file":"leaderboard.png"},
             {"do":"click","target":"LeaderBoardCloseButton"},
+            {"do":"click","target":"SettingsButton"},
+            {"do":"click","target":"WindowModeButton"},
+            {"do":"wait","seconds":0.5},
             {"do":"quit","code":0}
             """);
         string check = Script("check.json", """
-            {"do":"waitLog","match":"Display settings: full screen False, vsync False, frame cap 120, UI scale 150 %, brightness 0.9, quality 0","timeout":30},
+            {"do":"waitLog","match":"Display settings: full screen True, vsync False, frame cap 120, UI scale 150 %, brightness 0.9, quality 0","timeout":30},
             {"do":"assertFile","path":"GameData.json","contains":"\"ismusic\":false,\"issound\":false"},
             {"do":"assertFile","path":"GameData.json","contains":"\"music_slider\":0.9"},
             {"do":"assertFile","path":"GameData.json","contains":"\"sound_slider\":0.8"},

@@ -83,6 +83,8 @@ public sealed class SettingsPanelTests : IDisposable
             game.Click(button);
             var quality = RenderWorld.Of(game.Runtime).Quality;
             Assert.Equal((level, distance, particles), (quality.Level, quality.DrawDistanceScale, quality.ParticleBudget));
+            // Only the chosen button is lit.
+            Assert.Equal([level], Enumerable.Range(0, 3).Where(l => game.Get<Image>(SettingsView.QualityButton(l)).Color == MenuLook.Gold));
         }
         using var again = Open();
         Assert.Equal(level, RenderWorld.Of(again.Runtime).Quality.Level);

@@ -36,6 +36,9 @@ public sealed class SettingsPanel : MenuPanel
     public Text? UiScaleText;
     public Text? QualityText;
 
+    /// <summary>The LOW, MID and HIGH buttons' faces; the level in force is drawn in gold.</summary>
+    public Image?[] QualityFaces = new Image?[3];
+
     public static SettingsPanel? Instance => LiveInstance.Current<SettingsPanel>();
 
     public override void Awake() => LiveInstance.Of<SettingsPanel>(Runtime).Set(this);
@@ -194,5 +197,7 @@ public sealed class SettingsPanel : MenuPanel
             FrameCapText.Value = DisplaySettings.FrameCap(Runtime) is > 0 and var cap ? cap.ToString(CultureInfo.InvariantCulture) : "Unlimited";
         if (UiScaleText is not null) UiScaleText.Value = DisplaySettings.UiScalePercent(Runtime).ToString(CultureInfo.InvariantCulture) + " %";
         if (QualityText is not null) QualityText.Value = Engine.Rendering.QualitySettings.Names[world.Quality.Level];
+        for (int level = 0; level < QualityFaces.Length; level++)
+            if (QualityFaces[level] is { } face) face.Color = level == world.Quality.Level ? MenuLook.Gold : MenuLook.Blue;
     }
 }

@@ -64,8 +64,9 @@ internal static class SettingsView
         for (int level = 0; level < 3; level++)
         {
             int chosen = level;
-            MenuLook.Button(card, QualityButton(level), Engine.Rendering.QualitySettings.Names[level].ToUpperInvariant(), TopLeft,
+            var button = MenuLook.Button(card, QualityButton(level), Engine.Rendering.QualitySettings.Names[level].ToUpperInvariant(), TopLeft,
                 new Vector2(1290f + level * 150f, -220f), new Vector2(140f, 80f), MenuLook.Blue, () => Choose(panel, () => panel.QualitySettings(chosen)), 32);
+            panel.QualityFaces[level] = button.GetComponent<Image>();
         }
         panel.QualityText = Value(card, "QualityValue", 1620f, 220f);
         panel.WindowModeText = Choice(card, panel, WindowModeButton, "Window", 320f, panel.ToggleFullScreen);
