@@ -133,4 +133,22 @@ public sealed class GarageTests : IDisposable
         Assert.False(menu.Shows("PaintPrompt"));
         Assert.Equal((700, true), (menu.Data.cash, menu.Data.ispaintlocked[3]));
     }
+
+    [Fact]
+    public void The_festive_button_dresses_the_current_car_and_the_store_remembers_it_for_that_car_only()
+    {
+        using var store = new Stuntline.Engine.Platform.KeyValueStore(menu.Game.Runtime.Services.Get<Stuntline.Engine.Platform.DataFolder>());
+        menu.Game.Runtime.Services.Set(store);
+        OpenGarage(100, [false, false, true, true]);
+        GameObject Tree(string car) => menu.InScene(car).Transform.Find(SeasonalDecorations.ObjectName)!.GameObject;
+        Assert.False(Tree("RocketCar_Red_Showroom").ActiveSelf);
+
+        menu.Click(GarageView.SeasonButtonName);
+        Assert.True(Tree("RocketCar_Red_Showroom").ActiveSelf);
+        Assert.Equal(1, store.GetInt(EnableDisableXmasItems.KeyPrefix + "0"));
+        menu.Click(GarageView.CarButtonName(1));
+        Assert.False(Tree("RocketCar_Green_Showroom").ActiveSelf);
+        menu.Click(GarageView.CarButtonName(0));
+        Assert.True(Tree("RocketCar_Red_Showroom").ActiveSelf);
+    }
 }

@@ -349,7 +349,11 @@ public sealed class GaragePanelScreen : MenuPanel
 
     private void SetBadge(int i, int look)
     {
-        if (i < carLocks.Length) carLocks[i].Sprite = un_locked__states[look];
+        if (i >= carLocks.Length) return;
+        var sprite = un_locked__states[look];
+        carLocks[i].Sprite = sprite;
+        // A look without a picture shows no badge at all.
+        carLocks[i].Color = sprite is null ? new UiColor(1f, 1f, 1f, 0f) : UiColor.White;
     }
 
     private void ShowCoin(int i, bool on)

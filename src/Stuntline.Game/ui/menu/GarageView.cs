@@ -87,16 +87,16 @@ internal static class GarageView
         for (int i = 0; i < count; i++)
         {
             int index = i;
-            var button = MenuLook.Button(list, CarButtonName(i), "", new Vector2(0.5f, 1f), new Vector2(0f, -200f - i * 165f), new Vector2(480f, 145f), NotSelected,
+            var button = MenuLook.Button(list, CarButtonName(i), "", new Vector2(0.5f, 1f), new Vector2(0f, -200f - i * 165f), new Vector2(430f, 145f), NotSelected,
                 () => garage.browsingCar(index));
             button.GetComponentInChildren<Text>()!.GameObject.SetActive(false);
-            MenuLook.Label("CarName", button, new Vector2(0f, 0.5f), new Vector2(220f, 30f), new Vector2(330f, 60f), cars[i].carName, 38, TextAnchor.MiddleLeft);
+            MenuLook.Label("CarName", button, new Vector2(0f, 0.5f), new Vector2(200f, 30f), new Vector2(330f, 60f), cars[i].carName, 38, TextAnchor.MiddleLeft);
             garage.car_btns[i] = button.GetComponent<Image>()!;
             garage.carLocks[i] = MenuLook.Icon("LockBadge", button, new Vector2(1f, 0.5f), new Vector2(-45f, 30f), new Vector2(56f, 56f), MenuIcons.Padlock);
-            garage.price_of_Cars[i] = MenuLook.Label("CarPrice", button, new Vector2(0f, 0.5f), new Vector2(260f, -32f), new Vector2(330f, 60f), cars[i].carPricevalue, 40,
+            garage.price_of_Cars[i] = MenuLook.Label("CarPrice", button, new Vector2(0f, 0.5f), new Vector2(258f, -32f), new Vector2(330f, 60f), cars[i].carPricevalue, 40,
                 TextAnchor.MiddleLeft);
             garage.price_of_Cars[i].Color = MenuLook.Gold;
-            garage.carPriceCoins[i] = MenuLook.Icon("CarPriceCoin", button, new Vector2(0f, 0.5f), new Vector2(62f, -32f), new Vector2(50f, 50f), MenuIcons.Coins);
+            garage.carPriceCoins[i] = MenuLook.Icon("CarPriceCoin", button, new Vector2(0f, 0.5f), new Vector2(50f, -32f), new Vector2(50f, 50f), MenuIcons.Coins);
             var cover = UiBuilder.Image("LockedItem", button, Vector2.Zero, Vector2.Zero, Vector2.Zero, UiColor.FromBytes(10, 12, 20, 120));
             cover.RectTransform.Stretch();
             cover.CornerRadius = MenuLook.ButtonRadius;
@@ -118,6 +118,7 @@ internal static class GarageView
             var slider = UiBuilder.Slider(name + "Slider", card, Centre, new Vector2(0f, y - 18f), new Vector2(460f, 24f));
             slider.Interactable = false;
             slider.GetComponent<Image>()!.CornerRadius = 12f;
+            slider.FillRect!.GetComponent<Image>()!.Color = MenuLook.Gold;
             return (value, slider);
         }
         (garage.TopSpeed, garage.topSpeedSlider) = Row("TopSpeed", 0);
