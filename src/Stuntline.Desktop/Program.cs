@@ -187,7 +187,9 @@ public static class Program
         CrashTestScene.Register(runtime);
         try
         {
-            if (options.Environment is not null)
+            if (options.ReplayFile is not null)
+                ReplayStart.Begin(runtime, options);
+            else if (options.Environment is not null)
                 LevelStart.Begin(runtime, options);
             else
                 runtime.Scenes.LoadSceneNow(StartScene.Resolve(runtime.Scenes, options.Scene));

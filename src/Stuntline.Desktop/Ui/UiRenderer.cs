@@ -8,8 +8,10 @@ namespace Stuntline.Desktop.Ui;
 /// <summary>
 /// Draws the UI of one runtime on top of the 3D frame: call <see cref="Draw"/> once per frame inside the
 /// window's drawing, after the 3D pass. Canvases come back to front from the engine's draw list; images
-/// draw their colour (or sprite) cut to their fill; text is laid out and drawn glyph by glyph, and a
-/// character the font lacks is drawn as an outlined box and logged once.
+/// draw their colour (or sprite) cut to their fill, as a rectangle, a rounded rectangle or a star with an
+/// optional outline, and a vector icon on top when their sprite names one; text is laid out and drawn
+/// glyph by glyph, outlined when asked, and a character the font lacks is drawn as an outlined box and
+/// logged once.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
@@ -85,7 +87,14 @@ public sealed class UiRenderer : IDisposable
             }
         }
 
-        if (image.Sprite is { } sprite && SpriteTexture(sprite) is { } texture)
+        if (image.Shape is ImageShape.Star or ImageShape.IconOnly || image.OutlineColor.A > 0f || image.Sprite is { } s && VectorIcons.Knows(s.Name))
+        {
+            var outline = ToRaylib(image.OutlineColor * (image.DrawColor with { R = 1f, G = 1f, B = 1f }));
+            ShapePainter.Fill(image.Shape, dest, radius, color, outline, image.OutlineWidth * scale);
+            if (image.Sprite is { } icon)
+                VectorIcons.Draw(icon.Name, dest, ToRaylib(image.IconColor * (image.DrawColor with { R = 1f, G = 1f, B = 1f })));
+        }
+        else if (image.Sprite is { } sprite && SpriteTexture(sprite) is { } texture)
         {
             float srcX = x == rect.X ? 0f : texture.Width * (1f - fraction);
             var cut = new Rectangle(srcX, 0, texture.Width * fraction, texture.Height);
@@ -115,9 +124,7 @@ public sealed class UiRenderer : IDisposable
         else Raylib.DrawRectangleRounded(rect, Roundness(rect, radius), 12, color);
     }
 
-    // Raylib's roundness is the radius as a share of half the shorter side.
-    private static float Roundness(Rectangle rect, float radius) =>
-        Math.Clamp(radius * 2f / Math.Max(1f, Math.Min(rect.Width, rect.Height)), 0f, 1f);
+    private static float Roundness(Rectangle rect, float radius) => ShapePainter.Roundness(rect, radius);
 
     private static UiColor Lighten(UiColor c) =>
         new(c.R + (1f - c.R) * HoverLighten, c.G + (1f - c.G) * HoverLighten, c.B + (1f - c.B) * HoverLighten, c.A);
@@ -147,26 +154,46 @@ public sealed class UiRenderer : IDisposable
         float y = top + (rect.Height - blockHeight) * text.Alignment.Vertical();
         var color = ToRaylib(text.DrawColor);
         float endX = rect.X;
+        float outline = text.OutlineColor.A > 0f ? text.OutlineWidth * scale : 0f;
+        var outlineColor = ToRaylib(text.OutlineColor * (text.DrawColor with { R = 1f, G = 1f, B = 1f }));
 
         foreach (var line in lines)
         {
             float x = rect.X + (rect.Width - line.Width) * text.Alignment.Horizontal();
-            int i = line.Start, end = line.Start + line.Length;
-            while (i < end)
-            {
-                System.Text.Rune.DecodeFromUtf16(value.AsSpan(i, end - i), out var rune, out int units);
-                int cp = rune.Value;
-                if (font.Has(cp)) Raylib.DrawTextCodepoint(font.Font, cp, new Vector2(x, y), size, color);
-                else if (cp > ' ') DrawMissing(cp, value, x, y, size, color);
-                x += font.Advance(cp, size);
-                i += units;
-            }
-            endX = x;
+            // The outline goes down first for the whole line, so it never covers a neighbouring glyph's fill.
+            // A thin outline needs only the four diagonals; a thick one all eight, or its sides look notched.
+            int directions = outline > size * 0.04f ? OutlineDirections.Length : 4;
+            if (outline > 0f)
+                for (int k = OutlineDirections.Length - directions; k < OutlineDirections.Length; k++)
+                    DrawLine(value, line, x + OutlineDirections[k].X * outline, y + OutlineDirections[k].Y * outline, size, outlineColor, reportMissing: false);
+            endX = DrawLine(value, line, x, y, size, color, reportMissing: true);
             y += lineHeight;
         }
 
         if (ui.Focused is { } field && field.TextComponent == text && Raylib.GetTime() % 1.0 < 0.5)
             Raylib.DrawRectangleRec(new Rectangle(endX + 2f, y - lineHeight, Math.Max(2f, size * 0.06f), size), color);
+    }
+
+    // Eight ways round a glyph, diagonals pulled in so the outline is round rather than square.
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.71f, 0.71f), new(-0.71f, 0.71f), new(0.71f, -0.71f), new(-0.71f, -0.71f),
+    ];
+
+    private float DrawLine(string value, TextLine line, float x, float y, float size, Color color, bool reportMissing)
+    {
+        int i = line.Start, end = line.Start + line.Length;
+        while (i < end)
+        {
+            System.Text.Rune.DecodeFromUtf16(value.AsSpan(i, end - i), out var rune, out int units);
+            int cp = rune.Value;
+            if (font.Has(cp)) Raylib.DrawTextCodepoint(font.Font, cp, new Vector2(x, y), size, color);
+            else if (cp > ' ' && reportMissing) DrawMissing(cp, value, x, y, size, color);
+            x += font.Advance(cp, size);
+            i += units;
+        }
+        return x;
     }
 
     private void DrawMissing(int cp, string inText, float x, float y, float size, Color color)

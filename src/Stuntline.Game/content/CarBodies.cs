@@ -20,6 +20,7 @@ internal static class CarBodies
     private static readonly Material BusPaint = new("SchoolBus", Color.FromBytes(245, 200, 30));
     public static readonly Material Tyre = new("Tyre", Color.FromBytes(28, 28, 30));
     public static readonly Material Rim = new("Rim", Color.FromBytes(200, 200, 205));
+    private const float BodyBevel = 0.09f;
     public static readonly Material Burnt = new("CarBurnt", Color.FromBytes(30, 24, 20));
     private static readonly Material StopSignRed = new("SchoolBus_StopSign", Color.FromBytes(210, 40, 40));
 
@@ -104,7 +105,10 @@ internal static class CarBodies
 
     public static Transform Part(Transform parent, PrimitiveType type, string name, Material material, Vector3 position, Vector3 scale, Quaternion? rotation = null)
     {
-        var part = Primitive.Create(type, name, material, position, scale);
+        // Boxes get a bevel, so the body's edges catch the light like pressed panels.
+        var part = type == PrimitiveType.Box
+            ? Primitive.BevelledBox(name, material, position, scale, BodyBevel)
+            : Primitive.Create(type, name, material, position, scale);
         part.Transform.SetParent(parent, worldPositionStays: false);
         part.Transform.LocalRotation = rotation ?? Quaternion.Identity;
         return part.Transform;
