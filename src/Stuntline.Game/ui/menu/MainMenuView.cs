@@ -61,7 +61,8 @@ public sealed class MainMenuView
         MenuLook.Button(canvas, PlayButtonName, "PLAY", Left, new Vector2(360f, 120f), MenuButton, MenuLook.Play, screen.PlayButtonPressed, 64);
         MenuLook.Button(canvas, GarageButtonName, "GARAGE", Left, new Vector2(360f, -40f), MenuButton, MenuLook.Blue, screen.GarageButtonPressed);
         MenuLook.Button(canvas, HowToPlayButtonName, "HOW TO PLAY", Left, new Vector2(360f, -200f), MenuButton, MenuLook.Blue, OpenIntro);
-        MenuLook.Button(canvas, RewardsButtonName, "REWARDS", Left, new Vector2(360f, -360f), MenuButton, MenuLook.Gold, screen.RewardsButtonPressed);
+        MenuLook.Button(canvas, RewardsButtonName, "REWARDS", Left, new Vector2(360f, -360f), MenuButton, MenuLook.Gold, screen.RewardsButtonPressed)
+            .GetComponentInChildren<Text>()!.Color = MenuLook.Ink;
         // Until the settings panel exists, its "What we record" page opens from here.
         var records = WhatWeRecordPanel.Create(canvas.Runtime);
         MenuLook.Button(canvas, WhatWeRecordPanel.OpenButtonName, WhatWeRecordPanel.Title, new Vector2(1f, 0f), new Vector2(-230f, 80f),
