@@ -27,6 +27,7 @@ public sealed class SettingsTests : IDisposable
         string change = Script("change.json", """
             {"do":"waitLog","match":"Animation Ended for Animated car","timeout":30},
             {"do":"click","target":"CredentialsCancelButton"},
+            {"do":"click","target":"DailyRewardCloseButton"},
             {"do":"click","target":"SettingsButton"},
             {"do":"click","target":"MusicOnButton"},
             {"do":"click","target":"SoundOnButton"},

@@ -20,6 +20,8 @@ public sealed class LeaderBoardTests : IDisposable
     private LeaderBoard Open(Action<LeaderBoard>? setUp = null)
     {
         game.EnterMenu(data => (data.player_name, data.cash, data.onceingame) = ("Ada", 340, true));
+        // The first run's daily reward would lie over the list.
+        if (game.Shows(DailyReward.ObjectName)) game.Click("DailyRewardCloseButton");
         var board = Board;
         setUp?.Invoke(board);
         game.Click(LeaderBoardView.OpenButtonName);
