@@ -2,6 +2,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
+using Stuntline.Game.Services;
 
 namespace Stuntline.Game.UI.Menu;
 
@@ -13,18 +14,11 @@ public sealed class MainMenuScreen : MenuPanel
 {
     public const string ObjectName = "MainMenuPanel";
 
-    /// <summary>Where the store page lives; the app's identifier is appended.</summary>
-    public const string StorePageAddressSetting = "https://stuntline.example/app?id=";
-
-    public const string PackageIdentifier = "com.stuntline.game";
-
     // Authored.
     public GameObject? AdFrame;
 
     // listening to
     public OnSplashAnimationEnded OnSplashAnimationEndedEvent = null!;
-
-    public string StorePageAddress = StorePageAddressSetting;
 
     private bool onStack;
 
@@ -87,9 +81,11 @@ public sealed class MainMenuScreen : MenuPanel
         DailyReward.Instance?.showReward();
     }
 
+    // The store page comes from the shipped links, the same address the settings panel's button opens.
     public void RateUS()
     {
-        if (Runtime.Services.TryGet(out AddressOpener? opener)) opener.Open(StorePageAddress + PackageIdentifier);
+        var links = OutsideLinks.For(Runtime);
+        if (Runtime.Services.TryGet(out AddressOpener? opener)) opener.Open(links.StorePage + links.PackageIdentifier);
     }
 
     public void EnableLeaderBoard() => LeaderBoard.instance?.ShowLeaderBoard();
