@@ -70,6 +70,7 @@ public static class GameplayScene
         // Its own object: the manager destroys itself when the level ends, and the camera must stay.
         new GameObject(runtime, "CameraManager").AddComponent(new CameraManager { Gameplay_Camera = followCamera });
         CameraDevOverlay.Create();
+        ReplayRecorder.Create();
 
         var sun = new GameObject(runtime, "Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
