@@ -127,6 +127,15 @@ class Level:
 def normal(l, z, top=0.0): l.view(z, "nview", 15, 11, -32, 3.2, top)
 def jump(l, z, top=0.0): l.view(z, "tview", 24, 12, -70, 5, top)
 
+def island_hop(l, z, top=0.0, coins=19):
+    """A jump that needs the right speed: the ramp's lip at z + 13 throws a car at full throttle over the island into the
+    pit behind it; coming off the gas before the lip lands it on the island, whose small ramp hops the pit onto the
+    road from z + 71. Coins arch over the island."""
+    l.ramp(z, z + 13, 3, base=top)
+    l.road(z + 27, z + 49, top=top, name="Island")
+    l.coins(z + coins, top, shape=1)
+    l.ramp(z + 49, z + 57, 1.5, base=top, name="Island ramp")
+
 # Level 1: a first jump and a second one; one gate close to the start.
 l = Level()
 l.start()
@@ -194,10 +203,7 @@ l.road(330, 345)
 jump(l, 340)
 # The last jump needs the right speed: at full throttle the car sails over the island into the pit behind it,
 # so the gas comes off before the lip and the car lands on the island, then hops the pit from its small ramp.
-l.ramp(345, 358, 3)
-l.road(372, 394, name="Island")
-l.coins(362, shape=1)
-l.ramp(394, 402, 1.5, name="Island ramp")
+island_hop(l, 345, coins=17)
 l.road(416, 480)
 l.checkpoint(430)
 normal(l, 418)
@@ -226,10 +232,7 @@ l.checkpoint(175, 5)
 jump(l, 212, 5)
 # Off the high deck at full throttle the car clears the low island and drops into the pit behind it; coming off
 # the gas and braking before the lip puts it on the island, whose small ramp hops the pit.
-l.ramp(217, 230, 3, base=5)
-l.road(244, 266, top=5, name="Island")
-l.coins(236, 5, shape=1)
-l.ramp(266, 274, 1.5, base=5, name="Island ramp")
+island_hop(l, 217, 5)
 l.road(288, 330, top=5, name="Low deck")
 l.checkpoint(300, 5)
 normal(l, 296, 5)
@@ -259,10 +262,7 @@ l.coins(155)
 l.checkpoint(185)
 jump(l, 205)
 # The same lesson as before, with less room: full throttle sails over the island into the pit.
-l.ramp(217, 230, 3)
-l.road(244, 266, name="Island")
-l.coins(236, shape=1)
-l.ramp(266, 274, 1.5, name="Island ramp")
+island_hop(l, 217)
 l.road(288, 350)
 l.checkpoint(296)
 normal(l, 292)
