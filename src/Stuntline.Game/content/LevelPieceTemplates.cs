@@ -38,6 +38,7 @@ public static class LevelPieceTemplates
         TrackPieceTemplates.Register(templates, EnvironmentPalette.Desert);
         CheckpointGateTemplate.Register(templates, EnvironmentPalette.Desert);
         CoinTemplates.Register(templates);
+        ObstacleTemplates.Register(templates, EnvironmentPalette.Desert);
         CutSceneTemplates.Register(templates);
         PropTemplates.Register(templates);
     }
