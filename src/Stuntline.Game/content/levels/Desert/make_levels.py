@@ -136,6 +136,43 @@ def island_hop(l, z, top=0.0, coins=19):
     l.coins(z + coins, top, shape=1)
     l.ramp(z + 49, z + 57, 1.5, base=top, name="Island ramp")
 
+def props(l, z, kinds, step=14, top=0.0):
+    """Breakable props standing in the road one after another from z; the car bursts through each. Returns the z after them."""
+    for kind in kinds:
+        l.add(kind, (0, top, z), name=kind)
+        z += step
+    return z
+
+# The decks' lengths along the road: each spans a gap of that length.
+DECK = {"Chain": 10, "WoodTrack": 8, "FloatingWoodTrack": 8, "Round_Moveable_Track": 7, "CircleMovableTrack": 8}
+
+def deck(l, kind, z, top=0.0):
+    """A deck over a gap that starts at z, its top at the road's height; the gap's fail zone comes from the road pieces
+    around it. Returns where the road goes on."""
+    length = DECK[kind]
+    l.add(kind, (0, top, z + length / 2), name=kind)
+    return z + length
+
+def flip_jump(l, z, top=0.0):
+    """A tall ramp whose lip is at z + 13 and a long road from z + 27: the flight is long enough for a back flip with the lean held."""
+    jump(l, z - 5, top)
+    l.ramp(z, z + 13, 3, base=top, name="Flip ramp")
+
+def begin():
+    """A level that opens with the countdown on a plain start gate."""
+    l = Level()
+    l.start()
+    l.view(4, "start", 15, 11, -32, 3.2)
+    return l
+
+def end(l, n, finish, top_end, flag=20, view=None):
+    """The flag and the final view some way before the finish gate; scenery and fail zones to top_end, then the file."""
+    l.flag(finish - flag)
+    l.view(finish - (view or flag), "final", 12, 8, -20, 2.5)
+    l.finish(finish)
+    l.scenery(-20, top_end, n)
+    l.write(n, -20, top_end)
+
 # Level 1: a first jump and a second one; one gate close to the start.
 l = Level()
 l.start()
@@ -271,3 +308,124 @@ l.view(315, "final", 12, 8, -20, 2.5)
 l.finish(330)
 l.scenery(-20, 355, 5)
 l.write(5, -20, 355)
+
+# Level 6: props to burst through, a jump long enough for a flip, more props and the island jump at the end.
+l = begin()
+l.road(-15, 130)
+l.coins(8)
+z = props(l, 30, ["Fence", "Box", "Barrel"])
+l.checkpoint(80)
+l.coins(85, shape=1)
+flip_jump(l, 130)
+l.road(157, 270)
+normal(l, 200)
+props(l, 205, ["BoxStack", "Pillar"])
+l.coins(228)
+l.checkpoint(240)
+island_hop(l, 270)
+l.road(341, 430)
+l.checkpoint(350)
+end(l, 6, 400, 435)
+
+# Level 7: two decks over gaps, a spring and a round window, the flip jump, then the island jump.
+l = begin()
+l.road(-15, 90)
+l.coins(10)
+props(l, 40, ["Spring", "CircleWindow"], step=18)
+z = deck(l, "Chain", 90)
+l.road(z, 180)
+l.checkpoint(120)
+l.coins(125, shape=1)
+z = deck(l, "WoodTrack", 180)
+l.road(z, 260)
+l.coins(205)
+l.checkpoint(230)
+flip_jump(l, 260)
+l.road(287, 400)
+normal(l, 330)
+l.coins(335, shape=1)
+l.checkpoint(370)
+island_hop(l, 400)
+l.road(471, 560)
+l.checkpoint(480)
+end(l, 7, 530, 565)
+
+# Level 8: up onto a high deck, through a brick wall and a steel door, over a raft, the flip jump and the island
+# jump up there, and down the slope to the finish.
+l = begin()
+l.road(-15, 50)
+l.coins(5)
+l.checkpoint(35)
+l.ramp(50, 70, 5, name="Climb ramp")
+l.road(70, 160, top=5, name="High deck")
+props(l, 95, ["WallBreakable", "MetalDoor"], step=20, top=5)
+l.coins(125, 5, shape=1)
+z = deck(l, "FloatingWoodTrack", 160, top=5)
+l.road(z, 240, top=5, name="High deck")
+l.checkpoint(190, 5)
+flip_jump(l, 240, top=5)
+l.road(267, 380, top=5, name="High deck")
+normal(l, 320, 5)
+l.coins(318, 5)
+l.checkpoint(350, 5)
+island_hop(l, 380, 5)
+l.road(451, 520, top=5, name="High deck")
+l.checkpoint(465, 5)
+l.slope(520, 545, 5, name="Down slope")
+l.road(545, 620)
+l.coins(548)
+end(l, 8, 600, 625, flag=15)
+
+# Level 9: a gated track, the mallet and a wooden ramp, two moving decks, the flip jump and two island jumps.
+l = begin()
+l.road(-15, 120)
+l.coins(8)
+props(l, 35, ["WoodTrackGate", "BattleHammerUpdated"], step=25)
+l.checkpoint(90)
+l.coins(95, shape=1)
+z = deck(l, "Round_Moveable_Track", 120)
+l.road(z, 200)
+island_hop(l, 200)
+l.road(271, 380)
+l.checkpoint(285)
+z = deck(l, "CircleMovableTrack", 320)
+l.road(z, 380)
+l.coins(340)
+flip_jump(l, 380)
+l.road(407, 520)
+normal(l, 460)
+l.checkpoint(490)
+island_hop(l, 520)
+l.road(591, 680)
+l.checkpoint(600)
+l.coins(605, shape=1)
+end(l, 9, 660, 685)
+
+# Level 10: props of every standing kind, two island jumps, a deck, the flip jump, and the jump track's long throw to the finish.
+l = begin()
+l.road(-15, 100)
+l.coins(8)
+props(l, 30, ["Fence", "Box", "Barrel", "BoxStack"], step=13)
+l.checkpoint(90)
+island_hop(l, 100)
+l.road(171, 260)
+l.checkpoint(180)
+props(l, 195, ["Pillar", "CircleWindow", "Spring"], step=16)
+z = deck(l, "WoodTrack", 260)
+l.road(z, 330)
+l.coins(290, shape=1)
+flip_jump(l, 330)
+l.road(357, 450)
+normal(l, 400)
+l.coins(405)
+l.checkpoint(420)
+island_hop(l, 450)
+l.road(521, 560)
+l.checkpoint(530)
+# The jump track throws the car high and far: the landing road is long.
+jump(l, 550)
+l.add("JumpTrack", (0, 0, 560), name="JumpTrack")
+l.road(576, 780)
+l.coins(722)
+l.checkpoint(730)
+end(l, 10, 760, 785, flag=12, view=15)
