@@ -9,7 +9,8 @@ namespace Stuntline.Game.Tests.Dev;
 
 /// <summary>
 /// F8 in a level records the driving keys as a replay script in the data folder: the changes in order, each after
-/// the wait since the one before counted from the start of play, and a level finished while recording waits for it.
+/// the wait since the one before counted from the start of play; finishing the level ends the recording, and the
+/// replay then waits for the finish.
 /// </summary>
 public sealed class ReplayRecorderTests : IDisposable
 {
@@ -18,7 +19,7 @@ public sealed class ReplayRecorderTests : IDisposable
     public void Dispose() => Directory.Delete(data, recursive: true);
 
     [Fact]
-    public void Driving_a_level_with_the_recorder_on_writes_a_replay_of_the_held_keys_with_their_play_times()
+    public void Driving_a_level_to_its_finish_with_the_recorder_on_writes_a_replay_of_the_held_keys_with_their_play_times()
     {
         using var game = new CameraFixture(data);
         game.StartPlaying(1);
@@ -32,7 +33,9 @@ public sealed class ReplayRecorderTests : IDisposable
         game.Keys.Held.Remove(Key.Left);
         Assert.True(game.Host.RunUntil(() => game.Manager.CurrentGameState == GameState.LevelComplete, 60f), "the level was not finished");
         game.Host.RunSeconds(0.5f);
+        // After the finish there is nothing to record: F8 starts no new recording.
         game.Tap(ReplayRecorder.ToggleKey);
+        game.Host.RunSeconds(0.5f);
 
         string file = Assert.Single(Directory.GetFiles(Path.Combine(data, ReplayRecorder.RecordingsFolder)));
         Assert.Matches(@"Desert_level_1_\d{8}-\d{6}\.json$", file);
@@ -40,8 +43,8 @@ public sealed class ReplayRecorderTests : IDisposable
         var steps = Steps(File.ReadAllText(file));
 
         Assert.Equal("waitState GamePlay", steps[0]);
-        // Recording began 0.5 s into play and the gas went down half a second later; the level's end releases
-        // the gas (nothing drives after it), and the script then waits for the level to be complete.
+        // Recording began 0.5 s into play and the gas went down half a second later; the level's end stopped the
+        // recording, so the script waits for it and then lets go of the gas still held.
         var expected = new (string Step, double Wait)[] { ("press gas", 1.0), ("press back_lean", 2.0), ("release back_lean", 0.5) };
         for (int i = 0; i < expected.Length; i++)
         {
@@ -49,7 +52,8 @@ public sealed class ReplayRecorderTests : IDisposable
             Assert.Equal(expected[i].Wait, double.Parse(steps[1 + 2 * i][5..], CultureInfo.InvariantCulture), 0.05);
             Assert.Equal(expected[i].Step, steps[2 + 2 * i]);
         }
-        Assert.Equal(["release gas", "waitState LevelComplete", "quit 0"], steps[^3..]);
+        Assert.Equal(["waitState LevelComplete", "release gas", "quit 0"], steps[^3..]);
+        Assert.Equal(1 + 2 * expected.Length + 3, steps.Count);
     }
 
     [Fact]

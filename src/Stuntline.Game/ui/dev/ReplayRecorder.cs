@@ -13,7 +13,8 @@ namespace Stuntline.Game.UI.Dev;
 /// A level builder's recorder: F8 in a level starts recording the driving controls as they are held, F8 again
 /// stops and writes them as a replay script to <c>recordings/</c> in the data folder, so a level can be tuned
 /// by driving it and its replay made the same way. Times count from the start of play, as the replay's waits do.
-/// Leaving the level while recording writes what was recorded.
+/// Finishing the level stops the recording by itself (the interstitial that follows may hold the game), and so
+/// does leaving the level; either writes what was recorded.
 /// </summary>
 public sealed class ReplayRecorder : Behaviour
 {
@@ -60,10 +61,11 @@ public sealed class ReplayRecorder : Behaviour
     public override void Update()
     {
         NotePlay();
-        if (recording is not null && attempt.CurrentGameState == GameState.LevelComplete) finished = true;
+        if (StopWhenFinished()) return;
         if (input.GetKeyDown(ToggleKey))
         {
-            if (recording is null) StartRecording();
+            // A finished level has nothing left to record.
+            if (recording is null) { if (attempt.CurrentGameState != GameState.LevelComplete) StartRecording(); }
             else StopRecording();
         }
     }
@@ -110,8 +112,17 @@ public sealed class ReplayRecorder : Behaviour
     private void HandleControlChanged(string control, bool pressed)
     {
         NotePlay();
-        if (recording is null || !DrivingControls.ControlNames.Contains(control)) return;
+        // The level's end lets go of every control; the replay waits for the end instead.
+        if (StopWhenFinished() || recording is null || !DrivingControls.ControlNames.Contains(control)) return;
         recording.Change(Now(), control, pressed);
+    }
+
+    private bool StopWhenFinished()
+    {
+        if (recording is null || attempt.CurrentGameState != GameState.LevelComplete) return false;
+        finished = true;
+        StopRecording();
+        return true;
     }
 
     // Play starts once per level load: the replay's first step waits for it, and every time counts from it.
