@@ -110,12 +110,15 @@ public sealed class MainMenuView
             var label = UiBuilder.Text(environment + "_Label", card, new Vector2(0f, 1f), new Vector2(230f, y), new Vector2(340f, 100f),
                 environment.ToString().ToUpperInvariant(), 52, TextAnchor.MiddleLeft);
             label.Color = UiColor.White;
+            // The row's tiles close up so that ten still fit on the card.
+            float step = MathF.Min(150f, 960f / MathF.Max(1, levels - 1));
+            float size = MathF.Min(120f, step - 12f);
             for (int n = 1; n <= levels; n++)
             {
                 var (env, number) = (environment, n);
                 MenuLook.Button(card, ButtonName(environment, n), n.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f),
-                    new Vector2(500f + (n - 1) * 150f, y), new Vector2(120f, 120f), MenuLook.Play,
-                    () => LevelLaunch.StartFromMenu(runtime, env, number), 56);
+                    new Vector2(480f + (n - 1) * step, y), new Vector2(size, size), MenuLook.Play,
+                    () => LevelLaunch.StartFromMenu(runtime, env, number), (int)(size * 0.45f));
             }
             row++;
         }
