@@ -136,10 +136,13 @@ def island_hop(l, z, top=0.0, coins=19):
     l.coins(z + coins, top, shape=1)
     l.ramp(z + 49, z + 57, 1.5, base=top, name="Island ramp")
 
+# A placed prop always reacts to the car, so a level plays the same every time and its replay holds.
+SURE = {"props_breakable": {"TriggerChance": 100}}
+
 def props(l, z, kinds, step=14, top=0.0):
     """Breakable props standing in the road one after another from z; the car bursts through each. Returns the z after them."""
     for kind in kinds:
-        l.add(kind, (0, top, z), name=kind)
+        l.add(kind, (0, top, z), name=kind, values=SURE)
         z += step
     return z
 
@@ -150,7 +153,7 @@ def deck(l, kind, z, top=0.0):
     """A deck over a gap that starts at z, its top at the road's height; the gap's fail zone comes from the road pieces
     around it. Returns where the road goes on."""
     length = DECK[kind]
-    l.add(kind, (0, top, z + length / 2), name=kind)
+    l.add(kind, (0, top, z + length / 2), name=kind, values=SURE)
     return z + length
 
 def flip_jump(l, z, top=0.0):
@@ -319,12 +322,13 @@ l.coins(85, shape=1)
 flip_jump(l, 130)
 l.road(157, 270)
 normal(l, 200)
-props(l, 205, ["BoxStack", "Pillar"])
 l.coins(228)
 l.checkpoint(240)
 island_hop(l, 270)
 l.road(341, 430)
 l.checkpoint(350)
+# After the island: bursting through these before it would slow the car onto the island by itself.
+props(l, 358, ["BoxStack", "Pillar"])
 end(l, 6, 400, 435)
 
 # Level 7: two decks over gaps, a spring and a round window, the flip jump, then the island jump.
@@ -372,9 +376,9 @@ island_hop(l, 380, 5)
 l.road(451, 520, top=5, name="High deck")
 l.checkpoint(465, 5)
 l.slope(520, 545, 5, name="Down slope")
-l.road(545, 620)
+l.road(545, 640)
 l.coins(548)
-end(l, 8, 600, 625, flag=15)
+end(l, 8, 620, 645, flag=15)
 
 # Level 9: a gated track, the mallet and a wooden ramp, two moving decks, the flip jump and two island jumps.
 l = begin()
@@ -396,10 +400,10 @@ l.road(407, 520)
 normal(l, 460)
 l.checkpoint(490)
 island_hop(l, 520)
-l.road(591, 680)
+l.road(591, 700)
 l.checkpoint(600)
 l.coins(605, shape=1)
-end(l, 9, 660, 685)
+end(l, 9, 680, 705)
 
 # Level 10: props of every standing kind, two island jumps, a deck, the flip jump, and the jump track's long throw to the finish.
 l = begin()
@@ -424,8 +428,8 @@ l.road(521, 560)
 l.checkpoint(530)
 # The jump track throws the car high and far: the landing road is long.
 jump(l, 550)
-l.add("JumpTrack", (0, 0, 560), name="JumpTrack")
-l.road(576, 780)
+l.add("JumpTrack", (0, 0, 560), name="JumpTrack", values=SURE)
+l.road(576, 810)
 l.coins(722)
 l.checkpoint(730)
-end(l, 10, 760, 785, flag=12, view=15)
+end(l, 10, 790, 815, flag=12, view=15)
