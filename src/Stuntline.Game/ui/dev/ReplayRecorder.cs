@@ -38,8 +38,9 @@ public sealed class ReplayRecorder : Behaviour
     public static ReplayRecorder Create()
     {
         var canvas = UiBuilder.Canvas("ReplayRecorderBadge", sortOrder: 101);
-        var label = UiBuilder.Text("RecordingLabel", canvas, new Vector2(1f, 1f), new Vector2(-150f, -40f), new Vector2(260f, 60f),
-            "REC  F8 stops", 30, TextAnchor.MiddleCenter);
+        // Top right, left of the pause button, where it never covers the road.
+        var label = UiBuilder.Text("RecordingLabel", canvas, new Vector2(1f, 1f), new Vector2(-420f, -70f), new Vector2(360f, 80f),
+            "REC  F8 stops", 44, TextAnchor.MiddleCenter);
         label.Color = UiColor.FromBytes(235, 60, 50, 255);
         canvas.GameObject.SetActive(false);
         var recorder = new GameObject("ReplayRecorder").AddComponent<ReplayRecorder>();
