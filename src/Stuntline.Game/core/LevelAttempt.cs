@@ -11,7 +11,14 @@ public sealed class LevelAttempt
     private object? owner;
     private GameState state;
 
+    // Chance events of a level (how hard a prop's pieces fly, how a dropped deck tumbles) draw from one source seeded
+    // afresh for each attempt, so the same drive plays out the same way and a replay or a recorded run holds.
+    private const int ChanceSeed = 23;
+
     private LevelAttempt() { }
+
+    /// <summary>The attempt's source of chance events.</summary>
+    public Random Chance { get; private set; } = new(ChanceSeed);
 
     /// <summary>True while a game manager runs an attempt in this runtime.</summary>
     public bool IsRunning => owner is not null;
@@ -50,6 +57,7 @@ public sealed class LevelAttempt
     public void Begin(object manager, GameState initial, int failCounter, GameObject? coinIcon)
     {
         owner = manager ?? throw new ArgumentNullException(nameof(manager));
+        Chance = new Random(ChanceSeed);
         state = initial;
         LevelNumber = 1;
         Environment = GameplayEnvironment.None;

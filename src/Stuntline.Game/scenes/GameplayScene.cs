@@ -66,6 +66,7 @@ public static class GameplayScene
         // Its own object: the manager destroys itself when the level ends, and the camera must stay.
         new GameObject(runtime, "CameraManager").AddComponent(new CameraManager { Gameplay_Camera = followCamera });
         CameraDevOverlay.Create();
+        ReplayRecorder.Create();
 
         var sun = new GameObject(runtime, "Sun");
         sky.Apply(world.Settings, sun.AddComponent<Light>());

@@ -59,7 +59,7 @@ public sealed class LevelLoaderTests : IDisposable
         var container = level.GetComponent<LevelItemsContainer>()!;
 
         Assert.Equal("Desert_Level_1", level.Name);
-        Assert.Equal(245f, container.final_pos.Position.Z - container.start_pos.Position.Z);
+        Assert.Equal(305f, container.final_pos.Position.Z - container.start_pos.Position.Z);
         Assert.NotNull(level.Transform.Find("Road"));
     }
 }

@@ -37,7 +37,6 @@ public sealed partial class CollisionCheck : ClearingBehaviour
     // Road less than 1 m above the roof probe: the car lies on its roof.
     private const float OnRoofDistance = 1f;
 
-    private readonly Random random = new();
     private CarWreckState wreck = null!;
     private PhysicsWorld physics = null!;
 
@@ -79,7 +78,7 @@ public sealed partial class CollisionCheck : ClearingBehaviour
     }
 
     /// <summary>A random whole number from 20 to 34.</summary>
-    public int RandomValue => random.Next(20, 35);
+    public int RandomValue => attempt.Chance.Next(20, 35);
 
     public override void Awake()
     {

@@ -127,6 +127,55 @@ class Level:
 def normal(l, z, top=0.0): l.view(z, "nview", 15, 11, -32, 3.2, top)
 def jump(l, z, top=0.0): l.view(z, "tview", 24, 12, -70, 5, top)
 
+def island_hop(l, z, top=0.0, coins=19):
+    """A jump that needs the right speed: the ramp's lip at z + 13 throws a car at full throttle over the island into the
+    pit behind it; coming off the gas before the lip lands it on the island, whose small ramp hops the pit onto the
+    road from z + 71. Coins arch over the island."""
+    l.ramp(z, z + 13, 3, base=top)
+    l.road(z + 27, z + 49, top=top, name="Island")
+    l.coins(z + coins, top, shape=1)
+    l.ramp(z + 49, z + 57, 1.5, base=top, name="Island ramp")
+
+# A placed prop always reacts to the car, so a level plays the same every time and its replay holds.
+SURE = {"props_breakable": {"TriggerChance": 100}}
+
+def props(l, z, kinds, step=14, top=0.0):
+    """Breakable props standing in the road one after another from z; the car bursts through each. Returns the z after them."""
+    for kind in kinds:
+        l.add(kind, (0, top, z), name=kind, values=SURE)
+        z += step
+    return z
+
+# The decks' lengths along the road: each spans a gap of that length.
+DECK = {"Chain": 10, "WoodTrack": 8, "FloatingWoodTrack": 8, "Round_Moveable_Track": 7, "CircleMovableTrack": 8}
+
+def deck(l, kind, z, top=0.0):
+    """A deck over a gap that starts at z, its top at the road's height; the gap's fail zone comes from the road pieces
+    around it. Returns where the road goes on."""
+    length = DECK[kind]
+    l.add(kind, (0, top, z + length / 2), name=kind, values=SURE)
+    return z + length
+
+def flip_jump(l, z, top=0.0):
+    """A tall ramp whose lip is at z + 13 and a long road from z + 27: the flight is long enough for a back flip with the lean held."""
+    jump(l, z - 5, top)
+    l.ramp(z, z + 13, 3, base=top, name="Flip ramp")
+
+def begin():
+    """A level that opens with the countdown on a plain start gate."""
+    l = Level()
+    l.start()
+    l.view(4, "start", 15, 11, -32, 3.2)
+    return l
+
+def end(l, n, finish, top_end, flag=20, view=None):
+    """The flag and the final view some way before the finish gate; scenery and fail zones to top_end, then the file."""
+    l.flag(finish - flag)
+    l.view(finish - (view or flag), "final", 12, 8, -20, 2.5)
+    l.finish(finish)
+    l.scenery(-20, top_end, n)
+    l.write(n, -20, top_end)
+
 # Level 1: a first jump and a second one; one gate close to the start.
 l = Level()
 l.start()
@@ -143,13 +192,13 @@ l.coins(112)
 l.checkpoint(135)
 jump(l, 150)
 l.ramp(160, 172, 2.5)
-l.road(186, 265)
+l.road(186, 330)
 l.coins(205, shape=1)
-l.flag(228)
-l.view(225, "final", 12, 8, -20, 2.5)
-l.finish(245)
-l.scenery(-20, 270, 1)
-l.write(1, -20, 270)
+l.flag(288)
+l.view(285, "final", 12, 8, -20, 2.5)
+l.finish(305)
+l.scenery(-20, 335, 1)
+l.write(1, -20, 335)
 
 # Level 2: the car hangs from the crane's magnet and drops onto the road; the drop ends the cut scene, so no countdown.
 l = Level(intro="magnet", countdown=False)
@@ -192,16 +241,17 @@ l.coins(220)
 l.checkpoint(335)
 l.road(330, 345)
 jump(l, 340)
-l.ramp(345, 358, 3)
-l.road(372, 455)
-l.checkpoint(400)
-normal(l, 385)
-l.coins(388, shape=1)
-l.flag(423)
-l.view(420, "final", 12, 8, -20, 2.5)
-l.finish(440)
-l.scenery(-20, 460, 3)
-l.write(3, -20, 460)
+# The last jump needs the right speed: at full throttle the car sails over the island into the pit behind it,
+# so the gas comes off before the lip and the car lands on the island, then hops the pit from its small ramp.
+island_hop(l, 345, coins=17)
+l.road(416, 480)
+l.checkpoint(430)
+normal(l, 418)
+l.flag(448)
+l.view(445, "final", 12, 8, -20, 2.5)
+l.finish(465)
+l.scenery(-20, 485, 3)
+l.write(3, -20, 485)
 
 # Level 4: a high road: up onto a ramp deck, two gaps between decks, down a slope to the finish.
 l = Level()
@@ -215,21 +265,24 @@ l.road(70, 110, top=5, name="High deck")
 l.coins(72, 5)
 jump(l, 100, 5)
 l.ramp(110, 120, 2, base=5)
-l.road(134, 190, top=5, name="High deck")
+l.road(134, 217, top=5, name="High deck")
 normal(l, 145, 5)
 l.coins(140, 5, shape=1)
-l.checkpoint(165, 5)
-jump(l, 182, 5)
-l.ramp(190, 200, 2, base=5)
-l.road(216, 240, top=4, name="Low deck")
-l.slope(240, 265, 4, name="Down slope")
-l.road(265, 330)
-l.coins(268)
-l.flag(298)
-l.view(300, "final", 12, 8, -20, 2.5)
-l.finish(315)
-l.scenery(-20, 335, 4)
-l.write(4, -20, 335)
+l.checkpoint(175, 5)
+jump(l, 212, 5)
+# Off the high deck at full throttle the car clears the low island and drops into the pit behind it; coming off
+# the gas and braking before the lip puts it on the island, whose small ramp hops the pit.
+island_hop(l, 217, 5)
+l.road(288, 330, top=5, name="Low deck")
+l.checkpoint(300, 5)
+normal(l, 296, 5)
+l.slope(330, 355, 5, name="Down slope")
+l.road(355, 420)
+l.flag(388)
+l.view(390, "final", 12, 8, -20, 2.5)
+l.finish(405)
+l.scenery(-20, 425, 4)
+l.write(4, -20, 425)
 
 # Level 5: the car is thrown forward and down at the top of a drop; a long run-out carries it over the widest gap.
 l = Level(launch=(1, -1, 90000))
@@ -248,11 +301,135 @@ normal(l, 160)
 l.coins(155)
 l.checkpoint(185)
 jump(l, 205)
-l.ramp(218, 230, 3)
-l.road(246, 320)
-l.coins(262, shape=1)
-l.flag(288)
-l.view(280, "final", 12, 8, -20, 2.5)
-l.finish(300)
-l.scenery(-20, 325, 5)
-l.write(5, -20, 325)
+# The same lesson as before, with less room: full throttle sails over the island into the pit.
+island_hop(l, 217)
+l.road(288, 350)
+l.checkpoint(296)
+normal(l, 292)
+l.flag(318)
+l.view(315, "final", 12, 8, -20, 2.5)
+l.finish(330)
+l.scenery(-20, 355, 5)
+l.write(5, -20, 355)
+
+# Level 6: props to burst through, a jump long enough for a flip, more props and the island jump at the end.
+l = begin()
+l.road(-15, 130)
+l.coins(8)
+z = props(l, 30, ["Fence", "Box", "Barrel"])
+l.checkpoint(80)
+l.coins(85, shape=1)
+flip_jump(l, 130)
+l.road(157, 270)
+normal(l, 200)
+l.coins(228)
+l.checkpoint(240)
+island_hop(l, 270)
+l.road(341, 430)
+l.checkpoint(350)
+# After the island: bursting through these before it would slow the car onto the island by itself.
+props(l, 358, ["BoxStack", "Pillar"])
+end(l, 6, 400, 435)
+
+# Level 7: two decks over gaps, a spring and a round window, the flip jump, then the island jump.
+l = begin()
+l.road(-15, 90)
+l.coins(10)
+props(l, 40, ["Spring", "CircleWindow"], step=18)
+z = deck(l, "Chain", 90)
+l.road(z, 180)
+l.checkpoint(120)
+l.coins(125, shape=1)
+z = deck(l, "WoodTrack", 180)
+l.road(z, 260)
+l.coins(205)
+l.checkpoint(230)
+flip_jump(l, 260)
+l.road(287, 400)
+normal(l, 330)
+l.coins(335, shape=1)
+l.checkpoint(370)
+island_hop(l, 400)
+l.road(471, 560)
+l.checkpoint(480)
+end(l, 7, 530, 565)
+
+# Level 8: up onto a high deck, through a brick wall and a steel door, over a raft, the flip jump and the island
+# jump up there, and down the slope to the finish.
+l = begin()
+l.road(-15, 50)
+l.coins(5)
+l.checkpoint(35)
+l.ramp(50, 70, 5, name="Climb ramp")
+l.road(70, 160, top=5, name="High deck")
+props(l, 95, ["WallBreakable", "MetalDoor"], step=20, top=5)
+l.coins(125, 5, shape=1)
+z = deck(l, "FloatingWoodTrack", 160, top=5)
+l.road(z, 240, top=5, name="High deck")
+l.checkpoint(190, 5)
+flip_jump(l, 240, top=5)
+l.road(267, 380, top=5, name="High deck")
+normal(l, 320, 5)
+l.coins(318, 5)
+l.checkpoint(350, 5)
+island_hop(l, 380, 5)
+l.road(451, 520, top=5, name="High deck")
+l.checkpoint(465, 5)
+l.slope(520, 545, 5, name="Down slope")
+l.road(545, 640)
+l.coins(548)
+end(l, 8, 620, 645, flag=15)
+
+# Level 9: a gated track, the mallet and a wooden ramp, two moving decks, the flip jump and two island jumps.
+l = begin()
+l.road(-15, 120)
+l.coins(8)
+props(l, 35, ["WoodTrackGate", "BattleHammerUpdated"], step=25)
+l.checkpoint(90)
+l.coins(95, shape=1)
+z = deck(l, "Round_Moveable_Track", 120)
+l.road(z, 200)
+island_hop(l, 200)
+l.road(271, 380)
+l.checkpoint(285)
+z = deck(l, "CircleMovableTrack", 320)
+l.road(z, 380)
+l.coins(340)
+flip_jump(l, 380)
+l.road(407, 520)
+normal(l, 460)
+l.checkpoint(490)
+island_hop(l, 520)
+l.road(591, 700)
+l.checkpoint(600)
+l.coins(605, shape=1)
+end(l, 9, 680, 705)
+
+# Level 10: props of every standing kind, two island jumps, a deck, the flip jump, and the jump track's long throw to the finish.
+l = begin()
+l.road(-15, 100)
+l.coins(8)
+props(l, 30, ["Fence", "Box", "Barrel", "BoxStack"], step=13)
+l.checkpoint(90)
+island_hop(l, 100)
+l.road(171, 260)
+l.checkpoint(180)
+props(l, 195, ["Pillar", "CircleWindow", "Spring"], step=16)
+z = deck(l, "WoodTrack", 260)
+l.road(z, 330)
+l.coins(290, shape=1)
+flip_jump(l, 330)
+l.road(357, 450)
+normal(l, 400)
+l.coins(405)
+l.checkpoint(420)
+island_hop(l, 450)
+l.road(521, 560)
+l.checkpoint(530)
+# The jump track throws the car high and far: the landing road is long.
+jump(l, 550)
+l.add("JumpTrack", (0, 0, 560), name="JumpTrack", values=SURE)
+l.road(576, 810)
+l.coins(722)
+l.checkpoint(730)
+end(l, 10, 790, 815, flag=12, view=15)

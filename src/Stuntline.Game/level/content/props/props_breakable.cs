@@ -73,8 +73,6 @@ public sealed class props_breakable : ClearingBehaviour
     public int TriggerChance = 50;
     public int DestructionTime = 5;
 
-    private readonly Random random = new();
-
     public override void Awake()
     {
         var events = GameEvents.For(Runtime);
@@ -212,5 +210,5 @@ public sealed class props_breakable : ClearingBehaviour
         }
     }
 
-    private int Strength() => random.Next(StrengthMin, StrengthMaxExclusive);
+    private int Strength() => LevelAttempt.Of(Runtime).Chance.Next(StrengthMin, StrengthMaxExclusive);
 }
