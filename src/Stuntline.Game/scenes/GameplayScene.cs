@@ -9,6 +9,7 @@ using Stuntline.Game.Level.Content;
 using Stuntline.Game.Level.Play;
 using Stuntline.Game.UI.Dev;
 using Stuntline.Game.UI.Gameplay;
+using Stuntline.Game.UI.Menu;
 
 namespace Stuntline.Game.Scenes;
 
@@ -28,6 +29,7 @@ public static class GameplayScene
     private static void Build(Runtime runtime, GameplayContent content)
     {
         PersistentManagers.Ensure(runtime);
+        SaveNotice.Create(runtime);
         var world = runtime.Rendering();
         world.Settings.Fog = true;
         world.Settings.FogColor = new Color(0.86f, 0.78f, 0.62f);

@@ -5,6 +5,7 @@ using Stuntline.Engine.UI;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
+using Stuntline.Game.UI.Menu;
 
 namespace Stuntline.Game.Scenes;
 
@@ -27,6 +28,7 @@ public static class LauncherScene
     private static void Build(Runtime runtime)
     {
         var data = PersistentManagers.Ensure(runtime).database;
+        SaveNotice.Create(runtime);
         // The launcher stands in for the menu scene, so it carries the menu's sound and start-up.
         runtime.Templates.Instantiate(SoundController.CreateTemplate());
         new GameObject(runtime, Helper.ObjectName).AddComponent<Helper>();
