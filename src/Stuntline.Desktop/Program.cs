@@ -93,11 +93,7 @@ public static class Program
 
         if (!options.Headless && DisplayProbe.Problem() is { } noDisplay)
         {
-            string line = $"No display: {noDisplay}. Start with --headless to run without a window.";
-            logger.ConsoleOutput = false;
-            logger.Error(line);
-            Console.Error.WriteLine(line);
-            return ExitCodes.BadInput;
+            return Refuse(logger, $"No display: {noDisplay}. Start with --headless to run without a window.");
         }
 
         var device = new DeviceInfo(new DeviceOverrides
@@ -122,7 +118,15 @@ public static class Program
         runtime.Services.Set(new AddressOpener(logger: logger));
         runtime.Services.Set(new NativeBridge());
         // Stand-ins for the outside SDKs and native plug-ins, with the shipped ad and remote settings.
-        OutsideServices.Install(runtime, new OutsideServiceOptions { MediaVolume = options.MediaVolume ?? 1f });
+        try
+        {
+            OutsideServices.Install(runtime, new OutsideServiceOptions { MediaVolume = options.MediaVolume ?? 1f });
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            // A shipped settings file that is missing or does not check: one line naming it, not a crash.
+            return Refuse(logger, e.Message);
+        }
 
         logger.Info("Data folder: {0}", data.Root);
         logger.Info("Device: {0} MB memory, {1} processors, network {2}", device.SystemMemorySize, device.ProcessorCount, device.InternetReachability);
@@ -149,10 +153,7 @@ public static class Program
         catch (InvalidDataException e)
         {
             // Shipped content that cannot be played: one line naming the file and the field, not a crash.
-            runtime.Logger.ConsoleOutput = false;
-            runtime.Logger.Error(e.Message);
-            Console.Error.WriteLine(e.Message);
-            return ExitCodes.BadInput;
+            return Refuse(runtime.Logger, e.Message);
         }
         if (options.MemoryLog) MemoryLog.Attach(runtime, runtime.Logger);
         DemoScene.Register(runtime);
@@ -211,7 +212,12 @@ public static class Program
             logger.Info(done);
             return ExitCodes.Success;
         }
-        string line = (options.ExportProgress is null ? "Import refused, nothing was changed: " : "Export failed: ") + problem;
+        return Refuse(logger, (options.ExportProgress is null ? "Import refused, nothing was changed: " : "Export failed: ") + problem);
+    }
+
+    /// <summary>Ends a run that cannot go on: the reason once on the error stream and in the log file, exit code 2.</summary>
+    private static int Refuse(Logger logger, string line)
+    {
         logger.ConsoleOutput = false;
         logger.Error(line);
         Console.Error.WriteLine(line);
