@@ -71,6 +71,11 @@ public static class Program
         {
             logger.OpenFile(logPath);
         }
+        catch (Exception e) when (IsUnusablePath(e) && options.LogFile is null)
+        {
+            // A read-only data folder still plays: the log goes to the console only, and the saves say so themselves.
+            logger.Warning("The log file {0} cannot be written ({1}); logging to the console only", logPath, e.Message);
+        }
         catch (Exception e) when (IsUnusablePath(e))
         {
             Console.Error.WriteLine($"Cannot write the log file {logPath}: {e.Message}");

@@ -71,6 +71,23 @@ public sealed class ReliabilityTests : IDisposable
         Assert.Equal(save, File.ReadAllText(Path.Combine(DataDir, "GameData.json")));
     }
 
+    [Fact]
+    public void A_data_folder_that_takes_no_file_still_plays_and_says_so_once()
+    {
+        // A file where the log folder goes and a folder where the save goes: nothing the game writes there can land.
+        Directory.CreateDirectory(Path.Combine(DataDir, "GameData.json"));
+        File.WriteAllText(Path.Combine(DataDir, "logs"), "");
+        string script = Path.Combine(folder.FullName, "play.json");
+        File.WriteAllText(script, """{"steps":[{"do":"waitState","state":"GamePlay","timeout":20},{"do":"quit","code":0}]}""");
+
+        var run = StuntlineProcess.Run("--headless", "--data-dir", DataDir, "--env", "Desert", "--level", "1", "--script", script);
+
+        Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
+        Assert.Single(run.Stdout.Split('\n'), l => l.StartsWith("Warning: The log file ", StringComparison.Ordinal));
+        Assert.Single(run.Stdout.Split('\n'), l => l.StartsWith("Error: Progress cannot be saved", StringComparison.Ordinal));
+        Assert.DoesNotContain("   at ", run.Stdout, StringComparison.Ordinal);
+    }
+
     private string CopyOfTheGame()
     {
         string source = Path.GetDirectoryName(StuntlineProcess.ExecutablePath)!;
