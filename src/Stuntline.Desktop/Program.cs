@@ -153,7 +153,8 @@ public static class Program
     {
         try
         {
-            GameBoot.Configure(runtime);
+            // A window shows the splash while the sounds load on worker threads; a headless run on its virtual clock loads them at once.
+            GameBoot.Configure(runtime, soundBanksOnSplash: !options.Headless);
         }
         catch (InvalidDataException e)
         {

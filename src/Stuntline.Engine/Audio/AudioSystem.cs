@@ -71,10 +71,53 @@ public sealed class AudioSystem : IEngineSystem
     /// </summary>
     public void LoadBanks(params SoundBank[] banks)
     {
-        ArgumentNullException.ThrowIfNull(banks);
         var clock = Stopwatch.StartNew();
+        Register(Synthesize(banks), clock);
+    }
+
+    /// <summary>
+    /// The same load with the synthesis on worker threads: the frames go on meanwhile, and the events are
+    /// registered and <see cref="BanksLoaded"/> raised on the main thread, in the frame after the sounds are ready.
+    /// A fault in the banks is reported there as a frame failure, and no notification comes.
+    /// </summary>
+    public void LoadBanksInBackground(params SoundBank[] banks)
+    {
+        ArgumentNullException.ThrowIfNull(banks);
+        if (IsLoadingBanks) throw new InvalidOperationException("The sound banks are already loading: wait for BanksLoaded.");
+        IsLoadingBanks = true;
+        var clock = Stopwatch.StartNew();
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                var synthesized = Synthesize(banks);
+                runtime.Dispatcher.Enqueue(() =>
+                {
+                    IsLoadingBanks = false;
+                    Register(synthesized, clock);
+                });
+            }
+            catch (Exception e)
+            {
+                runtime.Dispatcher.Enqueue(() =>
+                {
+                    IsLoadingBanks = false;
+                    throw new InvalidOperationException("The sound banks could not be loaded in the background.", e);
+                });
+            }
+        });
+    }
+
+    /// <summary>True from <see cref="LoadBanksInBackground"/> until its banks are registered.</summary>
+    public bool IsLoadingBanks { get; private set; }
+
+    // Thread-safe: reads the banks and the loaded paths, writes nothing of the system's.
+    private SynthesizedBanks Synthesize(SoundBank[] banks)
+    {
+        ArgumentNullException.ThrowIfNull(banks);
         var definitions = new List<EventDefinition>();
-        var seen = new HashSet<string>(events.Keys, StringComparer.Ordinal);
+        HashSet<string> seen;
+        lock (events) seen = new HashSet<string>(events.Keys, StringComparer.Ordinal);
         foreach (var bank in banks)
             foreach (var definition in bank.Events)
             {
@@ -93,20 +136,27 @@ public sealed class AudioSystem : IEngineSystem
         {
             throw new InvalidOperationException($"A sound bank could not be synthesized: {e.InnerExceptions[0].Message}", e.InnerExceptions[0]);
         }
+        return new SynthesizedBanks(banks, definitions, contents);
+    }
 
-        foreach (var bank in banks)
+    private void Register(SynthesizedBanks loaded, Stopwatch clock)
+    {
+        foreach (var bank in loaded.Banks)
             foreach (string path in bank.BusPaths) BusFor(path);
-        for (int i = 0; i < definitions.Count; i++)
-        {
-            var d = definitions[i];
-            events[d.Path] = new EventDescription(d.Path, BusFor(d.BusPath), contents[i], d.FadeOutSeconds);
-        }
+        lock (events)
+            for (int i = 0; i < loaded.Definitions.Count; i++)
+            {
+                var d = loaded.Definitions[i];
+                events[d.Path] = new EventDescription(d.Path, BusFor(d.BusPath), loaded.Contents[i], d.FadeOutSeconds);
+            }
 
         AreBanksLoaded = true;
         runtime.Logger.Info("Audio: loaded {0} events from {1} bank(s) in {2} ms",
-            definitions.Count, banks.Length, clock.ElapsedMilliseconds);
+            loaded.Definitions.Count, loaded.Banks.Length, clock.ElapsedMilliseconds);
         BanksLoaded?.Invoke();
     }
+
+    private sealed record SynthesizedBanks(SoundBank[] Banks, List<EventDefinition> Definitions, SoundContent[] Contents);
 
     public bool HasEvent(string path) => events.ContainsKey(path);
 

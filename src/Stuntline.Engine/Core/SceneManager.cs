@@ -2,7 +2,8 @@ namespace Stuntline.Engine.Core;
 
 /// <summary>
 /// Scenes registered by build index and name. A blocking load swaps scenes at the end of the
-/// current frame; a background load completes on a later frame while the old scene keeps running.
+/// current frame; a background load completes on a later frame while the old scene keeps running, and a
+/// second background load of a scene that is still loading is the same load.
 /// Objects marked to survive scene loads live in a scene of their own that is never unloaded.
 /// </summary>
 public sealed class SceneManager
@@ -83,8 +84,11 @@ public sealed class SceneManager
 
     public void LoadSceneNow(string name) => Swap(Find(name));
 
+    // Asking again for a scene that is still loading gets the load already under way: the scene comes once.
     private AsyncOperation QueueBackground(SceneRegistration reg)
     {
+        foreach (var pending in backgroundLoads)
+            if (pending.Target == reg) return pending;
         var op = new AsyncOperation(reg);
         backgroundLoads.Add(op);
         return op;
@@ -137,6 +141,7 @@ public sealed class SceneManager
             runtime.Lifecycle.EndDeferred();
         }
 
+        runtime.Logger.Info("Scene {0} \"{1}\" is active", reg.BuildIndex, reg.Name);
         runtime.Guard(() => SceneLoaded?.Invoke(scene), "SceneLoaded");
         runtime.Guard(() => ActiveSceneChanged?.Invoke(old, scene), "ActiveSceneChanged");
     }

@@ -10,7 +10,7 @@ namespace Stuntline.Game.Ads;
 /// one that has no interstitial ready, an interstitial request calls back at once and a rewarded-video request
 /// shows nothing.
 /// </summary>
-public sealed class Ads_Manager
+public sealed partial class Ads_Manager
 {
     /// <summary>System memory (MB) at or below which interstitials come from the low-memory unit.</summary>
     private const int LowMemoryLimitMB = 3000;

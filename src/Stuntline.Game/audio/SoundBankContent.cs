@@ -1,5 +1,6 @@
 using Stuntline.Engine.Audio;
 using Stuntline.Engine.Audio.Synthesis;
+using Stuntline.Engine.Core;
 
 namespace Stuntline.Game.Audio;
 
@@ -18,6 +19,26 @@ public static class SoundBankContent
     private const float OneShotFadeOut = 0.1f;
 
     public static SoundBank[] Create() => [Music(), Effects()];
+
+    /// <summary>Loads the banks now unless the run has no audio, has them already or is loading them.</summary>
+    public static void EnsureLoaded(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (runtime.GetSystem<AudioSystem>() is { AreBanksLoaded: false, IsLoadingBanks: false } audio)
+            audio.LoadBanks(Create());
+    }
+
+    /// <summary>
+    /// Starts the load on worker threads (the splash goes on drawing meanwhile); false when there is nothing to wait
+    /// for, because the run has no audio or the banks are loaded already.
+    /// </summary>
+    public static bool StartLoading(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (runtime.GetSystem<AudioSystem>() is not { AreBanksLoaded: false } audio) return false;
+        if (!audio.IsLoadingBanks) audio.LoadBanksInBackground(Create());
+        return true;
+    }
 
     public static SoundBank Music() => new SoundBank("Music")
         .AddBus(SoundBankPaths.MusicBus)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
+using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
 using Stuntline.Game.Vehicle;
 
@@ -39,6 +40,20 @@ public static class CarTemplates
             registered[i] = templates.Register(name, _ => Build(name, tuning, looseWheel, blast, flipBurst));
         }
         return registered;
+    }
+
+    /// <summary>A vehicle's look alone, body and wheels, with no physics or controls: the showroom and the splash show it.</summary>
+    public static GameObject ShowroomModel(VehicleType type)
+    {
+        var tuning = CarTuning.All[(int)type];
+        var car = new GameObject(type + "_Showroom");
+        CarBodies.Build(car, tuning);
+        foreach (var (side, z) in new[] { (-1f, tuning.FrontAxleZ), (1f, tuning.FrontAxleZ), (-1f, tuning.BackAxleZ), (1f, tuning.BackAxleZ) })
+        {
+            var hub = CarBodies.Child(car.Transform, "Wheel", new Vector3(side * tuning.AxleHalfWidth, tuning.WheelPivotY - tuning.RestLength, z));
+            WheelModel(hub, "Tyre", tuning.WheelRadius);
+        }
+        return car;
     }
 
     private static GameObject Build(string name, CarTuning tuning, Template looseWheel, Template blast, Template flipBurst)

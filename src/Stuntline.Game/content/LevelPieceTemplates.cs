@@ -38,6 +38,7 @@ public static class LevelPieceTemplates
         TrackPieceTemplates.Register(templates, EnvironmentPalette.Desert);
         CheckpointGateTemplate.Register(templates, EnvironmentPalette.Desert);
         CoinTemplates.Register(templates);
+        CutSceneTemplates.Register(templates);
     }
 
     // Two posts and a beam, 8 units wide and 5 high, facing along z.

@@ -5,9 +5,9 @@ namespace Stuntline.EndToEnd.Tests.Window;
 /// <summary>Mouse clicks from the X server, made with xdotool next to the real executable in its window.</summary>
 public sealed class FastClickTests : IDisposable
 {
-    // The first desert tile sits at (520, 240) from the top left of the 1920×1080 layout; the window is
-    // 1280×720, so the layout is drawn at two thirds.
-    private const string FirstTileInWindow = "347 160";
+    // The first desert tile of the menu's level list sits at (710, 420) from the top left of the 1920×1080 layout;
+    // the window is 1280×720, so the layout is drawn at two thirds.
+    private const string FirstTileInWindow = "473 280";
 
     private readonly DirectoryInfo work = Directory.CreateTempSubdirectory("stuntline-fast-click-");
 
@@ -20,22 +20,24 @@ public sealed class FastClickTests : IDisposable
         string script = Path.Combine(work.FullName, "script.json");
         File.WriteAllText(script, """
             {"steps":[
+              {"do":"waitLog","match":"Animation Ended for Animated car","timeout":10},
+              {"do":"click","target":"PlayButton"},
               {"do":"wait","seconds":0.5},
               {"do":"waitLog","match":"GM: Changed game state to : CutScene","timeout":10},
               {"do":"quit","code":0}
             ]}
             """);
-        // The driver clicks once the menu has run for half a second (step 2 has begun).
+        // The driver clicks once the level list has shown for half a second (step 4 has begun).
         // xdotool's click sends the press and the release back to back: the window reads both in one frame.
         string driver = $$"""
             dotnet "$0" "$@" & game=$!
             window=$(xdotool search --sync --onlyvisible --name '^Stuntline$')
-            until grep -q 'Script step 2:' '{{log}}' 2>/dev/null || ! kill -0 $game 2>/dev/null; do sleep 0.1; done
+            until grep -q 'Script step 4:' '{{log}}' 2>/dev/null || ! kill -0 $game 2>/dev/null; do sleep 0.1; done
             xdotool mousemove --window "$window" {{FirstTileInWindow}} click 1
             wait $game
             """;
 
-        var run = StuntlineProcess.RunWithXDriver(driver, "--scene", "Launcher", "--data-dir", work.FullName, "--script", script);
+        var run = StuntlineProcess.RunWithXDriver(driver, "--scene", "main_menu", "--data-dir", work.FullName, "--script", script);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
         Assert.DoesNotContain("a click shorter than a frame is not seen", run.Stdout, StringComparison.Ordinal);

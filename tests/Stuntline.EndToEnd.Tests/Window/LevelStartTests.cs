@@ -2,7 +2,7 @@ using Stuntline.EndToEnd.Tests.Executable;
 
 namespace Stuntline.EndToEnd.Tests.Window;
 
-/// <summary>A level started from the command line and from the launcher, with the real executable.</summary>
+/// <summary>A level started from the command line and from the menu, with the real executable.</summary>
 public sealed class LevelStartTests : IDisposable
 {
     private readonly DirectoryInfo work = Directory.CreateTempSubdirectory("stuntline-level-start-");
@@ -47,13 +47,15 @@ public sealed class LevelStartTests : IDisposable
     }
 
     [Fact]
-    public void The_launcher_starts_the_first_desert_level_with_its_countdown_and_label_on_screen()
+    public void The_menu_starts_the_first_desert_level_through_the_loading_screen_with_its_countdown_and_label_on_screen()
     {
         string script = Script("""
-            {"do":"waitLog","match":"Stuntline started","timeout":20},
+            {"do":"waitLog","match":"Animation Ended for Animated car","timeout":30},
             {"do":"wait","seconds":0.5},
-            {"do":"screenshot","file":"launcher.png"},
+            {"do":"screenshot","file":"menu.png"},
+            {"do":"click","target":"PlayButton"},
             {"do":"click","target":"Desert_Level_1"},
+            {"do":"screenshot","file":"loading.png"},
             {"do":"waitLog","match":"GM: Changed game state to : CutScene","timeout":20},
             {"do":"wait","seconds":1.5},
             {"do":"screenshot","file":"countdown.png"},
@@ -65,11 +67,13 @@ public sealed class LevelStartTests : IDisposable
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
         Assert.DoesNotContain("glyph", run.Stdout, StringComparison.OrdinalIgnoreCase);
-        var launcher = Png.Read(Path.Combine(Shots, "launcher.png"));
+        var menu = Png.Read(Path.Combine(Shots, "menu.png"));
+        var loading = Png.Read(Path.Combine(Shots, "loading.png"));
         var level = Png.Read(Path.Combine(Shots, "countdown.png"));
-        // The lit level with its display has far more colours than the flat launcher list.
+        // The lit showroom and the lit level have far more colours than the flat loading screen over them.
+        Assert.True(menu.DistinctColours() > 200, $"only {menu.DistinctColours()} colours in the showroom");
         Assert.True(level.DistinctColours() > 200, $"only {level.DistinctColours()} colours");
-        Assert.True(level.DistinctColours() > launcher.DistinctColours());
+        Assert.True(loading.DistinctColours() < menu.DistinctColours() / 2, $"{loading.DistinctColours()} colours: the loading screen does not cover the menu");
         // The countdown is drawn in yellow in the middle of the screen.
         Assert.True(CountYellowNearCentre(level) > 100, "no countdown digit in the middle of the screen");
     }

@@ -27,6 +27,27 @@ public class SoundBankLoadTests
     }
 
     [Fact]
+    public void A_background_load_lets_the_frames_go_on_and_notifies_once_on_the_main_thread()
+    {
+        using var host = new HeadlessHost(new Runtime(new Logger { ConsoleOutput = false }));
+        var audio = AudioSystem.Install(host.Runtime);
+        var bank = new SoundBank("Music").Add("event:/Music/A", "bus:/Music", () => new ClipSound(AudioFixture.Flat(0.1f)));
+        var mainThread = Environment.CurrentManagedThreadId;
+        var notifiedOn = new List<int>();
+        audio.BanksLoaded += () => notifiedOn.Add(Environment.CurrentManagedThreadId);
+
+        audio.LoadBanksInBackground(bank);
+        Assert.True(audio.IsLoadingBanks);
+        Assert.Throws<InvalidOperationException>(() => audio.LoadBanksInBackground(bank));
+        Assert.True(SpinWait.SpinUntil(() => { host.Step(); return audio.AreBanksLoaded; }, TimeSpan.FromSeconds(10)));
+        host.Step(3);
+
+        Assert.Equal([mainThread], notifiedOn);
+        Assert.False(audio.IsLoadingBanks);
+        Assert.True(audio.HasEvent("event:/Music/A"));
+    }
+
+    [Fact]
     public void A_path_in_two_banks_or_a_failing_recipe_stops_the_load_and_names_the_path()
     {
         using var host = new HeadlessHost(new Runtime(new Logger { ConsoleOutput = false }));

@@ -75,6 +75,21 @@ public class SceneTests
     }
 
     [Fact]
+    public void Asking_again_for_a_scene_still_loading_in_the_background_loads_it_once()
+    {
+        using var world = TwoScenes(out var changes);
+        var first = world.Runtime.Scenes.LoadSceneAsync(1);
+        world.Step();
+        var again = world.Runtime.Scenes.LoadSceneAsync("Second");
+        world.Step(5);
+
+        Assert.Same(first, again);
+        Assert.True(first.IsDone);
+        Assert.Equal(new[] { ("First", "Second") }, changes);
+        Assert.Equal(new[] { "New.Awake", "New.OnEnable", "New.Start" }, world.Of("New").Where(e => !e.EndsWith("Update", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_blocking_load_swaps_at_the_end_of_the_frame_and_survivors_come_along()
     {
         using var world = TwoScenes(out var changes);

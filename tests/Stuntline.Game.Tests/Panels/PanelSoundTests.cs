@@ -44,7 +44,7 @@ public sealed class PanelSoundTests : IDisposable
         game.Host.Step();
 
         manager.CompletePanel().HomeButton();
-        Assert.True(game.Host.RunUntil(() => game.Runtime.Scenes.ActiveScene.Name == GameScenes.LauncherName, 2f), "home never reached the menu");
+        Assert.True(game.Host.RunUntil(() => game.Runtime.Scenes.ActiveScene.Name == GameScenes.MenuName, 2f), "home never reached the menu");
         game.Host.Step();
         started.Clear();
         SoundManager.Instance!.PlayGameplay("Coins");

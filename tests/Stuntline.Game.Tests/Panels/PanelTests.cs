@@ -324,7 +324,7 @@ public sealed class PanelTests : IDisposable
 
         Assert.True(Click(button, Open(manager, screen)));
 
-        Assert.True(game.Host.RunUntil(() => game.Runtime.Scenes.ActiveScene.Name == GameScenes.LauncherName, 2f));
+        Assert.True(game.Host.RunUntil(() => game.Runtime.Scenes.ActiveScene.Name == GameScenes.MenuName, 2f));
         Assert.Equal(1f, game.Runtime.Time.TimeScale);
     }
 

@@ -132,7 +132,7 @@ public sealed class GameStateTests : IDisposable
         events.Get<OnLevelWon>().InvokeEvent();
         Assert.True(manager.isreached && attempt.IsReached);
 
-        game.Runtime.Scenes.LoadScene(LauncherScene.BuildIndex);
+        game.Runtime.Scenes.LoadScene(GameScenes.MenuIndex);
         game.Host.Step();
         Assert.False(attempt.IsRunning);
         Assert.Null(attempt.CurrentGameState);

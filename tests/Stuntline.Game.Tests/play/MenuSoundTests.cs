@@ -19,8 +19,8 @@ public sealed class MenuSoundTests : IDisposable
 
     private void EnterMenu()
     {
-        game.Runtime.Scenes.LoadSceneAsync(LauncherScene.BuildIndex);
-        Assert.True(game.Host.RunUntil(() => game.Runtime.Scenes.ActiveScene.Name == GameScenes.LauncherName, 2f), "the menu never opened");
+        game.Runtime.Scenes.LoadSceneAsync(GameScenes.MenuIndex);
+        Assert.True(game.Host.RunUntil(() => game.Runtime.Scenes.ActiveScene.Name == GameScenes.MenuName, 2f), "the menu never opened");
         game.Host.Step();
     }
 

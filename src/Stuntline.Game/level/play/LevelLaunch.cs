@@ -9,12 +9,25 @@ public static class LevelLaunch
     /// <param name="carIndex">The vehicle to drive, or null to keep the one the record holds.</param>
     public static void Start(Runtime runtime, GameplayEnvironment environment, int levelNumber, int? carIndex = null)
     {
+        Choose(runtime, environment, levelNumber, carIndex);
+        runtime.Scenes.LoadScene(GameScenes.GameplayIndex);
+    }
+
+    /// <summary>A level tile's start in the menu: the loading screen shows while the gameplay scene loads in the background.</summary>
+    public static void StartFromMenu(Runtime runtime, GameplayEnvironment environment, int levelNumber)
+    {
+        Choose(runtime, environment, levelNumber, carIndex: null);
+        if (LoadingScreen.Instance is { } loading) loading.SceneLoaderFtn(GameScenes.GameplayIndex);
+        else runtime.Scenes.LoadSceneAsync(GameScenes.GameplayIndex);
+    }
+
+    private static void Choose(Runtime runtime, GameplayEnvironment environment, int levelNumber, int? carIndex)
+    {
         ArgumentNullException.ThrowIfNull(runtime);
         var data = PersistentManagers.Ensure(runtime).database;
         data.SelectedEnvironment = environment;
         if (carIndex is { } car) data.currentlySelectedCarIndex = car;
         data.SetLevelToLoad(levelNumber);
-        runtime.Scenes.LoadScene(GameScenes.GameplayIndex);
     }
 
     /// <summary>Why the level cannot be started, or null when it can.</summary>

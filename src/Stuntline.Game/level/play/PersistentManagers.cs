@@ -13,6 +13,8 @@ public static class PersistentManagers
     public static HUB Ensure(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        // A run that opens past the splash (a level from the command line) loads the sounds here, at once.
+        SoundBankContent.EnsureLoaded(runtime);
         if (SoundManager.Instance is null) runtime.Templates.Instantiate(SoundManager.CreateTemplate());
         // The outside-service fronts are engine systems made on first use; making them with the scene keeps
         // their start-up out of the middle of a click or a contact.

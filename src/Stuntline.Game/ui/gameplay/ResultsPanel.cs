@@ -89,7 +89,7 @@ public abstract class ResultsPanel : ClearingBehaviour
     protected void ReloadLevel() => Runtime.Scenes.LoadSceneAsync(Runtime.Scenes.ActiveScene.BuildIndex);
 
     /// <summary>Back to the menu scene, loaded in the background.</summary>
-    protected void LoadMenu() => Runtime.Scenes.LoadSceneAsync(GameScenes.LauncherIndex);
+    protected void LoadMenu() => Runtime.Scenes.LoadSceneAsync(GameScenes.MenuIndex);
 
     /// <summary>Holds the gameplay music and the engine loop where they are; a panel over the level keeps them quiet.</summary>
     protected static void PauseLevelSounds()

@@ -1,0 +1,34 @@
+using Stuntline.Engine.Core;
+using Stuntline.Game.Audio;
+using Stuntline.Game.Core;
+using Stuntline.Game.Level.Play;
+using Stuntline.Game.UI.Menu;
+
+namespace Stuntline.Game.Scenes;
+
+/// <summary>Build index 2, "main_menu": the live showroom, the menu's panels, its sound, its start-up and the loading screen.</summary>
+public static class MenuScene
+{
+    public static void Register(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Scenes.Register(GameScenes.MenuIndex, GameScenes.MenuName, _ => Build(runtime));
+    }
+
+    private static void Build(Runtime runtime)
+    {
+        var data = PersistentManagers.Ensure(runtime).database;
+        SaveNotice.Create(runtime);
+        runtime.Templates.Instantiate(SoundController.CreateTemplate());
+        var showroom = Showroom.Build(runtime, Helper.ObjectName);
+        var menu = MainMenuView.Build(runtime, showroom, data);
+        LoadingScreenView.Build(showroom);
+        showroom.IntroObject.AddComponent(new Helper
+        {
+            _menu = menu.MainMenu,
+            _top_bar = menu.TopBar,
+            LiveCamAnimator = showroom.CameraAnimator,
+            ShowroomCars = showroom.Cars,
+        });
+    }
+}
