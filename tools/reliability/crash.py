@@ -70,8 +70,8 @@ def main():
         shutil.copytree(base, folder)
         game = subprocess.Popen(common.game_command(args.dll, *play_args(folder, replay)),
                                 stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-        # Half the kills anywhere in the run, half in its last third, where the win is saved.
-        time.sleep(rng.uniform(0.0, full * 1.05) if n % 2 == 0 else rng.uniform(full * 0.7, full * 1.05))
+        # Half the kills anywhere in the run, half around its end, where the win is saved.
+        time.sleep(rng.uniform(0.0, full * 1.05) if n % 2 == 0 else rng.uniform(full * 0.75, full * 1.25))
         game.send_signal(signal.SIGKILL)
         game.wait()
         try:
