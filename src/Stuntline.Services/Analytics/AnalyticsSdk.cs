@@ -20,7 +20,7 @@ public sealed class AnalyticsSdk
 
     public const string ParameterContentType = "content_type";
 
-    private readonly List<AnalyticsEvent> events = new();
+    private readonly RecentRecords<AnalyticsEvent> events = new();
     private readonly object gate = new();
     private volatile bool collectionEnabled = true;
 

@@ -9,7 +9,7 @@ namespace Stuntline.Services.EventAnalytics;
 /// </summary>
 public sealed class EventAnalyticsService
 {
-    private readonly List<CustomEvent> events = new();
+    private readonly RecentRecords<CustomEvent> events = new();
     private readonly object gate = new();
     private volatile bool initialized;
 
