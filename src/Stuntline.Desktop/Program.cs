@@ -101,10 +101,23 @@ public static class Program
             return Refuse(logger, $"No display: {noDisplay}. Start with --headless to run without a window.");
         }
 
+        // What the remote configuration server holds is checked whole before the game starts.
+        IReadOnlyDictionary<string, string> remoteValues;
+        try
+        {
+            remoteValues = OutsideServices.LoadRemoteValues(options.RemoteConfigFile is { } remoteFile ? Path.GetFullPath(remoteFile) : OutsideServices.ShippedRemoteValuesPath);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.BadInput;
+        }
+
         var device = new DeviceInfo(new DeviceOverrides
         {
             SystemMemoryMB = options.DeviceMemoryMB,
             ProcessorCount = options.DeviceCpus,
+            ProcessorType = options.DeviceProcessor,
             Network = options.Offline ? NetworkReachability.NotReachable : null,
         });
 
@@ -122,16 +135,29 @@ public static class Program
         runtime.Services.Set(device);
         runtime.Services.Set(new AddressOpener(logger: logger));
         runtime.Services.Set(new NativeBridge());
-        // Stand-ins for the outside SDKs and native plug-ins, with the shipped ad and remote settings.
+        // Stand-ins for the outside SDKs and native plug-ins, with the shipped ad settings and the remote values.
+        OutsideServices outside;
         try
         {
-            OutsideServices.Install(runtime, new OutsideServiceOptions { MediaVolume = options.MediaVolume ?? 1f });
+            outside = OutsideServices.Install(runtime, new OutsideServiceOptions
+            {
+                MediaVolume = options.MediaVolume ?? 1f,
+                RemoteValues = remoteValues,
+                RemoteFetchFault = options.RemoteConfigFault,
+            });
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
             // A shipped settings file that is missing or does not check: one line naming it, not a crash.
             return Refuse(logger, e.Message);
         }
+        // A failure that escapes the engine ends the process: the crash reporter writes it down first.
+        UnhandledExceptionEventHandler crashed = (_, e) =>
+        {
+            if (e.ExceptionObject is Exception exception) outside.CrashReporter.Report(exception, "unhandled");
+        };
+        AppDomain.CurrentDomain.UnhandledException += crashed;
+        using var stopReporting = new Unsubscribe(() => AppDomain.CurrentDomain.UnhandledException -= crashed);
 
         logger.Info("Data folder: {0}", data.Root);
         logger.Info("Device: {0} MB memory, {1} processors, network {2}", device.SystemMemorySize, device.ProcessorCount, device.InternetReachability);
@@ -164,6 +190,7 @@ public static class Program
         if (options.MemoryLog) MemoryLog.Attach(runtime, runtime.Logger);
         DemoScene.Register(runtime);
         UiShowcase.Register(runtime);
+        CrashTestScene.Register(runtime);
         try
         {
             if (options.Environment is not null)
@@ -193,6 +220,11 @@ public static class Program
             if (windowExit != 0 && !runtime.QuitRequested) return windowExit;
         }
         return runner?.Conclude() ?? runtime.ExitCode;
+    }
+
+    private sealed class Unsubscribe(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 
     /// <summary>--export-progress and --import-progress: one operation on the data folder, then exit (2 when refused).</summary>

@@ -25,5 +25,6 @@ public static class GameBoot
         InitializationScene.Register(runtime);
         MenuScene.Register(runtime);
         GameplayScene.Register(runtime, GameplayContent.Load(runtime, levels));
+        ObstacleYardScene.Register(runtime, levels);
     }
 }

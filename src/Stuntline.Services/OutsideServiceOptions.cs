@@ -1,4 +1,5 @@
 using Stuntline.Services.Advertising;
+using Stuntline.Services.RemoteConfig;
 
 namespace Stuntline.Services;
 
@@ -10,6 +11,12 @@ public sealed record OutsideServiceOptions
 
     /// <summary>What the remote configuration server holds; by default the shipped file.</summary>
     public IReadOnlyDictionary<string, string>? RemoteValues { get; init; }
+
+    /// <summary>
+    /// How the remote configuration's fetch answers: after a simulated round trip, with the fault given; null (tests)
+    /// answers inside the call.
+    /// </summary>
+    public RemoteConfigFault? RemoteFetchFault { get; init; }
 
     /// <summary>The device's media volume, 0 to 1 of its maximum.</summary>
     public float MediaVolume { get; init; } = 1f;

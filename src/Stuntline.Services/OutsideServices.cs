@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Services.Activity;
@@ -9,6 +8,7 @@ using Stuntline.Services.CrashReporting;
 using Stuntline.Services.EventAnalytics;
 using Stuntline.Services.MediaVolume;
 using Stuntline.Services.QuitHelper;
+using Stuntline.Services.Recording;
 using Stuntline.Services.RemoteConfig;
 using Stuntline.Services.Social;
 using Stuntline.Services.WebViewWarmer;
@@ -28,12 +28,17 @@ public sealed class OutsideServices
     {
         Advertising = new AdvertisingSdk(runtime.Dispatcher);
         AdvertisingSettings = options.Advertising ?? AdvertisingSettings.LoadShipped();
+        Recorder = new EventRecorder(runtime.Services.TryGet(out DataFolder? data) ? data.Root : null);
+        Analytics = new AnalyticsSdk(Recorder);
+        EventAnalytics = new EventAnalyticsService(Recorder);
+        CrashReporter = new CrashReporter(Recorder);
         RemoteConfig = new RemoteConfigService(options.RemoteValues ?? LoadRemoteValues(ShippedRemoteValuesPath));
+        if (options.RemoteFetchFault is { } fault) SimulatedFetch.Apply(runtime, RemoteConfig, fault);
         Activity = NativeActivity.Install(runtime);
         MediaVolume = MediaVolumePlugin.Install(runtime, options.MediaVolume);
         WebViewWarmer = WebViewWarmerPlugin.Install(runtime);
         string? processor = options.ProcessorDescription
-            ?? (runtime.Services.TryGet(out DeviceInfo? device) ? device.ProcessorType : null);
+            ?? (runtime.Services.TryGet(out DeviceInfo? device) ? device.ProcessorName : null);
         ChipsetFinder = ChipsetFinderPlugin.Install(runtime, processor);
         QuitHelper = QuitHelperPlugin.Install(runtime);
     }
@@ -42,13 +47,16 @@ public sealed class OutsideServices
 
     public AdvertisingSettings AdvertisingSettings { get; }
 
-    public AnalyticsSdk Analytics { get; } = new();
+    /// <summary>Where the analytics services write what they receive, and the player's opt-out.</summary>
+    public EventRecorder Recorder { get; }
 
-    public CrashReporter CrashReporter { get; } = new();
+    public AnalyticsSdk Analytics { get; }
+
+    public CrashReporter CrashReporter { get; }
 
     public RemoteConfigService RemoteConfig { get; }
 
-    public EventAnalyticsService EventAnalytics { get; } = new();
+    public EventAnalyticsService EventAnalytics { get; }
 
     public SocialSdk Social { get; } = new();
 
@@ -72,25 +80,20 @@ public sealed class OutsideServices
         runtime.Services.Set(services);
         runtime.Services.Set(services.Advertising);
         runtime.Services.Set(services.AdvertisingSettings);
+        runtime.Services.Set(services.Recorder);
         runtime.Services.Set(services.Analytics);
         runtime.Services.Set(services.CrashReporter);
         runtime.Services.Set(services.RemoteConfig);
         runtime.Services.Set(services.EventAnalytics);
         runtime.Services.Set(services.Social);
+        // Every failure the engine catches is a crash report: the exception, its stack and the keys at the time.
+        runtime.FailureReported += (exception, where) =>
+        {
+            if (services.CrashReporter.Report(exception, where) is { } path) runtime.Logger.Info("Crash report written: {0}", path);
+        };
         return services;
     }
 
-    /// <summary>Reads a file of remote values: one JSON object whose members are text, key by key.</summary>
-    public static IReadOnlyDictionary<string, string> LoadRemoteValues(string path)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        try
-        {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path), SettingsJson.Options) ?? throw new FormatException($"The remote values {path} are empty.");
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException($"The remote values {path} are not an object of text values: {e.Message}", e);
-        }
-    }
+    /// <summary>Reads a file of remote values (<see cref="RemoteConfigFile.Load"/>): one JSON object whose members are text, key by key.</summary>
+    public static IReadOnlyDictionary<string, string> LoadRemoteValues(string path) => RemoteConfigFile.Load(path);
 }

@@ -34,7 +34,8 @@ internal sealed class GameHost : IDisposable
         DataDir = dataDir ?? NewTempFolder("data");
         ContentDir = contentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
         var logger = new Logger(TextWriter.Null);
-        logger.LineWritten += Lines.Add;
+        // Every line the game logs, also once a quality step has switched its output off.
+        logger.LineObserved += Lines.Add;
         Host = new HeadlessHost(new Runtime(logger));
         Runtime.Services.Set(new DataFolder(DataDir));
         if (keys is not null) Runtime.Input().Reader = keys;

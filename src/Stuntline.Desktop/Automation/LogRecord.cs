@@ -26,7 +26,7 @@ internal sealed class LogRecord : IDisposable
         this.logger = logger;
         waitTexts = script.Steps.OfType<WaitLogStep>().Select(s => s.Match).Distinct(StringComparer.Ordinal).ToArray();
         unseenAsserts = script.Steps.OfType<AssertLogStep>().Select(s => s.Match).ToHashSet(StringComparer.Ordinal);
-        logger.LineWritten += OnLineWritten;
+        logger.LineObserved += OnLineWritten;
     }
 
     /// <summary>How many lines have been logged (the runner's own left out).</summary>
@@ -76,11 +76,12 @@ internal sealed class LogRecord : IDisposable
     /// <summary>Writes a line of the runner's own, which is not recorded.</summary>
     public void WriteOwn(string line)
     {
-        // The logger raises LineWritten on the writing thread, so marking this thread is enough to tell our line apart.
+        // The logger raises LineObserved on the writing thread, so marking this thread is enough to tell our line apart.
+        // The runner's lines are written even when the game has switched its log off: they say what the run checked.
         ownLineThread = Environment.CurrentManagedThreadId;
         try
         {
-            logger.Info(line);
+            logger.Always(line);
         }
         finally
         {
@@ -88,7 +89,7 @@ internal sealed class LogRecord : IDisposable
         }
     }
 
-    public void Dispose() => logger.LineWritten -= OnLineWritten;
+    public void Dispose() => logger.LineObserved -= OnLineWritten;
 
     private void OnLineWritten(string line)
     {

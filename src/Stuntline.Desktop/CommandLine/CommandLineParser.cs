@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Stuntline.Services.RemoteConfig;
 
 namespace Stuntline.Desktop.CommandLine;
 
@@ -37,6 +38,12 @@ internal static class CommandLineParser
             (o, _) => o with { Offline = true }),
         new("--media-volume", "R", "report the device's media volume as R of its maximum, 0 to 1 (default 1)",
             (o, v) => o with { MediaVolume = Ratio("--media-volume", v) }),
+        new("--device-processor", "TEXT", "report TEXT as the processor's name (its last word is the chipset)",
+            (o, v) => o with { DeviceProcessor = v }),
+        new("--remote-config", "FILE", "what the remote configuration server holds (default: settings/remote-config.json next to the game)",
+            (o, v) => o with { RemoteConfigFile = v }),
+        new("--remote-config-fault", "FAULT", "make the remote configuration's fetch slow, failing, malformed or hang",
+            (o, v) => o with { RemoteConfigFault = Fault(v) }),
         new("--memory-log", null, "log the managed heap and resident memory at every scene load",
             (o, _) => o with { MemoryLog = true }),
         new("--export-progress", "FILE", "write the progress and settings to FILE and exit",
@@ -77,6 +84,15 @@ internal static class CommandLineParser
             throw new CommandLineException("--export-progress and --import-progress are separate runs: give one of them.");
         return options;
     }
+
+    private static RemoteConfigFault Fault(string value) => value switch
+    {
+        "slow" => RemoteConfigFault.Slow,
+        "failing" => RemoteConfigFault.Failing,
+        "malformed" => RemoteConfigFault.Malformed,
+        "hang" => RemoteConfigFault.Hang,
+        _ => throw new CommandLineException($"--remote-config-fault: '{value}' is not slow, failing, malformed or hang."),
+    };
 
     public static string Usage()
     {

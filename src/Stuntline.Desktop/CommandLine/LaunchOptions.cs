@@ -1,3 +1,5 @@
+using Stuntline.Services.RemoteConfig;
+
 namespace Stuntline.Desktop.CommandLine;
 
 /// <summary>What one run of the executable was asked to do; null or false means "not given".</summary>
@@ -30,6 +32,14 @@ internal sealed record LaunchOptions
     public int? DeviceCpus { get; init; }
 
     public bool Offline { get; init; }
+
+    /// <summary>The processor name the device reports instead of the machine's.</summary>
+    public string? DeviceProcessor { get; init; }
+
+    /// <summary>The remote configuration server's values; null takes the file shipped with the game.</summary>
+    public string? RemoteConfigFile { get; init; }
+
+    public RemoteConfigFault RemoteConfigFault { get; init; }
 
     /// <summary>The media volume the device reports, as a share of its maximum; null means full.</summary>
     public float? MediaVolume { get; init; }

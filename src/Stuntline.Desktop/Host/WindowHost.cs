@@ -64,6 +64,8 @@ public static class WindowHost
                 runtime.Quit(0);
                 break;
             }
+            // Losing the focus is going to the background; regaining it is coming back.
+            runtime.SetApplicationPaused(!Raylib.IsWindowFocused());
             if (HostKeys.FullScreenPressed()) world.Screen.FullScreen = !world.Screen.FullScreen;
             if (HostKeys.ScreenshotPressed()) SaveScreenshot(screenshots, options);
             window.Apply();

@@ -20,6 +20,7 @@ public sealed class Runtime : IDisposable
 
     private readonly List<IEngineSystem> systems = new();
     private readonly List<PendingDestroy> destroys = new(32);
+    private readonly List<Action<bool>> pauseListeners = new();
     private readonly Action<IEnumerator> startDispatched;
     private int quitCode;
 
@@ -78,6 +79,12 @@ public sealed class Runtime : IDisposable
     public Action? Draw { get; set; }
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// Raised on every failure the engine catches (a hook, a routine, a timer, a system) after it is logged, with
+    /// the exception and where it was thrown; play goes on after it.
+    /// </summary>
+    public event Action<Exception, string>? FailureReported;
 
     public int ExitCode => quitCode;
 
@@ -223,7 +230,36 @@ public sealed class Runtime : IDisposable
     {
         FailureCount++;
         Logger.Exception(e, where);
+        // A crash reporter listening must not turn one failure into a second one.
+        try { FailureReported?.Invoke(e, where); }
+        catch (Exception reporterFailure) { Logger.Exception(reporterFailure, "reporting a failure"); }
     }
+
+    /// <summary>
+    /// The host tells the game it went to the background (true) or came back (false), as a phone does; a desktop
+    /// window losing and regaining the focus counts the same. Listeners hear it on the main thread.
+    /// </summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (ApplicationPaused == paused) return;
+        ApplicationPaused = paused;
+        for (int i = 0; i < pauseListeners.Count; i++)
+        {
+            var listener = pauseListeners[i];
+            Guard(() => listener(paused), "the pause notification");
+        }
+    }
+
+    public bool ApplicationPaused { get; private set; }
+
+    /// <summary>Adds a listener of <see cref="SetApplicationPaused"/>; the same listener is added once.</summary>
+    public void AddPauseListener(Action<bool> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        if (!pauseListeners.Contains(listener)) pauseListeners.Add(listener);
+    }
+
+    public void RemovePauseListener(Action<bool> listener) => pauseListeners.Remove(listener);
 
     internal void Guard(Action action, string where)
     {

@@ -31,5 +31,5 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
     }
 }
 
-/// <summary>A contact that ended or began, with the bodies' velocities when it did.</summary>
-internal readonly record struct ContactEvent(ColliderPair Pair, Vector3 VelocityA, Vector3 VelocityB);
+/// <summary>A contact that ended or began, with the bodies' velocities when it did, and the side not told of it (a prober), if any.</summary>
+internal readonly record struct ContactEvent(ColliderPair Pair, Vector3 VelocityA, Vector3 VelocityB, Collider? Unheard = null);

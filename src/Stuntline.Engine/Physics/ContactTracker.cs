@@ -32,6 +32,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     private readonly HashSet<ulong> triggerShapes = new();
     private HashSet<ColliderPair> touching = new(), touchingNow = new();
     private HashSet<ColliderPair> overlapping = new(), overlappingNow = new();
+    // Probe touches by pair, with the touched side: a ray-cast wheel standing on a collider.
+    private Dictionary<ColliderPair, Collider> probed = new(), probedNow = new();
     private readonly List<ContactEvent> collisionEnters = new(), collisionExits = new();
     private readonly List<ContactEvent> triggerEnters = new(), triggerExits = new();
     private List<ContactEvent> removedCollisions = new(), removedTriggers = new();
@@ -52,11 +54,23 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     /// <summary>A collider left the world: whatever it touched gets its exit after the next step.</summary>
     public void ColliderRemoved(Collider c)
     {
+        MoveRemovedProbes(c);
         MoveRemoved(touching, c, removedCollisions);
         MoveRemoved(overlapping, c, removedTriggers);
     }
 
     public void BeginStep() => overlappingNow.Clear();
+
+    /// <summary>
+    /// <paramref name="prober"/> stands on <paramref name="touched"/> this step through a probe (a ray-cast wheel).
+    /// Only the touched side hears of it, as a collision with the prober; a pair that also touches for real hears
+    /// one enter when the first of the two begins and one exit when the last ends.
+    /// </summary>
+    public void ReportProbe(Collider prober, Collider touched)
+    {
+        if (prober == touched || touched.IsTrigger || prober.World is null || touched.World is null) return;
+        probedNow[new ColliderPair(prober, touched)] = touched;
+    }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
@@ -73,8 +87,11 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     {
         CollectTouching(world);
         Diff(touching, touchingNow, collisionEnters, collisionExits);
+        DiffProbes();
         (touching, touchingNow) = (touchingNow, touching);
         touchingNow.Clear();
+        (probed, probedNow) = (probedNow, probed);
+        probedNow.Clear();
         KeepSleepingOverlaps();
         Diff(overlapping, overlappingNow, triggerEnters, triggerExits);
         (overlapping, overlappingNow) = (overlappingNow, overlapping);
@@ -123,6 +140,49 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     private static bool IsAwake(Collider c) => c.Owner?.Body is { IsActive: true };
 
+    // A probed pair's touched side hears the union of the real and the probe contact; the prober hears only the real one.
+    private void DiffProbes()
+    {
+        if (probed.Count == 0 && probedNow.Count == 0) return;
+        for (int i = 0; i < collisionEnters.Count; i++)
+            if (probed.TryGetValue(collisionEnters[i].Pair, out var touched))
+                collisionEnters[i] = collisionEnters[i] with { Unheard = touched };
+        for (int i = 0; i < collisionExits.Count; i++)
+            if (probedNow.TryGetValue(collisionExits[i].Pair, out var touched))
+                collisionExits[i] = collisionExits[i] with { Unheard = touched };
+        int enters = collisionEnters.Count, exits = collisionExits.Count;
+        foreach (var (pair, touched) in probedNow)
+            if (!probed.ContainsKey(pair) && !touching.Contains(pair) && !touchingNow.Contains(pair))
+                collisionEnters.Add(Event(pair) with { Unheard = Other(pair, touched) });
+        foreach (var (pair, touched) in probed)
+            if (!probedNow.ContainsKey(pair) && !touching.Contains(pair) && !touchingNow.Contains(pair))
+                collisionExits.Add(Event(pair) with { Unheard = Other(pair, touched) });
+        collisionEnters.Sort(enters, collisionEnters.Count - enters, PairOrder);
+        collisionExits.Sort(exits, collisionExits.Count - exits, PairOrder);
+    }
+
+    private static Collider Other(ColliderPair pair, Collider side) => pair.A == side ? pair.B : pair.A;
+
+    // A removed prober leaves what it stood on, unless a real contact of the pair says so already; a removed
+    // touched collider hears nothing more.
+    private void MoveRemovedProbes(Collider c)
+    {
+        DropProbes(probedNow, c, report: false);
+        DropProbes(probed, c, report: true);
+    }
+
+    private void DropProbes(Dictionary<ColliderPair, Collider> set, Collider c, bool report)
+    {
+        foreach (var (pair, touched) in set)
+        {
+            if (!pair.Involves(c)) continue;
+            // Removing the entry being enumerated is allowed for a dictionary.
+            set.Remove(pair);
+            if (report && touched != c && !touching.Contains(pair))
+                removedCollisions.Add(Event(pair) with { Unheard = c });
+        }
+    }
+
     private static void Diff(HashSet<ColliderPair> before, HashSet<ColliderPair> now, List<ContactEvent> enters, List<ContactEvent> exits)
     {
         foreach (var pair in now)
@@ -152,8 +212,10 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         var hook = enter ? ContactHook.CollisionEnter : ContactHook.CollisionExit;
         var toA = new PendingCollision(b.GameObject, b, e.VelocityB - e.VelocityA);
         var toB = new PendingCollision(a.GameObject, a, e.VelocityA - e.VelocityB);
-        foreach (var receiver in Receivers(a)) Deliver(receiver, hook, ref toA, b);
-        foreach (var receiver in Receivers(b)) Deliver(receiver, hook, ref toB, a);
+        if (e.Unheard != a)
+            foreach (var receiver in Receivers(a)) Deliver(receiver, hook, ref toA, b);
+        if (e.Unheard != b)
+            foreach (var receiver in Receivers(b)) Deliver(receiver, hook, ref toB, a);
     }
 
     private void DeliverTrigger(ColliderPair pair, bool enter)

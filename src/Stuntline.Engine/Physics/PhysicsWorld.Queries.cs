@@ -42,6 +42,20 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// Says that <paramref name="prober"/> stands on <paramref name="touched"/> through a cast (a ray-cast wheel on
+    /// the ground) in this fixed step; call it from a fixed-step hook, every step the touch lasts. After the step
+    /// the touched collider's object hears a collision enter from the prober on the first such step and an exit
+    /// after the first step without one, merged with any real contact of the two. The prober hears nothing: its own
+    /// cast told it already.
+    /// </summary>
+    public void ReportProbeContact(Collider prober, Collider touched)
+    {
+        ArgumentNullException.ThrowIfNull(prober);
+        ArgumentNullException.ThrowIfNull(touched);
+        contacts.ReportProbe(prober, touched);
+    }
+
     private bool AcceptsProxy(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape
         && shapeOwners.TryGetValue(shape.ShapeId, out var c)

@@ -6,6 +6,7 @@ public sealed class DeviceInfo
     private readonly DeviceOverrides overrides;
     private readonly Lazy<int> systemMemoryMB = new(DeviceProbe.SystemMemoryMB);
     private readonly Lazy<string> processorType = new(DeviceProbe.ProcessorType);
+    private readonly Lazy<string> processorName = new(DeviceProbe.ProcessorName);
 
     public DeviceInfo(DeviceOverrides? overrides = null)
     {
@@ -23,6 +24,9 @@ public sealed class DeviceInfo
 
     /// <summary>The processor's model name, e.g. "AMD Ryzen 7 5800X 8-Core Processor".</summary>
     public string ProcessorType => overrides.ProcessorType ?? processorType.Value;
+
+    /// <summary>The processor's name as the machine reports it (/proc/cpuinfo on Linux), or empty text where it is unknown.</summary>
+    public string ProcessorName => overrides.ProcessorType ?? processorName.Value;
 
     public string DeviceName => overrides.DeviceName ?? Environment.MachineName;
 

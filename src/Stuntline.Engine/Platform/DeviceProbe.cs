@@ -23,12 +23,19 @@ internal static class DeviceProbe
 
     public static string ProcessorType()
     {
+        string model = ProcessorName();
+        return model.Length == 0 ? $"{RuntimeInformation.ProcessArchitecture} processor" : model;
+    }
+
+    /// <summary>The processor's model name where the system tells it, else empty text.</summary>
+    public static string ProcessorName()
+    {
         string? model = null;
         if (OperatingSystem.IsLinux())
             model = ReadText("/proc/cpuinfo") is { } cpuinfo ? ParseProcessorModel(cpuinfo) : null;
         else if (OperatingSystem.IsWindows())
             model = Environment.GetEnvironmentVariable("PROCESSOR_IDENTIFIER");
-        return string.IsNullOrWhiteSpace(model) ? $"{RuntimeInformation.ProcessArchitecture} processor" : model.Trim();
+        return string.IsNullOrWhiteSpace(model) ? "" : model.Trim();
     }
 
     public static string DeviceModel() => $"Desktop {OperatingSystemName()} {RuntimeInformation.OSArchitecture}";

@@ -62,6 +62,12 @@ public sealed class Logger : IDisposable
     public event Action<string>? LineWritten;
 
     /// <summary>
+    /// Raised with every line logged, on the thread that logged it, also while the log is switched off: the
+    /// automation watches the game's lines through this whatever the game does with its own output.
+    /// </summary>
+    public event Action<string>? LineObserved;
+
+    /// <summary>
     /// Starts writing every line to <paramref name="path"/> as well (replacing its content), creating its folder.
     /// Each line is flushed as it is written, so the log survives a crash.
     /// </summary>
@@ -98,19 +104,19 @@ public sealed class Logger : IDisposable
     /// <summary>Writes a message. Numbered placeholders ("{0}") are filled in order, invariantly, only when arguments are given.</summary>
     public void Info(string message, params ReadOnlySpan<object?> args)
     {
-        if (enabled)
+        if (Heard)
             Write(null, message, args);
     }
 
     public void Warning(string message, params ReadOnlySpan<object?> args)
     {
-        if (enabled)
+        if (Heard)
             Write("Warning: ", message, args);
     }
 
     public void Error(string message, params ReadOnlySpan<object?> args)
     {
-        if (enabled)
+        if (Heard)
             Write("Error: ", message, args);
     }
 
@@ -118,8 +124,15 @@ public sealed class Logger : IDisposable
     public void Exception(System.Exception exception, string context)
     {
         ArgumentNullException.ThrowIfNull(exception);
-        if (enabled)
+        if (Heard)
             WriteLine($"Error: {context}: {exception}");
+    }
+
+    /// <summary>Writes <paramref name="line"/> even while the log is switched off: the automation's own lines, which say what a run checked.</summary>
+    public void Always(string line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        WriteLine(line, always: true);
     }
 
     public void Dispose() => CloseFile();
@@ -146,17 +159,22 @@ public sealed class Logger : IDisposable
         }
     }
 
-    private void WriteLine(string line)
+    // Formatting is skipped when nobody would see the line.
+    private bool Heard => enabled || LineObserved is not null;
+
+    private void WriteLine(string line, bool always = false)
     {
         lock (gate)
         {
-            // Checked again under the lock so that switching the log off holds for writers already past the first check.
-            if (!enabled)
-                return;
-            if (consoleOutput)
-                (console ?? Console.Out).WriteLine(line);
-            WriteToFile(line);
-            LineWritten?.Invoke(line);
+            // Checked under the lock so that switching the log off holds for writers already past the first check.
+            if (enabled || always)
+            {
+                if (consoleOutput)
+                    (console ?? Console.Out).WriteLine(line);
+                WriteToFile(line);
+                LineWritten?.Invoke(line);
+            }
+            LineObserved?.Invoke(line);
         }
     }
 

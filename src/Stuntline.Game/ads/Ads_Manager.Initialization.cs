@@ -1,6 +1,7 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Game.Core;
+using Stuntline.Game.Services;
 using Stuntline.Services.Advertising;
 
 namespace Stuntline.Game.Ads;
@@ -34,12 +35,16 @@ public sealed partial class Ads_Manager
         // Without a network the SDK is left alone; a later CheckInitialization tries again.
         if (!IsInternetConnection() || !runtime.Services.TryGet(out AdvertisingSdk? sdk)) return;
         isAdInitialized = true;
+        // Dropped unless analytics has already started, as at the very start of a run.
+        FBAManager.Instance.SetCustomKey(EventState.Application_State, "WebviewPrewarm");
         var complete = GameEvents.For(runtime).Get<OnAdsInitializationComplete>();
         try
         {
             sdk.Initialize(_ => sdk.ExecuteInUpdate(() =>
             {
                 AdmobInitialized = true;
+                // The first interstitial is on its way before analytics hears that the ads are ready.
+                RequestInterstitial();
                 complete.InvokeEvent();
             }));
         }

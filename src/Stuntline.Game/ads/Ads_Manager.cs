@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Globalization;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
+using Stuntline.Game.Services;
 using Stuntline.Services.Advertising;
 
 namespace Stuntline.Game.Ads;
@@ -19,6 +21,24 @@ public sealed partial class Ads_Manager
 
     private Ads_Manager(Runtime runtime) => this.runtime = runtime;
 
+    /// <summary>What happened in an ad step, as the crash key records it.</summary>
+    public enum AdState
+    {
+        Request = 0,
+        Closed = 1,
+        FailedToLoad = 2,
+        FailedToShow = 3,
+        Opened = 4,
+    }
+
+    /// <summary>Sent with every "ad_impression" of an interstitial; the manager never changes it.</summary>
+    public int AdCounter { get; set; }
+
+    /// <summary>The crash key of the latest ad step, and what happened in it.</summary>
+    public EventState firebaseKey { get; private set; }
+
+    public AdState adState { get; private set; }
+
     /// <summary>One per run, kept with the run's services.</summary>
     public static Ads_Manager Instance
     {
@@ -36,16 +56,35 @@ public sealed partial class Ads_Manager
     public bool LowMemoryforGameplay =>
         runtime.Services.TryGet(out DeviceInfo? device) && device.SystemMemorySize <= LowMemoryLimitMB;
 
+    /// <summary>
+    /// Sets the crash key of an ad step at the end of the frame, with the step's name and the local date-time; the
+    /// fields are read then, so several steps in one frame write the last one.
+    /// </summary>
+    public void RecordAdStep(EventState key, AdState state)
+    {
+        firebaseKey = key;
+        adState = state;
+        runtime.Dispatcher.Enqueue(WriteAdKey());
+    }
+
     /// <summary>Asks the front for an interstitial to show later, replacing the one held.</summary>
     public void RequestInterstitial()
     {
+        RecordAdStep(EventState.Admob_Interstitial, AdState.Request);
         if (!runtime.Services.TryGet(out AdvertisingSdk? sdk) || !runtime.Services.TryGet(out AdvertisingSettings? settings)) return;
         try
         {
             string unit = LowMemoryforGameplay ? settings.LowMemoryInterstitialUnit : settings.InterstitialUnit;
             Log.Info("Requesting interstitial Ad {0}", unit);
-            admob_interstitial = sdk.CreateInterstitial(unit);
-            admob_interstitial.Load();
+            var ad = sdk.CreateInterstitial(unit);
+            admob_interstitial = ad;
+            ad.FailedToLoad += error => sdk.ExecuteInUpdate(() =>
+            {
+                Log.Info("Interstitial Failed to load: " + error);
+                RecordAdStep(EventState.Admob_Interstitial, AdState.FailedToLoad);
+            });
+            ad.FailedToShow += _ => sdk.ExecuteInUpdate(() => Log.Info("Admob Failed to Show:" + Now()));
+            ad.Load();
         }
         catch (Exception)
         {
@@ -62,6 +101,7 @@ public sealed partial class Ads_Manager
     public void ShowInterstitial(float delayTime, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
+        RecordAdStep(EventState.Admob_Interstitial, AdState.Opened);
         int called = 0;
         void Once()
         {
@@ -106,7 +146,16 @@ public sealed partial class Ads_Manager
         {
             Log.Info("ShowInter issue");
         }
+        FBAManager.Instance.LogFirebaseEvent("ad_impression", "ad_counter", AdCounter);
         // The game goes on once the ad is asked for, whether or not it ever closes.
         done();
     }
+
+    private IEnumerator WriteAdKey()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        FBAManager.Instance.SetCustomKey(firebaseKey, string.Format(CultureInfo.InvariantCulture, "{0}_{1}", adState, Now()));
+    }
+
+    private static string Now() => DateTime.Now.ToString(CultureInfo.CurrentCulture);
 }

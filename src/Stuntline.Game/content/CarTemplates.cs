@@ -121,8 +121,8 @@ public static class CarTemplates
             wheel_rig = rig,
             wheel_mesh = mesh,
             dummy_wheel_mesh = looseWheel,
-            // Neither the car itself nor a fail zone holds a wheel up.
-            detectionlayer = ~LayerMask.FromLayers(VehicleLayer, TrackPieceTemplates.FailZoneLayer),
+            // Neither the car itself, a fail zone nor a prop's loose piece holds a wheel up.
+            detectionlayer = ~LayerMask.FromLayers(VehicleLayer, TrackPieceTemplates.FailZoneLayer, PropTemplates.PieceLayer),
         });
         pivot.GameObject.AddComponent(new WheelSkid { wheel = wheel, rb = car.GetComponent<Rigidbody>()! });
         return wheel;

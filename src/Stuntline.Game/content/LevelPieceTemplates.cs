@@ -38,7 +38,9 @@ public static class LevelPieceTemplates
         TrackPieceTemplates.Register(templates, EnvironmentPalette.Desert);
         CheckpointGateTemplate.Register(templates, EnvironmentPalette.Desert);
         CoinTemplates.Register(templates);
+        ObstacleTemplates.Register(templates, EnvironmentPalette.Desert);
         CutSceneTemplates.Register(templates);
+        PropTemplates.Register(templates);
     }
 
     // Two posts and a beam, 8 units wide and 5 high, facing along z.

@@ -92,21 +92,31 @@ public static class TrackPieceTemplates
     {
         var ramp = Primitive.Create(PrimitiveType.Wedge, Ramp, palette.Ramp, Vector3.Zero, Vector3.One, isStatic: true);
         ramp.Tag = RoadTag;
-        // The slope of the unit wedge, wound to face up and back, (0, 1, -1): the side the car arrives from.
+        SetWedge(ramp.AddComponent<MeshCollider>(), Vector3.Zero, Vector3.One);
+        return ramp;
+    }
+
+    /// <summary>
+    /// Gives <paramref name="collider"/> the shape of a wedge of <paramref name="size"/> centred on <paramref name="centre"/> of its object, rising
+    /// towards +z from its back edge at the bottom to a vertical front face.
+    /// </summary>
+    internal static void SetWedge(MeshCollider collider, Vector3 centre, Vector3 size)
+    {
+        var h = size / 2f;
+        // The slope, wound to face up and back, (0, 1, -1): the side the car arrives from.
         // The middle triangle runs from the whole back edge to the top's centre, so the car's line, x = 0,
         // crosses no edge between triangles on its way up; a cast along an inner edge can slip through.
-        var backLeft = new Vector3(-0.5f, -0.5f, -0.5f);
-        var backRight = new Vector3(0.5f, -0.5f, -0.5f);
-        var topLeft = new Vector3(-0.5f, 0.5f, 0.5f);
-        var topRight = new Vector3(0.5f, 0.5f, 0.5f);
-        var topCentre = new Vector3(0f, 0.5f, 0.5f);
+        var backLeft = new Vector3(-h.X, -h.Y, -h.Z);
+        var backRight = new Vector3(h.X, -h.Y, -h.Z);
+        var topLeft = new Vector3(-h.X, h.Y, h.Z);
+        var topRight = new Vector3(h.X, h.Y, h.Z);
+        var topCentre = new Vector3(0f, h.Y, h.Z);
         // The high face too, facing +z: turned round as a landing slope it is the wall a car that falls short hits.
-        var bottomLeft = new Vector3(-0.5f, -0.5f, 0.5f);
-        var bottomRight = new Vector3(0.5f, -0.5f, 0.5f);
-        ramp.AddComponent<MeshCollider>().SetMesh(
-            [backLeft, backRight, topLeft, topRight, topCentre, bottomLeft, bottomRight],
+        var bottomLeft = new Vector3(-h.X, -h.Y, h.Z);
+        var bottomRight = new Vector3(h.X, -h.Y, h.Z);
+        collider.SetMesh(
+            [centre + backLeft, centre + backRight, centre + topLeft, centre + topRight, centre + topCentre, centre + bottomLeft, centre + bottomRight],
             [0, 4, 1, 0, 2, 4, 1, 4, 3, 5, 6, 3, 5, 3, 2]);
-        return ramp;
     }
 
     private static GameObject CactusPlant(EnvironmentPalette palette)

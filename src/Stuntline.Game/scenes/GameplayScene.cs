@@ -7,6 +7,7 @@ using Stuntline.Game.Content;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
 using Stuntline.Game.Level.Play;
+using Stuntline.Game.Services;
 using Stuntline.Game.UI.Dev;
 using Stuntline.Game.UI.Gameplay;
 using Stuntline.Game.UI.Menu;
@@ -23,7 +24,32 @@ public static class GameplayScene
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(content);
-        runtime.Scenes.Register(BuildIndex, Name, _ => Build(runtime, content));
+        // The yard is played in the gameplay scene itself (the car and its parts work only there): its own scene
+        // notes the choice and loads the gameplay scene, which places the yard once instead of the chosen level.
+        bool yardNext = false;
+        runtime.Scenes.Register(BuildIndex, Name, _ =>
+        {
+            var placed = yardNext && content.PropYard is { } yard ? content.WithOnlyLevel(yard) : content;
+            yardNext = false;
+            Build(runtime, placed);
+        });
+        if (content.PropYard is null) return;
+        runtime.Scenes.Register(PropYardIndex, GameplayContent.PropYardName, _ =>
+        {
+            var data = PersistentManagers.Ensure(runtime).database;
+            data.SelectedEnvironment = GameplayEnvironment.Desert;
+            data.SetLevelToLoad(1);
+            yardNext = true;
+            new GameObject(runtime, GameplayContent.PropYardName).AddComponent<OpenGameplay>();
+        });
+    }
+
+    /// <summary>The prop yard's scene, which opens the gameplay scene on the yard: every breakable prop on one road.</summary>
+    public const int PropYardIndex = 4;
+
+    private sealed class OpenGameplay : Behaviour
+    {
+        public override void Start() => Runtime.Scenes.LoadScene(BuildIndex);
     }
 
     private static void Build(Runtime runtime, GameplayContent content)
@@ -31,7 +57,8 @@ public static class GameplayScene
         PersistentManagers.Ensure(runtime);
         SaveNotice.Create(runtime);
         var world = runtime.Rendering();
-        world.Settings.Fog = true;
+        // Fog as the device's memory allows it (the menu's quality step chooses the same).
+        world.Settings.Fog = QualityHandler.FogFor(runtime);
         world.Settings.FogColor = new Color(0.86f, 0.78f, 0.62f);
         world.Settings.FogStartDistance = 60f;
         world.Settings.FogEndDistance = 320f;

@@ -2,6 +2,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
+using Stuntline.Game.Services;
 using Stuntline.Game.UI.Menu;
 
 namespace Stuntline.Game.Scenes;
@@ -23,6 +24,7 @@ public static class MenuScene
         var showroom = Showroom.Build(runtime, Helper.ObjectName);
         var menu = MainMenuView.Build(runtime, showroom, data);
         LoadingScreenView.Build(showroom);
+        new GameObject(runtime, "QualityHandler").AddComponent<QualityHandler>();
         showroom.IntroObject.AddComponent(new Helper
         {
             _menu = menu.MainMenu,

@@ -53,6 +53,8 @@ public sealed class Wheel : ClearingBehaviour
     public GameObject? Visual_Wheel_dummy;
     private CarWreckState? wreck;
     private PhysicsWorld? physics;
+    // The car's body: what the wheel stands on hears the car through it.
+    private Collider? carBody;
     private LiveInstance<CarController>? car;
     public bool once;
     public bool carHitWithSpring;
@@ -95,6 +97,7 @@ public sealed class Wheel : ClearingBehaviour
         // The probe, and the spring, reach 20 % past full extension.
         max_length = (rest_length + spring_travel) * 1.2f;
         rgdbdy = GetComponentInParent<Rigidbody>();
+        carBody = rgdbdy?.GetComponent<Collider>();
         var u = Transform.Up;
         suspension_force_offset = new Vector3(-u.X, 1f - u.Y, -u.Z);
         // Starting from 0 the first probe would read as the spring stretching to its length in one step,
@@ -123,6 +126,8 @@ public sealed class Wheel : ClearingBehaviour
         {
             hit = probe;
             grounded = true;
+            // The tyre touches what it stands on: a wooden track hears the car drive on and off it.
+            if (carBody is not null) physics.ReportProbeContact(carBody, hit.Collider);
             last_length = spring_length;
             spring_length = Math.Clamp(hit.Distance - radius, min_length, max_length);
             spring_force = spring * (rest_length - spring_length);

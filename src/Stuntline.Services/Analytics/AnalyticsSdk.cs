@@ -1,11 +1,13 @@
 using Stuntline.Services.Faults;
+using Stuntline.Services.Recording;
 
 namespace Stuntline.Services.Analytics;
 
 /// <summary>
 /// Stands in for the analytics SDK: the check of its platform dependencies (which calls back on a thread of its
 /// choosing), the collection switch and events with at most one text parameter. Events arrive in
-/// <see cref="Events"/> while collection is on. Safe to call from any thread.
+/// <see cref="Events"/> while collection is on, and in the recorder's files under <see cref="ServiceName"/>.
+/// Safe to call from any thread.
 /// </summary>
 public sealed class AnalyticsSdk
 {
@@ -20,9 +22,16 @@ public sealed class AnalyticsSdk
 
     public const string ParameterContentType = "content_type";
 
+    /// <summary>The name of this service's event files.</summary>
+    public const string ServiceName = "analytics";
+
     private readonly RecentRecords<AnalyticsEvent> events = new();
     private readonly object gate = new();
+    private readonly EventRecorder? recorder;
     private volatile bool collectionEnabled = true;
+
+    /// <param name="recorder">Where collected events are written down; null keeps them in <see cref="Events"/> only.</param>
+    public AnalyticsSdk(EventRecorder? recorder = null) => this.recorder = recorder;
 
     public CallLog Calls { get; } = new();
 
@@ -81,5 +90,6 @@ public sealed class AnalyticsSdk
         answer.ThrowIfAsked($"Logging {name}");
         if (answer.Outcome == Outcome.Fail || !collectionEnabled) return;
         lock (gate) events.Add(analyticsEvent);
+        recorder?.Record(ServiceName, name, parameters);
     }
 }

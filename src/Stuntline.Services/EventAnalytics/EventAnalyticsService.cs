@@ -1,17 +1,26 @@
+using System.Globalization;
 using Stuntline.Services.Faults;
+using Stuntline.Services.Recording;
 
 namespace Stuntline.Services.EventAnalytics;
 
 /// <summary>
 /// Stands in for the second analytics service: its services platform's initialization, the required-consent check,
 /// and custom events, through its current interface (a name and parameters) and its older one.
-/// Events arrive in <see cref="Events"/>. Safe to call from any thread.
+/// Events arrive in <see cref="Events"/> and in the recorder's files under <see cref="ServiceName"/>. Safe to call from any thread.
 /// </summary>
 public sealed class EventAnalyticsService
 {
     private readonly RecentRecords<CustomEvent> events = new();
     private readonly object gate = new();
+    private readonly EventRecorder? recorder;
     private volatile bool initialized;
+
+    /// <param name="recorder">Where recorded events are written down; null keeps them in <see cref="Events"/> only.</param>
+    public EventAnalyticsService(EventRecorder? recorder = null) => this.recorder = recorder;
+
+    /// <summary>The name of this service's event files.</summary>
+    public const string ServiceName = "custom-events";
 
     public CallLog Calls { get; } = new();
 
@@ -88,5 +97,6 @@ public sealed class EventAnalyticsService
         answer.ThrowIfAsked($"Recording {name}");
         if (answer.Outcome == Outcome.Fail) return;
         lock (gate) events.Add(new CustomEvent(name, new Dictionary<string, object?>(parameters)));
+        recorder?.Record(ServiceName, name, parameters.ToDictionary(p => p.Key, p => Convert.ToString(p.Value, CultureInfo.InvariantCulture) ?? ""));
     }
 }

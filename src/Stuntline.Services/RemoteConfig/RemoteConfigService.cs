@@ -62,6 +62,13 @@ public sealed class RemoteConfigService
         }
     }
 
+    /// <summary>What the server holds under <paramref name="key"/>, or null.</summary>
+    public string? ServerValue(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate) return server.TryGetValue(key, out var value) ? value : null;
+    }
+
     /// <summary>
     /// Fetches the server's values unless the last successful fetch is younger than <paramref name="cacheExpiration"/>
     /// (zero always fetches).

@@ -64,6 +64,28 @@ public class LoggerTests
     }
 
     [Fact]
+    public void A_switched_off_log_still_shows_its_lines_to_its_observers_and_writes_the_lines_that_must_always_go_out()
+    {
+        using var temp = new TempFolder();
+        var console = new StringWriter();
+        using var logger = new Logger(console);
+        logger.OpenFile(temp.File("game.log"));
+        var observed = new List<string>();
+        logger.LineObserved += observed.Add;
+
+        logger.Info("before");
+        logger.Enabled = false;
+        logger.Info("hidden {0}", 1);
+        logger.Warning("hidden");
+        logger.Always("Script step 2: {\"do\":\"quit\"}");
+        logger.CloseFile();
+
+        Assert.Equal(["before", "hidden 1", "Warning: hidden", "Script step 2: {\"do\":\"quit\"}"], observed);
+        Assert.Equal("before\nScript step 2: {\"do\":\"quit\"}\n", console.ToString().ReplaceLineEndings("\n"));
+        Assert.Equal("before\nScript step 2: {\"do\":\"quit\"}\n", File.ReadAllText(temp.File("game.log")).ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
     public void A_log_file_that_cannot_be_written_is_given_up_without_failing_the_caller()
     {
         // Every write to this device fails as on a full disk.

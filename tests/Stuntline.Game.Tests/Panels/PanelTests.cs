@@ -344,6 +344,8 @@ public sealed class PanelTests : IDisposable
                 manager.pause_game();
                 break;
         }
+        // With the ads started, the fail and the pause come after their interstitial's two seconds.
+        game.Host.RunUntil(() => ShownScreens() is [var shown] && shown == screen, 3f);
         Assert.Equal([screen], ShownScreens());
         return screen switch
         {

@@ -1,5 +1,8 @@
+using Stuntline.Engine.Platform;
+using Stuntline.Game.Ads;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
+using Stuntline.Game.Services;
 using Stuntline.Game.Tests.Play;
 using Stuntline.Services;
 using Stuntline.Services.Faults;
@@ -12,14 +15,23 @@ public sealed class AnalyticsForwardingTests : IDisposable
     private readonly PlayFixture game = new();
     private readonly OutsideServices services;
 
-    public AnalyticsForwardingTests() => services = OutsideServices.Install(game.Runtime);
+    public AnalyticsForwardingTests()
+    {
+        game.Runtime.Services.Set(new DeviceInfo(new DeviceOverrides { Network = NetworkReachability.ReachableViaLocalAreaNetwork }));
+        services = OutsideServices.Install(game.Runtime);
+    }
 
     private GameManager Win()
     {
+        // Analytics starts after the ads, as in a run that opens on the menu.
+        PersistentManagers.Ensure(game.Runtime);
+        Ads_Manager.Instance.CheckInitialization();
+        game.Host.RunUntil(() => FBAManager.Instance.firebaseInitialized, 2f);
         var manager = game.Start(GameplayEnvironment.Desert, 1);
         game.RunUntil(GameState.GamePlay, 6f);
         manager.finish_state();
-        game.Host.Step();
+        // The results come after the completion interstitial's two seconds.
+        game.Host.RunSeconds(2.5f);
         return manager;
     }
 
@@ -29,7 +41,8 @@ public sealed class AnalyticsForwardingTests : IDisposable
         Win();
 
         Assert.Equal(
-            ["level_start_Level_Start_1 level_name=Level_Start_1", "Level_Complete_Level_Complete_1 level_name=Level_Complete_1", "ad_impression level_number=level_number_1"],
+            ["app_open_" + FBAManager.AppVersion, "level_start_Level_Start_1 level_name=Level_Start_1", "Level_Complete_Level_Complete_1 level_name=Level_Complete_1",
+                "ad_impression ad_counter=ad_counter_0", "ad_impression level_number=level_number_1"],
             services.Analytics.Events.Select(e => e.ToString()));
         Assert.Equal(["Level_Start_1", "Level_Complete_1"], services.EventAnalytics.Events.Select(e => e.Name));
         Assert.Equal("LevelComplete", services.CrashReporter.Keys["Application_State"]);
@@ -49,6 +62,9 @@ public sealed class AnalyticsForwardingTests : IDisposable
         Assert.Empty(services.Analytics.Events);
         Assert.Contains("Firebase app some issue , can't Initialize", game.Lines);
         Assert.Contains(game.Lines, l => l.Contains("Anaylatic Logging Issue: Recording Level_Complete_1: no consent", StringComparison.Ordinal));
+        // The impressions after the interstitial fail too, and the results still reach the panel.
+        Assert.Equal("1", manager.CompletePanel().level_num_text.Value);
+        Assert.DoesNotContain(game.Lines, l => l.StartsWith("Error: routine", StringComparison.Ordinal));
     }
 
     public void Dispose() => game.Dispose();

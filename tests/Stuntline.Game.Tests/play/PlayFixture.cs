@@ -22,12 +22,13 @@ internal sealed class PlayFixture : IDisposable
     /// <param name="withSound">Installs the audio middleware on a null output, so the game's sounds can be watched.</param>
     /// <param name="desertLevels">How many Desert levels ship; 0 leaves Desert without levels.</param>
     /// <param name="beachLevel">The file shipped as Beach level 1, instead of the Desert level 1 copy.</param>
-    public PlayFixture(bool withSound = false, int desertLevels = 5, string? beachLevel = null)
+    /// <param name="beachLevels">How many Beach levels ship, each a copy of Beach level 1.</param>
+    public PlayFixture(bool withSound = false, int desertLevels = 5, string? beachLevel = null, int beachLevels = 1)
     {
         string content = GameHost.NewTempFolder("content");
         for (int n = 1; n <= desertLevels; n++) Ship(content, "Desert", n, File.ReadAllText(Path.Combine(ShippedDesert, $"level_{n}.json")));
         Directory.CreateDirectory(Path.Combine(content, "levels", "Desert"));
-        Ship(content, "Beach", 1, File.ReadAllText(beachLevel ?? ShippedLevel));
+        for (int n = 1; n <= beachLevels; n++) Ship(content, "Beach", n, File.ReadAllText(beachLevel ?? ShippedLevel));
         // A level whose content ends its cut scene itself.
         var city = JsonNode.Parse(File.ReadAllText(ShippedLevel))!.AsObject();
         city["countdown"] = false;

@@ -69,6 +69,18 @@ public sealed partial class CollisionCheck
         // Already held by a zone: a car that lands on two at once is caught once.
         if (!attempt.IsRunning || rb.IsKinematic) return;
         HoldCaughtCar();
+        OfferRespawnOrFail();
+    }
+
+    /// <summary>A magnet holds the car fast: it counts as a fall, so the respawn is offered or the level lost.</summary>
+    public void CarCaught()
+    {
+        if (!attempt.IsRunning || IsCarDestroyed) return;
+        OfferRespawnOrFail();
+    }
+
+    private void OfferRespawnOrFail()
+    {
         int counter = attempt.FailCounter;
         if (counter >= 1)
         {

@@ -10,7 +10,8 @@ namespace Stuntline.Game.Level.Content;
 /// <summary>
 /// Turns level files into level templates. A level's root carries a <see cref="LevelItemsContainer"/> with the
 /// file's intro, countdown and launch; its pieces named "start_pos" and "final_pos" become the start and finish
-/// markers, its particle systems placed switched off its completion effects.
+/// markers, its particle systems placed switched off its completion effects. The template of the first placed
+/// breakable prop of each kind is the one a respawn makes that kind again from.
 /// </summary>
 public static class LevelLoader
 {
@@ -38,7 +39,11 @@ public static class LevelLoader
     /// Reads one file now, so a broken file shows when the game starts, not when the level is played. Read strictly:
     /// a member the level format does not have (a misspelt one) or a value of the wrong type refuses the file.
     /// </summary>
-    public static Template Load(GameplayEnvironment environment, int levelNumber, string path, TemplateRegistry? known = null)
+    public static Template Load(GameplayEnvironment environment, int levelNumber, string path, TemplateRegistry? known = null) =>
+        Load($"{environment}_Level_{levelNumber}", path, known);
+
+    /// <summary>Reads one level file, strictly, into a level template of the given name.</summary>
+    public static Template Load(string name, string path, TemplateRegistry? known = null)
     {
         LevelFile level;
         try
@@ -53,7 +58,7 @@ public static class LevelLoader
         {
             throw new InvalidDataException($"Level file {path} cannot be read: {e.Message}", e);
         }
-        return FromFile($"{environment}_Level_{levelNumber}", level, path, known);
+        return FromFile(name, level, path, known);
     }
 
     /// <summary>Checks the whole file now (a level with nothing to play must not start) and makes its template.</summary>
@@ -110,6 +115,8 @@ public static class LevelLoader
             piece.Transform.LocalRotation = Euler.ToQuaternion(Vector(item.rotation, Vector3.Zero, source));
             piece.Transform.LocalScale = Vector(item.scale, Vector3.One, source);
             if (item.values is not null) AuthoredValues.Apply(piece, item.values, source);
+            if (piece.GetComponentInChildren<props_breakable>() is { } prop)
+                if (!container.BreakableObjects.ContainsKey(prop._PropType)) container.BreakableObjects.Add(prop._PropType, runtime.Templates.Get(item.template));
             if (piece.Name == StartMarkerName) container.start_pos = piece.Transform;
             else if (piece.Name == FinishMarkerName) container.final_pos = piece.Transform;
         }

@@ -182,7 +182,7 @@ public sealed class GameManager : ClearingBehaviour
 
     public void SetGameState(GameState state)
     {
-        FBAManager.Instance.SetCustomKey("Application_State", state.ToString());
+        FBAManager.Instance.SetCustomKey(EventState.Application_State, state.ToString());
         CurrentGameState = state;
     }
 

@@ -8,15 +8,31 @@ namespace Stuntline.Game.Level.Play;
 /// <summary>What the gameplay scene places: the car templates by vehicle index and the level templates by environment.</summary>
 public sealed class GameplayContent
 {
-    private GameplayContent(Template[] cars, Environment_Item levels)
+    private GameplayContent(Template[] cars, Environment_Item levels, Template? propYard)
     {
         Cars = cars;
         Levels = levels;
+        PropYard = propYard;
     }
+
+    public const string PropYardName = "PropYard";
+    public const string PropYardFile = "prop_yard.json";
 
     public Template[] Cars { get; }
 
     public Environment_Item Levels { get; }
+
+    /// <summary>The prop yard, a level with every breakable prop on one road; null when its file is not shipped.</summary>
+    public Template? PropYard { get; }
+
+    /// <summary>The same cars with <paramref name="level"/> as level 1 of every environment.</summary>
+    public GameplayContent WithOnlyLevel(Template level)
+    {
+        var levels = new Environment_Item();
+        foreach (var environment in Enum.GetValues<GameplayEnvironment>())
+            levels.LevelPrefabs.Add(environment, new GameobjectArray { ObjectItem = [level] });
+        return new GameplayContent(Cars, levels, PropYard);
+    }
 
     /// <summary>Registers the piece and car templates and reads every shipped level file.</summary>
     public static GameplayContent Load(Runtime runtime, LevelFiles files)
@@ -24,6 +40,8 @@ public sealed class GameplayContent
         ArgumentNullException.ThrowIfNull(runtime);
         LevelPieceTemplates.Register(runtime.Templates);
         var cars = CarTemplates.Register(runtime.Templates);
-        return new GameplayContent(cars, LevelLoader.LoadAll(files, runtime.Templates));
+        string yard = Path.Combine(files.ContentRoot, "yard", PropYardFile);
+        var propYard = File.Exists(yard) ? LevelLoader.Load(PropYardName, yard, runtime.Templates) : null;
+        return new GameplayContent(cars, LevelLoader.LoadAll(files, runtime.Templates), propYard);
     }
 }

@@ -6,7 +6,7 @@ using Stuntline.Game.Services;
 
 namespace Stuntline.Game.Level.Play;
 
-/// <summary>Makes sure the run has its surviving managers (the HUB, the sound manager and the service fronts), whichever scene comes first.</summary>
+/// <summary>Makes sure the run has its surviving managers (the HUB, the sound manager, the service fronts and the social start-up), whichever scene comes first.</summary>
 public static class PersistentManagers
 {
     /// <summary>Places whichever manager is missing and returns the HUB.</summary>
@@ -22,6 +22,8 @@ public static class PersistentManagers
         _ = RewardedAdLoadingPanel.Instance;
         _ = FBAManager.Instance;
         _ = GameAnalytics.Instance;
+        RecordingChoice.Apply(runtime);
+        if (FacebookManager.Instance is null) runtime.Templates.Instantiate(FacebookManager.CreateTemplate());
         return HUB.Instance ?? runtime.Templates.Instantiate(HUB.CreateTemplate()).GetComponent<HUB>()!;
     }
 }

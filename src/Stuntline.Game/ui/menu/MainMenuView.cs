@@ -88,6 +88,10 @@ public sealed class MainMenuView
         MenuLook.Button(canvas, PlayButtonName, "PLAY", Left, new Vector2(360f, 120f), MenuButton, MenuLook.Play, () => Swap(MainMenu, Levels), 64);
         MenuLook.Button(canvas, GarageButtonName, "GARAGE", Left, new Vector2(360f, -40f), MenuButton, MenuLook.Blue, OpenGarage);
         MenuLook.Button(canvas, HowToPlayButtonName, "HOW TO PLAY", Left, new Vector2(360f, -200f), MenuButton, MenuLook.Blue, OpenIntro);
+        // Until the settings panel exists, its "What we record" page opens from here.
+        var records = WhatWeRecordPanel.Create(runtime);
+        MenuLook.Button(canvas, WhatWeRecordPanel.OpenButtonName, WhatWeRecordPanel.Title, new Vector2(1f, 0f), new Vector2(-230f, 80f),
+            new Vector2(380f, 90f), MenuLook.Blue, records.enableThis, 36);
         return canvas.GameObject;
     }
 

@@ -111,7 +111,7 @@ public sealed class props_breakable : ClearingBehaviour
         if (AnimatedProp && !ProbabilitiesController.ValidateItemProbability(TriggerChance)) return;
         // The prop stays solid until it activates.
         isDestroyed = true;
-        OnUserHitObstacleEvent.InvokeEvent(_PropType);
+        AnnounceHit();
         Invoke(nameof(EnableObjectBehaviour), prop_destruction_delay);
     }
 
@@ -154,6 +154,13 @@ public sealed class props_breakable : ClearingBehaviour
         isDestroyed = true;
         _collider ??= GetComponent<Collider>();
         SwitchOffOwnCollider();
+        AnnounceHit();
+    }
+
+    // The log line lets a replay see which kinds the car set off.
+    private void AnnounceHit()
+    {
+        Log.Info("Prop set off: {0} ({1})", _PropType, Target.Name);
         OnUserHitObstacleEvent.InvokeEvent(_PropType);
     }
 
