@@ -193,7 +193,9 @@ public static class Program
         CrashTestScene.Register(runtime);
         try
         {
-            if (options.Environment is not null)
+            if (options.ReplayFile is not null)
+                ReplayStart.Begin(runtime, options);
+            else if (options.Environment is not null)
                 LevelStart.Begin(runtime, options);
             else
                 runtime.Scenes.LoadSceneNow(StartScene.Resolve(runtime.Scenes, options.Scene));
@@ -209,9 +211,12 @@ public static class Program
         }
         else
         {
+            using var pictures = new LevelPictureMaker(runtime, runtime.Services.Get<DataFolder>(), new LevelFiles());
             int windowExit = WindowHost.Run(runtime, new WindowHostOptions
             {
                 ScreenshotFolder = screenshotFolder,
+                PrepareContent = pictures.Prepare,
+                SpriteTextures = pictures.Get,
                 WindowReady = taker =>
                 {
                     if (scriptContext is not null) scriptContext.Screenshots = taker;

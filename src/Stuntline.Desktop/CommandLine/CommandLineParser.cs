@@ -30,6 +30,8 @@ internal static class CommandLineParser
             (o, v) => o with { Level = PositiveInteger("--level", v) }),
         new("--car", "N", "with --env: the vehicle to drive, 0 to 3 (default: the one last chosen)",
             (o, v) => o with { Car = WholeNumber("--car", v) }),
+        new("--replay", "FILE", "play the recorded run FILE (.run) in the viewer; headless, play it back and exit (1 if it ends differently)",
+            (o, v) => o with { ReplayFile = v }),
         new("--device-memory-mb", "N", "report N MB of system memory",
             (o, v) => o with { DeviceMemoryMB = PositiveInteger("--device-memory-mb", v) }),
         new("--device-cpus", "N", "report N processors",
@@ -80,6 +82,8 @@ internal static class CommandLineParser
             throw new CommandLineException("--level and --car choose within a level start: give --env too.");
         if (options.Environment is not null && options.Scene is not null)
             throw new CommandLineException("--env starts the gameplay scene: leave out --scene.");
+        if (options.ReplayFile is not null && (options.Environment is not null || options.Scene is not null))
+            throw new CommandLineException("--replay opens the run's own level: leave out --env and --scene.");
         if (options.ExportProgress is not null && options.ImportProgress is not null)
             throw new CommandLineException("--export-progress and --import-progress are separate runs: give one of them.");
         return options;

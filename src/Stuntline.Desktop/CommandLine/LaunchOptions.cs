@@ -47,6 +47,9 @@ internal sealed record LaunchOptions
     /// <summary>Logs the managed heap and the resident memory at every scene load (soak runs).</summary>
     public bool MemoryLog { get; init; }
 
+    /// <summary>A recorded run to play in the viewer (headless: played back, then the program ends).</summary>
+    public string? ReplayFile { get; init; }
+
     /// <summary>Writes the progress and settings to this file and exits.</summary>
     public string? ExportProgress { get; init; }
 

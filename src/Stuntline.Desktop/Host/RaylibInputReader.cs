@@ -43,6 +43,10 @@ internal sealed class RaylibInputReader(ScreenSettings screen) : IInputReader
     public void Read(InputSnapshot into)
     {
         foreach (var (key, rl) in Keys) into.SetKey(key, Raylib.IsKeyDown(rl));
+        // A key pressed and let go between two frames is held for this one frame, so a quick tap is not lost.
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+            foreach (var (key, rl) in Keys)
+                if ((int)rl == pressed) into.SetKey(key, true);
 
         var mouse = Raylib.GetMousePosition();
         into.PointerPosition = new Vector2(mouse.X, screen.Height - mouse.Y);

@@ -9,9 +9,9 @@ using RlMaterial = Raylib_cs.Material;
 namespace Stuntline.Desktop.Host;
 
 /// <summary>
-/// Draws one runtime's scene with raylib: the active camera's lit, fogged meshes (static batches
-/// first), then the particles as camera-facing quads, then any overlays (the UI), then the
-/// brightness dimming. Our world has +z forward with +x to the right; the GPU side is right-handed,
+/// Draws one runtime's scene with raylib: the sun's shadow map first, then the sky, the active camera's
+/// lit, shadowed, fogged meshes (static batches first), then the particles as soft camera-facing sprites,
+/// then any overlays (the UI), then the brightness dimming. Our world has +z forward with +x to the right; the GPU side is right-handed,
 /// so every draw goes through a mirror in z (<see cref="ToGpu"/>).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -23,13 +23,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly DrawList drawList = new();
+    private readonly ShadowMap shadows = new();
+    private readonly Texture2D softDot;
     private RlMaterial material;
+    private RlMaterial depthMaterial;
+    private bool shadowsDrawn;
 
     public SceneRenderer(RenderWorld world)
     {
         this.world = world;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = shadows.DepthShader;
+        // A white dot fading to clear at its rim: particles, sun glow and cloud puffs.
+        var dot = Raylib.GenImageGradientRadial(64, 64, 0f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
+        softDot = Raylib.LoadTextureFromImage(dot);
+        Raylib.UnloadImage(dot);
+        Raylib.SetTextureFilter(softDot, TextureFilter.Bilinear);
     }
 
     /// <summary>Drawn in 2D after the scene and before the brightness dimming (the UI goes here).</summary>
@@ -38,38 +49,73 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws a whole frame to the window and presents it.</summary>
     public void DrawToScreen()
     {
+        DrawShadows();
         Raylib.BeginDrawing();
         try { DrawContents(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); }
         finally { Raylib.EndDrawing(); }
     }
 
-    /// <summary>Draws the current state into an off-screen target of the window's size and reads it back (top row first).</summary>
-    public Image RenderToImage()
+    /// <summary>Draws the current state into an off-screen target of the window's size (or the size given) and reads it back (top row first).</summary>
+    public Image RenderToImage(int width = 0, int height = 0)
     {
-        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        int w = Math.Max(1, width > 0 ? width : Raylib.GetScreenWidth()), h = Math.Max(1, height > 0 ? height : Raylib.GetScreenHeight());
         var target = Raylib.LoadRenderTexture(w, h);
         try
         {
+            DrawShadows();
             Raylib.BeginTextureMode(target);
             try { DrawContents(w, h); }
             finally { Raylib.EndTextureMode(); }
             var image = Raylib.LoadImageFromTexture(target.Texture);
             // Render targets come back bottom row first.
             Raylib.ImageFlipVertical(ref image);
+            // Half-transparent panels leave their alpha in the target; the window shows the picture opaque, and so does the file.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             return image;
         }
         finally { Raylib.UnloadRenderTexture(target); }
     }
 
-    private void DrawContents(int width, int height)
+    // Its own render target, so it runs before the window's (or a screenshot's) drawing begins.
+    private void DrawShadows()
     {
         meshes.BeginFrame();
+        shadowsDrawn = false;
+        var camera = world.MainCamera;
+        if (camera is null) return;
+        world.BuildDrawList(camera, drawList);
+        int size = world.Sun is null ? 0 : world.Quality.ShadowMapSize;
+        shadows.EnsureSize(size);
+        if (!shadows.Ready || world.Settings.ShadowStrength <= 0f) return;
+        var t = camera.Transform;
+        // Centred ahead of the camera, where the car and the ground it lands on are.
+        shadows.Begin(ToGpu(Vector3.Normalize(world.Sun!.Direction)), ToGpu(t.Position + t.Forward * 22f));
+        bool staticCasters = world.Quality.StaticShadows;
+        foreach (ref readonly var item in drawList.Items)
+        {
+            if (item.Batched && !staticCasters) continue;
+            // A see-through material (a ghost car) casts no shadow; a gate faded in front of the car still does.
+            if (item.Material.Color.A < 1f) continue;
+            if (!meshes.TryGet(item.Mesh, item.SubMesh, out var gpu)) continue;
+            Raylib.DrawMesh(gpu, depthMaterial, Matrix4x4.Transpose(item.World * MirrorZ));
+        }
+        ShadowMap.End();
+        shadowsDrawn = true;
+    }
+
+    private void DrawContents(int width, int height)
+    {
         var stats = new FrameStats();
         var camera = world.MainCamera;
         Raylib.ClearBackground(ToRl(camera?.ClearColor ?? EngineColor.Black));
         if (camera is not null)
         {
-            world.BuildDrawList(camera, drawList);
+            if (world.Settings.Sky)
+            {
+                var towardSun = world.Sun is null ? Vector3.UnitY : -Vector3.Normalize(world.Sun.Direction);
+                SkyPainter.Draw(camera, world.Settings, towardSun, softDot, width, height, world.Quality.CloudCount);
+            }
             stats.CulledRenderers = drawList.Culled;
             Rlgl.SetClipPlanes(camera.NearClipPlane, camera.DrawDistance);
             Raylib.BeginMode3D(ToRl(camera));
@@ -96,16 +142,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var light = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         var fog = new Vector3(settings.FogStartDistance, settings.FogEndDistance, settings.Fog ? 1f : 0f);
         shader.SetFrame(ToGpu(direction), light, Rgb(settings.AmbientLight), ToGpu(camera.Transform.Position), Rgb(settings.FogColor), fog);
+        int size = shadowsDrawn ? shadows.Size : 0;
+        // About two texels of the map's depth: enough that lit faces do not shade themselves.
+        float bias = 2.5f * 70f / Math.Max(1, size) / ShadowMap.DepthRange;
+        shader.SetShadows(shadows.LightViewProjection, size, world.Quality.ShadowFilterTaps, settings.ShadowStrength, bias);
+        material.Maps[(int)LitShader.ShadowMapSlot].Texture = shadowsDrawn ? shadows.Depth : default;
     }
 
+    // Solid meshes first; see-through ones (a ghost car) after them without writing depth, so what is behind shows.
     private void DrawMeshes(ref FrameStats stats)
+    {
+        DrawMeshes(ref stats, seeThrough: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawMeshes(ref stats, seeThrough: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawMeshes(ref FrameStats stats, bool seeThrough)
     {
         uint whiteTexture = Rlgl.GetTextureIdDefault();
         foreach (ref readonly var item in drawList.Items)
         {
-            if (!meshes.TryGet(item.Mesh, item.SubMesh, out var gpu)) continue;
             var m = item.Material;
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.Color);
+            // A see-through material, or a gate faded while it stands in front of the car.
+            float alpha = m.Color.A * item.Alpha;
+            if (alpha < 1f != seeThrough) continue;
+            if (!meshes.TryGet(item.Mesh, item.SubMesh, out var gpu)) continue;
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(alpha < 1f ? m.Color with { A = alpha } : m.Color);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is { } t ? textures.Get(t) : new Texture2D { Id = whiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             shader.SetEmission(Rgb(m.Emission));
             Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(item.World * MirrorZ));
@@ -132,9 +197,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var particles = system.Particles;
             if (particles.Length == 0) continue;
             int n = Math.Min(particles.Length, budget);
-            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-            Rlgl.Begin((int)DrawMode.Quads);
             float streak = system.StreakLength;
+            Rlgl.SetTexture(streak > 0f ? Rlgl.GetTextureIdDefault() : softDot.Id);
+            Rlgl.Begin((int)DrawMode.Quads);
             for (int i = 0; i < n; i++)
             {
                 ref readonly var p = ref particles[i];
@@ -201,7 +266,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
-    private static RlColor ToRl(EngineColor c) =>
+    internal static RlColor ToRl(EngineColor c) =>
         new(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
 
     public void Dispose()
@@ -209,7 +274,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         shader.Dispose();
-        // The material's shader is ours (unloaded above) and its maps belong to raylib's default.
+        shadows.Dispose();
+        Raylib.UnloadTexture(softDot);
+        // The materials' shaders are ours (unloaded above) and their maps belong to raylib's default.
         Raylib.MemFree(material.Maps);
+        Raylib.MemFree(depthMaterial.Maps);
     }
 }

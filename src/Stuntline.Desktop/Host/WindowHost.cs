@@ -15,11 +15,18 @@ namespace Stuntline.Desktop.Host;
 /// </summary>
 public static class WindowHost
 {
+    /// <summary>
+    /// For the level benchmark: called with the runtime's render world before the window opens (to pick the
+    /// quality level), then with each frame's wall time in milliseconds, input to present.
+    /// </summary>
+    public static FrameProbe? Probe { get; set; }
+
     public static int Run(Runtime runtime, WindowHostOptions options)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
         var world = runtime.Rendering();
+        Probe?.Opening(world);
 
         if (!WindowSession.Open(options.Width, options.Height, world.Quality))
         {
@@ -31,7 +38,7 @@ public static class WindowHost
             using var renderer = new SceneRenderer(world);
             var ui = UiSystem.Of(runtime);
             using var font = UiFont.Load();
-            var uiRenderer = new UiRenderer(ui, font);
+            using var uiRenderer = new UiRenderer(ui, font) { SpriteTextures = options.SpriteTextures };
             renderer.Overlays.Add(uiRenderer.Draw);
             using var pointer = new PointerFeeder(ui);
             var screenshots = new ScreenshotWriter(renderer);
@@ -43,6 +50,7 @@ public static class WindowHost
             try
             {
                 options.WindowReady?.Invoke(screenshots);
+                options.PrepareContent?.Invoke();
                 return Loop(runtime, world, screenshots, pointer, options);
             }
             finally
@@ -57,8 +65,10 @@ public static class WindowHost
     private static int Loop(Runtime runtime, RenderWorld world, ScreenshotWriter screenshots, PointerFeeder pointer, WindowHostOptions options)
     {
         var window = new WindowSession(world);
+        var probe = Probe;
         while (!runtime.QuitRequested)
         {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             if (Raylib.WindowShouldClose())
             {
                 runtime.Quit(0);
@@ -71,6 +81,7 @@ public static class WindowHost
             window.Apply();
             pointer.Feed();
             runtime.Frame(Raylib.GetFrameTime());
+            probe?.Frame(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
         return runtime.ExitCode;
     }

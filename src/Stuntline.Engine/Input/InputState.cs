@@ -55,6 +55,9 @@ public sealed class InputState : IEngineSystem
 
     public Vector2 PointerPosition => current.PointerPosition;
 
+    /// <summary>How far the pointer moved since the frame before, in pixels.</summary>
+    public Vector2 PointerDelta => current.PointerPosition - previous.PointerPosition;
+
     public float Scroll => current.Scroll;
 
     public bool GetPointerButton(PointerButton b) => current.Pointer[(int)b];

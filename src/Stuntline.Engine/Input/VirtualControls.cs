@@ -60,6 +60,13 @@ public sealed class VirtualControls
 
     public bool IsKnown(string name) => byName.ContainsKey(name);
 
+    /// <summary>Whether a key or pad button bound to the control is down this frame (whoever else holds it, and gate or not).</summary>
+    public bool IsBoundDown(string name, InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        return byName.TryGetValue(name, out var control) && control.IsBoundDown(input);
+    }
+
     /// <summary>The control as resolved at this frame's input phase.</summary>
     public bool IsHeld(string name) => byName.TryGetValue(name, out var control) && control.Held;
 

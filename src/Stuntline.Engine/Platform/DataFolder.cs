@@ -64,9 +64,16 @@ public sealed class DataFolder
     public void WriteAllText(string path, string text, bool keepGenerations = false)
     {
         ArgumentNullException.ThrowIfNull(text);
+        WriteAllBytes(path, TextEncoding.GetBytes(text), keepGenerations);
+    }
+
+    /// <summary>Replaces the file's whole content with <paramref name="bytes"/>, as safely as <see cref="WriteAllText"/>.</summary>
+    public void WriteAllBytes(string path, byte[] bytes, bool keepGenerations = false)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
         string fullPath = GetPath(path);
         string folder = CreateParentFolder(fullPath);
-        string temporary = WriteTemporary(folder, fullPath, TextEncoding.GetBytes(text));
+        string temporary = WriteTemporary(folder, fullPath, bytes);
         try
         {
             if (keepGenerations && File.Exists(fullPath))
@@ -88,14 +95,15 @@ public sealed class DataFolder
     }
 
     /// <summary>
-    /// Removes the temporary files that writes interrupted by a crash or a kill left in the folder (and its first
-    /// level of subfolders); call once at start, before anything writes. Returns how many went.
+    /// Removes the temporary files that writes interrupted by a crash or a kill left in the folder and its
+    /// subfolders; call once at start, before anything writes. Returns how many went.
     /// </summary>
     public int RemoveStaleTemporaryFiles()
     {
         int removed = 0;
         var folders = new List<string> { Root };
-        folders.AddRange(Directory.EnumerateDirectories(Root));
+        // Every depth: recorded runs are written three folders down.
+        folders.AddRange(Directory.EnumerateDirectories(Root, "*", SearchOption.AllDirectories));
         foreach (string folder in folders)
         {
             foreach (string file in Directory.EnumerateFiles(folder, ".*.tmp"))

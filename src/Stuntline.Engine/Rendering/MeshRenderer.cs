@@ -56,6 +56,24 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    private bool fadesWhenInTheWay;
+
+    /// <summary>
+    /// Drawn see-through (at <see cref="RenderWorld.InTheWayAlpha"/>) while it stands between the main camera
+    /// and <see cref="RenderWorld.ViewFocus"/>, so a gate or a tall prop never hides the car. Such a renderer is
+    /// drawn on its own, never merged into a static batch.
+    /// </summary>
+    public bool FadesWhenInTheWay
+    {
+        get => fadesWhenInTheWay;
+        set
+        {
+            if (fadesWhenInTheWay == value) return;
+            fadesWhenInTheWay = value;
+            if (IsActiveAndEnabled && isStatic) Runtime.Rendering().MarkBatchesDirty();
+        }
+    }
+
     /// <summary>Bumped whenever <see cref="Materials"/> is assigned, so batches notice a swap.</summary>
     internal int MaterialsVersion { get; private set; }
 

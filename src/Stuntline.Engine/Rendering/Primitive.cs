@@ -17,4 +17,16 @@ public static class Primitive
         r.IsStatic = isStatic;
         return go;
     }
+
+    /// <summary>A box of <paramref name="size"/> with bevelled edges (<see cref="ShapedMeshes.BevelledBox"/>), at scale 1.</summary>
+    public static GameObject BevelledBox(string name, Material material, Vector3 position, Vector3 size, float bevel, bool isStatic = false)
+    {
+        var go = new GameObject(name);
+        go.Transform.LocalPosition = position;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = ShapedMeshes.BevelledBox(size, bevel);
+        r.Material = material;
+        r.IsStatic = isStatic;
+        return go;
+    }
 }

@@ -4,7 +4,9 @@ namespace Stuntline.Engine.Rendering;
 /// The graphics quality level and the frame rate. What a level means here:
 /// 0 draws to 60 % of each camera's far plane and at most 250 particles a system, without
 /// anti-aliasing; 1 draws to 80 % and 500 particles; 2 draws to the full far plane with every particle,
-/// and asks the window for 4x multisampling (which takes effect when the window opens).
+/// and asks the window for 4x multisampling (which takes effect when the window opens). Shadows and the
+/// sky's clouds step down with the level: no shadow map at 0, a 512-texel hard-edged one cast by moving things at 1, a
+/// 1024-texel one cast by everything with an edge softened over 2x2 samples at 2.
 /// </summary>
 public sealed class QualitySettings
 {
@@ -32,4 +34,20 @@ public sealed class QualitySettings
     public int ParticleBudget => Level switch { Low => 250, Mid => 500, _ => int.MaxValue };
 
     public bool Antialiasing => Level == High;
+
+    /// <summary>Texels along each side of the sun's shadow map; 0 draws no shadows.</summary>
+    public int ShadowMapSize => Level switch { Low => 0, Mid => 512, _ => 1024 };
+
+    /// <summary>
+    /// Whether the scenery that never moves (the static batches) casts shadows too; below the high level only
+    /// the moving things do (the car above all, whose shadow shows where it will land), which keeps the shadow
+    /// pass to a few small meshes.
+    /// </summary>
+    public bool StaticShadows => Level == High;
+
+    /// <summary>Shadow map samples per side of the square each pixel averages (1 is a hard edge).</summary>
+    public int ShadowFilterTaps => Level switch { High => 2, _ => 1 };
+
+    /// <summary>Clouds drawn in the sky.</summary>
+    public int CloudCount => Level switch { Low => 4, Mid => 7, _ => 12 };
 }

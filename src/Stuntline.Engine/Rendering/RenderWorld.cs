@@ -43,6 +43,18 @@ public sealed class RenderWorld : IEngineSystem
     /// <summary>Written by the host after each frame it draws.</summary>
     public FrameStats LastFrame { get; set; }
 
+    /// <summary>
+    /// A point the main camera must keep in sight (the follow camera sets it to the car): renderers that
+    /// <see cref="MeshRenderer.FadesWhenInTheWay"/> and stand between the camera and it draw see-through.
+    /// </summary>
+    public System.Numerics.Vector3? ViewFocus { get; set; }
+
+    /// <summary>How opaque a renderer in the way of the view focus is drawn.</summary>
+    public const float InTheWayAlpha = 0.3f;
+
+    /// <summary>Metres round a renderer's bounds that count as in the way: about half a car's length.</summary>
+    public const float InTheWayMargin = 1.6f;
+
     /// <summary>Whether static renderers are merged; the draw benchmark turns it off to compare.</summary>
     public bool StaticBatching { get; set; } = true;
 
@@ -142,7 +154,7 @@ public sealed class RenderWorld : IEngineSystem
             var batch = all[i];
             var b = batch.Mesh.Bounds;
             float radius = b.Extents.Length();
-            if (camera.CanSee(b.Center, radius)) list.Add(batch.Mesh, 0, batch.Material, System.Numerics.Matrix4x4.Identity, NearestDistance(eye, b.Center, radius));
+            if (camera.CanSee(b.Center, radius)) list.Add(batch.Mesh, 0, batch.Material, System.Numerics.Matrix4x4.Identity, NearestDistance(eye, b.Center, radius), batched: true);
             else culled++;
         }
         foreach (var r in renderers)
@@ -157,11 +169,37 @@ public sealed class RenderWorld : IEngineSystem
                 continue;
             }
             float distance = NearestDistance(eye, b.Center, radius);
+            float alpha = r.FadesWhenInTheWay && ViewFocus is { } focus && SegmentHits(eye, focus, b) ? InTheWayAlpha : 1f;
             for (int s = 0; s < mesh.SubMeshCount; s++)
-                if (mesh.GetTriangles(s).Length > 0) list.Add(mesh, s, r.MaterialFor(s), world, distance);
+                if (mesh.GetTriangles(s).Length > 0) list.Add(mesh, s, r.MaterialFor(s), world, distance, alpha);
         }
         list.Culled = culled;
         list.SortNearToFar();
+    }
+
+    // Slab test of the segment from a to b against the box, grown by the half length of a bus, so a post
+    // that covers only the car's nose or tail counts as in the way too.
+    private static bool SegmentHits(System.Numerics.Vector3 a, System.Numerics.Vector3 b, Bounds box)
+    {
+        var min = box.Min - new System.Numerics.Vector3(InTheWayMargin);
+        var max = box.Max + new System.Numerics.Vector3(InTheWayMargin);
+        var d = b - a;
+        float enter = 0f, exit = 1f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float start = a[axis], delta = d[axis], lo = min[axis], hi = max[axis];
+            if (MathF.Abs(delta) < 1e-6f)
+            {
+                if (start < lo || start > hi) return false;
+                continue;
+            }
+            float t0 = (lo - start) / delta, t1 = (hi - start) / delta;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            exit = MathF.Min(exit, t1);
+            if (enter > exit) return false;
+        }
+        return true;
     }
 
     private static float NearestDistance(System.Numerics.Vector3 eye, System.Numerics.Vector3 center, float radius) =>

@@ -22,7 +22,7 @@ internal sealed class StaticBatchSet
         var order = new List<CellKey>();
         foreach (var r in renderers)
         {
-            if (!r.IsStatic || r.MovedAfterBatching || r.Mesh is not { VertexCount: > 0 } mesh) continue;
+            if (!r.IsStatic || r.FadesWhenInTheWay || r.MovedAfterBatching || r.Mesh is not { VertexCount: > 0 } mesh) continue;
             var world = r.Transform.LocalToWorldMatrix;
             var center = mesh.Bounds.Transformed(world).Center;
             int cellX = (int)MathF.Floor(center.X / StaticBatch.CellSize);

@@ -11,6 +11,12 @@ public enum CanvasScaleMode
 
     /// <summary>Laid out against <see cref="Canvas.ReferenceResolution"/> and scaled to the window.</summary>
     ScaleWithScreenSize,
+
+    /// <summary>
+    /// Scaled so the whole reference resolution fits inside the window: by its width in a window taller than
+    /// the reference shape, by its height in a wider one. Nothing laid out inside the reference falls off-screen.
+    /// </summary>
+    Expand,
 }
 
 /// <summary>
@@ -44,6 +50,8 @@ public sealed class Canvas : Behaviour
             if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return 1f;
             var screen = ScreenSize;
             if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f || screen.X <= 0f || screen.Y <= 0f) return 1f;
+            if (ScaleMode == CanvasScaleMode.Expand)
+                return MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
             // Blended in log space, so matching halfway between a wide and a tall window is symmetric.
             float w = MathF.Log2(screen.X / ReferenceResolution.X);
             float h = MathF.Log2(screen.Y / ReferenceResolution.Y);

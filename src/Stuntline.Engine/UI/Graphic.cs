@@ -11,7 +11,7 @@ public abstract class Graphic : Behaviour
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>Set by a selectable that uses this graphic for its look (pressed, dimmed).</summary>
-    internal Selectable? TintSource { get; set; }
+    public Selectable? TintSource { get; internal set; }
 
     /// <summary>The colour it is drawn in: its own colour times the state tint of its selectable.</summary>
     public UiColor DrawColor => TintSource is { } s ? Color * s.CurrentTint : Color;

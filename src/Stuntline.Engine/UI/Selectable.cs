@@ -30,6 +30,9 @@ public abstract class Selectable : Behaviour, IPointerHandler
 
     public bool IsPressed => pressCount > 0;
 
+    /// <summary>Holds the keyboard and pad focus of its screen; the host draws a ring around it.</summary>
+    public bool Highlighted { get; set; }
+
     public UiColor CurrentTint => !Interactable ? Colors.Disabled : IsPressed ? Colors.Pressed : Colors.Normal;
 
     public RectTransform RectTransform => GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();

@@ -23,6 +23,12 @@ public sealed class Text : Graphic
 
     public bool Wrap { get; set; } = true;
 
+    /// <summary>An outline round every glyph, so the text reads on any background; clear (the default) draws none.</summary>
+    public UiColor OutlineColor { get; set; } = UiColor.Clear;
+
+    /// <summary>The outline's width in canvas units.</summary>
+    public float OutlineWidth { get; set; } = 6f;
+
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.2f;
 

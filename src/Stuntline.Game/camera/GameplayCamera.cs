@@ -4,6 +4,7 @@ using Stuntline.Engine.Platform;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
 using Stuntline.Game.Vehicle;
+using Stuntline.Engine.Rendering;
 using RenderCamera = Stuntline.Engine.Rendering.Camera;
 
 namespace Stuntline.Game.Cameras;
@@ -19,6 +20,14 @@ public sealed class GameplayCamera : ClearingBehaviour
     private const float DefaultLookSpeed = 10f;
     private const float PlayFarClip = 1500f;
     private const float StoppedFarClip = 10f;
+
+    // While the car flies the camera holds still; past this distance the view narrows so the car keeps
+    // about the size it has on the track, down to the narrowest view.
+    private const float ReadableDistance = 17f;
+    private const float TrackFieldOfView = 60f;
+    private const float NarrowestFieldOfView = 26f;
+    private const float ZoomSpeed = 3f;
+    private const float IntroRoadPull = 0.4f;
 
     // Where the cut-scene camera is parked before it swings in: 1000 m to the side of the car.
     private static readonly Vector3 CutSceneSideOffset = new(-1000f, 0f, 0f);
@@ -82,15 +91,41 @@ public sealed class GameplayCamera : ClearingBehaviour
             float y = current.Y + (target.Position.Y + height - current.Y) * Math.Clamp(moveSpeed * dt, 0f, 1f);
             Transform.Position = new Vector3(targpos.X + d.X * distance, y, targpos.Z + d.Z * distance);
         }
+        // Gates and tall props between the camera and the car draw see-through.
+        Runtime.Rendering().ViewFocus = targpos;
+        var aim = attempt.CurrentGameState == GameState.CutScene ? TowardTheRoad(targpos) : targpos;
+        KeepCarReadable(car?.Value is { isCarOnTrack: false }, dt);
         if (TryLookAt)
         {
-            Transform.LookAt(targpos);
+            Transform.LookAt(aim);
         }
         else
         {
-            var look = Euler.LookRotation(targpos - Transform.Position, Vector3.UnitY);
+            var look = Euler.LookRotation(aim - Transform.Position, Vector3.UnitY);
             Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(lookSpeed * dt, 0f, 1f));
         }
+    }
+
+    // In the intro a car hanging or thrown high would leave only sky in view: the aim drops part of the way
+    // down towards the road's height at the start, so the road stays in the picture under the car.
+    private static Vector3 TowardTheRoad(Vector3 aim)
+    {
+        if (CheckpointController.Instance is not { } checkpoints) return aim;
+        float road = checkpoints.LastCheckpoint.Y;
+        return aim.Y > road ? aim with { Y = aim.Y - (aim.Y - road) * IntroRoadPull } : aim;
+    }
+
+    private void KeepCarReadable(bool flying, float dt)
+    {
+        if (_camera is null) return;
+        float wanted = TrackFieldOfView;
+        float distance = Vector3.Distance(Transform.Position, targpos);
+        if (flying && distance > ReadableDistance)
+        {
+            float halfTan = MathF.Tan(TrackFieldOfView * 0.5f * MathF.PI / 180f) * ReadableDistance / distance;
+            wanted = MathF.Max(NarrowestFieldOfView, 2f * MathF.Atan(halfTan) * 180f / MathF.PI);
+        }
+        _camera.FieldOfView += (wanted - _camera.FieldOfView) * Math.Clamp(ZoomSpeed * dt, 0f, 1f);
     }
 
     public void SetTarget(Transform targetTransform) => target = targetTransform;

@@ -20,6 +20,7 @@ internal static class CarBodies
     private static readonly Material BusPaint = new("SchoolBus", Color.FromBytes(245, 200, 30));
     public static readonly Material Tyre = new("Tyre", Color.FromBytes(28, 28, 30));
     public static readonly Material Rim = new("Rim", Color.FromBytes(200, 200, 205));
+    private const float BodyBevel = 0.09f;
     public static readonly Material Burnt = new("CarBurnt", Color.FromBytes(30, 24, 20));
 
     /// <summary>Adds the model and the colliders; returns the height of the roof above the car's origin.</summary>
@@ -100,7 +101,10 @@ internal static class CarBodies
 
     public static Transform Part(Transform parent, PrimitiveType type, string name, Material material, Vector3 position, Vector3 scale, Quaternion? rotation = null)
     {
-        var part = Primitive.Create(type, name, material, position, scale);
+        // Boxes get a bevel, so the body's edges catch the light like pressed panels.
+        var part = type == PrimitiveType.Box
+            ? Primitive.BevelledBox(name, material, position, scale, BodyBevel)
+            : Primitive.Create(type, name, material, position, scale);
         part.Transform.SetParent(parent, worldPositionStays: false);
         part.Transform.LocalRotation = rotation ?? Quaternion.Identity;
         return part.Transform;

@@ -19,6 +19,7 @@ public static class CheckpointGateTemplate
     public const string MarkerName = "CheckPointMarker";
 
     // The opening: 8 m wide like the road, 6 m high, 2 m deep so a fast car cannot skip it in one step.
+    private const float GateBevel = 0.12f;
     private static readonly Vector3 OpeningSize = new(8f, 6f, 2f);
 
     private static readonly AnimatorController IndicatorController = BuildIndicatorController();
@@ -90,7 +91,11 @@ public static class CheckpointGateTemplate
 
     private static GameObject Part(GameObject parent, PrimitiveType type, string name, Material material, Vector3 position, Vector3 scale)
     {
-        var part = Primitive.Create(type, name, material, position, scale, isStatic: true);
+        var part = type == PrimitiveType.Box
+            ? Primitive.BevelledBox(name, material, position, scale, GateBevel, isStatic: true)
+            : Primitive.Create(type, name, material, position, scale, isStatic: true);
+        // Posts and beam go see-through when the car is behind them.
+        if (part.GetComponent<MeshRenderer>() is { } renderer) renderer.FadesWhenInTheWay = true;
         part.Transform.SetParent(parent.Transform, worldPositionStays: false);
         return part;
     }

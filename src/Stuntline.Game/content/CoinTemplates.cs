@@ -14,7 +14,9 @@ public static class CoinTemplates
     public const string FlipCoinBurst = "FlipCoinBurst";
     public const string Spawner = "CoinsSpawner";
 
-    private static readonly Material Gold = new("Coin", Color.FromBytes(250, 200, 40)) { Emission = new Color(0.35f, 0.25f, 0.02f) };
+    private static readonly Material Gold = new("Coin", Color.FromBytes(255, 210, 50)) { Emission = new Color(0.3f, 0.22f, 0.02f) };
+    // The raised rim and the centre boss: a deeper gold, so the face reads as a struck coin.
+    private static readonly Material GoldRim = new("Coin rim", Color.FromBytes(214, 140, 20)) { Emission = new Color(0.2f, 0.12f, 0.01f) };
 
     // The spawner's trigger spans the road, so the car cannot pass it by; its anchor sits 15 m ahead of it.
     private static readonly Vector3 SpawnerTriggerSize = new(10f, 8f, 2f);
@@ -31,10 +33,14 @@ public static class CoinTemplates
     private static GameObject BuildCoin(Template burst)
     {
         var coin = new GameObject(Coin);
-        // A disc standing across the track, faced towards the car.
-        var disc = Primitive.Create(PrimitiveType.Cylinder, "Disc", Gold, Vector3.Zero, new Vector3(1.2f, 0.15f, 1.2f));
+        // A disc standing across the track, faced towards the car: a thin rim, the face set into it, a boss in the middle.
+        var disc = Primitive.Create(PrimitiveType.Cylinder, "Disc", GoldRim, Vector3.Zero, new Vector3(1.2f, 0.15f, 1.2f));
         disc.Transform.SetParent(coin.Transform, worldPositionStays: false);
         disc.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var face = Primitive.Create(PrimitiveType.Cylinder, "Face", Gold, Vector3.Zero, new Vector3(0.9f, 1.2f, 0.9f));
+        face.Transform.SetParent(disc.Transform, worldPositionStays: false);
+        var boss = Primitive.Create(PrimitiveType.Cylinder, "Boss", GoldRim, Vector3.Zero, new Vector3(0.42f, 1.5f, 0.42f));
+        boss.Transform.SetParent(disc.Transform, worldPositionStays: false);
         var trigger = coin.AddComponent<SphereCollider>();
         trigger.Radius = 1f;
         trigger.IsTrigger = true;

@@ -21,9 +21,9 @@ public sealed class EnvironmentPalette
     /// <summary>Sun-bleached wood and orange sandstone.</summary>
     public static readonly EnvironmentPalette Desert = new()
     {
-        Road = new("Desert road", Color.FromBytes(92, 84, 78)),
+        Road = new("Desert road", Color.FromBytes(100, 92, 86)) { Texture = SurfaceTextures.Road() },
         RoadEdge = new("Desert road edge", Color.FromBytes(236, 220, 180)),
-        Ramp = new("Desert ramp", Color.FromBytes(176, 118, 62)),
+        Ramp = new("Desert ramp", Color.FromBytes(184, 124, 66)) { Texture = SurfaceTextures.Planks(10, planksAlongRows: true) },
         Support = new("Desert support", Color.FromBytes(120, 80, 45)),
         Rock = new("Desert rock", Color.FromBytes(196, 112, 64)),
         Plant = new("Desert cactus", Color.FromBytes(70, 130, 60)),

@@ -31,7 +31,13 @@ public static class LevelPieceTemplates
             go.AddComponent<BoxCollider>();
             return go;
         });
-        templates.Register(Ground, _ => Primitive.Create(PrimitiveType.Plane, Ground, ContentPalette.Sand, Vector3.Zero, Vector3.One, isStatic: true));
+        templates.Register(Ground, _ =>
+        {
+            var ground = Primitive.Create(PrimitiveType.Plane, Ground, ContentPalette.Sand, Vector3.Zero, Vector3.One, isStatic: true);
+            // Soft lighter and darker patches across the floor, so the sand is not one flat tone.
+            ground.GetComponent<MeshRenderer>()!.Mesh = SandFloor.Value;
+            return ground;
+        });
         templates.Register(Marker, _ => new GameObject(Marker));
         templates.Register(StartGate, _ => Gate(StartGate, ContentPalette.StartGate));
         templates.Register(FinishGate, _ => Gate(FinishGate, ContentPalette.FinishGate));
@@ -42,6 +48,8 @@ public static class LevelPieceTemplates
         CutSceneTemplates.Register(templates);
         PropTemplates.Register(templates);
     }
+
+    private static readonly Lazy<Mesh> SandFloor = new(() => ShapedMeshes.PatchyPlane(48, 11, 0.14f));
 
     // Two posts and a beam, 8 units wide and 5 high, facing along z.
     private static GameObject Gate(string name, Material material)
@@ -54,7 +62,8 @@ public static class LevelPieceTemplates
             ("Beam", new Vector3(0f, 5f, 0f), new Vector3(8.5f, 0.8f, 0.5f)),
         })
         {
-            var piece = Primitive.Create(PrimitiveType.Box, part, material, position, scale, isStatic: true);
+            var piece = Primitive.BevelledBox(part, material, position, scale, 0.12f, isStatic: true);
+            piece.GetComponent<MeshRenderer>()!.FadesWhenInTheWay = true;
             piece.Transform.SetParent(gate.Transform, worldPositionStays: false);
         }
         return gate;

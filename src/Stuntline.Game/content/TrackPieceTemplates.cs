@@ -66,7 +66,7 @@ public static class TrackPieceTemplates
         templates.Register(Road, _ => RoadSlab(palette));
         templates.Register(Ramp, _ => RampPiece(palette));
         templates.Register(Support, _ => Primitive.Create(PrimitiveType.Box, Support, palette.Support, Vector3.Zero, Vector3.One, isStatic: true));
-        templates.Register(Rock, _ => Primitive.Create(PrimitiveType.Sphere, Rock, palette.Rock, Vector3.Zero, Vector3.One, isStatic: true));
+        templates.Register(Rock, _ => FacetedRock(palette));
         templates.Register(Cactus, _ => CactusPlant(palette));
         templates.Register(CameraView, _ => CameraViewVolume());
         templates.Register(FinishLine, _ => FinishVolume());
@@ -117,6 +117,17 @@ public static class TrackPieceTemplates
         collider.SetMesh(
             [centre + backLeft, centre + backRight, centre + topLeft, centre + topRight, centre + topCentre, centre + bottomLeft, centre + bottomRight],
             [0, 4, 1, 0, 2, 4, 1, 4, 3, 5, 6, 3, 5, 3, 2]);
+    }
+
+    // Rocks take turns among a few lumpy shapes, so a field of them does not repeat one stone.
+    private const int RockShapes = 4;
+    private static int rocksMade;
+
+    private static GameObject FacetedRock(EnvironmentPalette palette)
+    {
+        var rock = Primitive.Create(PrimitiveType.Sphere, Rock, palette.Rock, Vector3.Zero, Vector3.One, isStatic: true);
+        rock.GetComponent<MeshRenderer>()!.Mesh = ShapedMeshes.Rock(Interlocked.Increment(ref rocksMade) % RockShapes);
+        return rock;
     }
 
     private static GameObject CactusPlant(EnvironmentPalette palette)

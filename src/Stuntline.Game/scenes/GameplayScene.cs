@@ -29,9 +29,10 @@ public static class GameplayScene
         bool yardNext = false;
         runtime.Scenes.Register(BuildIndex, Name, _ =>
         {
-            var placed = yardNext && content.PropYard is { } yard ? content.WithOnlyLevel(yard) : content;
+            bool yardRun = yardNext && content.PropYard is not null;
+            var placed = yardRun ? content.WithOnlyLevel(content.PropYard!) : content;
             yardNext = false;
-            Build(runtime, placed);
+            Build(runtime, placed, recordRuns: !yardRun);
         });
         if (content.PropYard is null) return;
         runtime.Scenes.Register(PropYardIndex, GameplayContent.PropYardName, _ =>
@@ -52,34 +53,32 @@ public static class GameplayScene
         public override void Start() => Runtime.Scenes.LoadScene(BuildIndex);
     }
 
-    private static void Build(Runtime runtime, GameplayContent content)
+    private static void Build(Runtime runtime, GameplayContent content, bool recordRuns)
     {
         PersistentManagers.Ensure(runtime);
         SaveNotice.Create(runtime);
         var world = runtime.Rendering();
-        // Fog as the device's memory allows it (the menu's quality step chooses the same).
-        world.Settings.Fog = QualityHandler.FogFor(runtime);
-        world.Settings.FogColor = new Color(0.86f, 0.78f, 0.62f);
-        world.Settings.FogStartDistance = 60f;
-        world.Settings.FogEndDistance = 320f;
-        world.Settings.AmbientLight = new Color(0.38f, 0.36f, 0.34f);
+        var sky = EnvironmentSky.For(HUB.Instance?.database.SelectedEnvironment ?? GameplayEnvironment.Desert);
 
         var camera = new GameObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
         var cam = camera.AddComponent<Camera>();
         cam.FarClipPlane = 400f;
-        cam.ClearColor = new Color(0.55f, 0.72f, 0.9f);
+        cam.ClearColor = sky.Horizon;
         var followCamera = camera.AddComponent<GameplayCamera>();
         // Its own object: the manager destroys itself when the level ends, and the camera must stay.
         new GameObject(runtime, "CameraManager").AddComponent(new CameraManager { Gameplay_Camera = followCamera });
         CameraDevOverlay.Create();
 
         var sun = new GameObject(runtime, "Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
-        sun.AddComponent<Light>().Intensity = 0.95f;
+        sky.Apply(world.Settings, sun.AddComponent<Light>());
+        // Fog as the device's memory allows it (the menu's quality step chooses the same).
+        world.Settings.Fog = QualityHandler.FogFor(runtime);
 
         var display = GameplayDisplay.Build();
 
         var managerObject = new GameObject(runtime, "GameManager");
+        // First on the object made before the car: each physics step it drives or records before the car reads its input.
+        managerObject.AddComponent(new RunRecorder { recordRuns = recordRuns });
         managerObject.AddComponent<CheckpointController>();
         managerObject.AddComponent(new CheckPointManagerUI
         {
@@ -100,6 +99,21 @@ public static class GameplayScene
             LevelCompletePanel = panels.Complete,
         };
         managerObject.AddComponent(manager);
+        new GameObject(runtime, "RunGhost").AddComponent<RunGhost>();
+        GhostGapText.Build();
         display.PauseButton.OnClick.AddListener(manager.pause_game);
+        if (RunSession.Of(runtime).Playback is { } run)
+        {
+            // A watched run: the viewer's bar instead of the driving buttons and the pause.
+            foreach (var button in display.DrivingButtons.Values) button.GameObject.SetActive(false);
+            display.PauseButton.GameObject.SetActive(false);
+            var orbit = camera.AddComponent<ReplayOrbitCamera>();
+            ReplayViewer.Build(run, followCamera, orbit);
+        }
+        else if (RunSession.Of(runtime).Practice is not null)
+        {
+            var label = UiBuilder.Text("PracticeLabel", display.Canvas, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(900f, 70f), "PRACTICE", 56);
+            label.Color = new UiColor(1f, 0.84f, 0.25f);
+        }
     }
 }

@@ -18,11 +18,11 @@ public static class MenuScene
 
     private static void Build(Runtime runtime)
     {
-        var data = PersistentManagers.Ensure(runtime).database;
+        PersistentManagers.Ensure(runtime);
         SaveNotice.Create(runtime);
         runtime.Templates.Instantiate(SoundController.CreateTemplate());
         var showroom = Showroom.Build(runtime, Helper.ObjectName);
-        var menu = MainMenuView.Build(runtime, showroom, data);
+        var menu = MainMenuView.Build(showroom);
         LoadingScreenView.Build(showroom);
         new GameObject(runtime, "QualityHandler").AddComponent<QualityHandler>();
         showroom.IntroObject.AddComponent(new Helper

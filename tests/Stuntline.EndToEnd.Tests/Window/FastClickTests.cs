@@ -5,9 +5,9 @@ namespace Stuntline.EndToEnd.Tests.Window;
 /// <summary>Mouse clicks from the X server, made with xdotool next to the real executable in its window.</summary>
 public sealed class FastClickTests : IDisposable
 {
-    // The first desert tile of the menu's level list sits at (710, 420) from the top left of the 1920×1080 layout;
+    // The first desert tile of the level selection sits at (300, 680) from the top left of the 1920×1080 layout;
     // the window is 1280×720, so the layout is drawn at two thirds.
-    private const string FirstTileInWindow = "473 280";
+    private const string FirstTileInWindow = "200 453";
 
     private readonly DirectoryInfo work = Directory.CreateTempSubdirectory("stuntline-fast-click-");
 

@@ -5,10 +5,18 @@ namespace Stuntline.EndToEnd.Tests.Window;
 /// <summary>Just enough PNG reading for screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
 internal sealed record Png(int Width, int Height, byte[] Rgba)
 {
-    public int DistinctColours()
+    public int DistinctColours() => DistinctColoursIn(0, 0, Width, Height);
+
+    /// <summary>The colours in the rectangle whose top left corner is (<paramref name="left"/>, <paramref name="top"/>).</summary>
+    public int DistinctColoursIn(int left, int top, int width, int height)
     {
         var seen = new HashSet<int>();
-        for (int i = 0; i < Rgba.Length; i += 4) seen.Add(Rgba[i] << 16 | Rgba[i + 1] << 8 | Rgba[i + 2]);
+        for (int y = top; y < Math.Min(Height, top + height); y++)
+            for (int x = left; x < Math.Min(Width, left + width); x++)
+            {
+                int i = (y * Width + x) * 4;
+                seen.Add(Rgba[i] << 16 | Rgba[i + 1] << 8 | Rgba[i + 2]);
+            }
         return seen.Count;
     }
 

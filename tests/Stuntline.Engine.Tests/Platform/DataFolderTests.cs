@@ -114,12 +114,14 @@ public class DataFolderTests
             temp.File($".GameData.json.{Guid.NewGuid():N}.tmp"),
             temp.File($".GameData.json.bak.{Guid.NewGuid():N}.tmp"),
             Path.Combine(temp.Path, "logs", $".x.{Guid.NewGuid():N}.tmp"),
+            Path.Combine(temp.Path, "runs", "Desert", "level_1", $".a.run.{Guid.NewGuid():N}.tmp"),
         ];
         string[] kept = [temp.File(".notes.tmp"), temp.File("GameData.json.bak"), temp.File($"GameData.{Guid.NewGuid():N}.tmp")];
         Directory.CreateDirectory(Path.Combine(temp.Path, "logs"));
+        Directory.CreateDirectory(Path.Combine(temp.Path, "runs", "Desert", "level_1"));
         foreach (string file in stale.Concat(kept)) File.WriteAllText(file, "x");
 
-        Assert.Equal(3, folder.RemoveStaleTemporaryFiles());
+        Assert.Equal(4, folder.RemoveStaleTemporaryFiles());
 
         Assert.All(stale, f => Assert.False(File.Exists(f)));
         Assert.All(kept, f => Assert.True(File.Exists(f)));

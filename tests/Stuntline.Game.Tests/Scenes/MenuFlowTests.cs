@@ -87,6 +87,7 @@ public sealed class MenuFlowTests : IDisposable
     {
         EnterMenu();
         game.Host.RunSeconds(3.5f);
+        HUB.Instance!.database.UnlockedLevelIndex[GameplayEnvironment.Desert] = 1;
         Assert.True(Click(MainMenuView.PlayButtonName));
         Assert.True(Click(MainMenuView.ButtonName(GameplayEnvironment.Desert, 2)));
 
@@ -119,7 +120,7 @@ public sealed class MenuFlowTests : IDisposable
 
         Assert.True(Click(MainMenuView.NextCarButtonName));
         Assert.True(Find("SchoolBus_Showroom").ActiveSelf);
-        Assert.True(Click(MainMenuView.GarageBackButtonName));
+        Assert.True(Click(TopBar.BackButtonName));
         // The locked bus goes; the car to drive is back on the stand.
         Assert.True(Find("MonsterTruck_Showroom").ActiveSelf);
         Assert.False(Find("SchoolBus_Showroom").ActiveSelf);

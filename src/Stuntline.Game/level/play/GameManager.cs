@@ -300,7 +300,11 @@ public sealed class GameManager : ClearingBehaviour
         int front = attempt.FrontFlips;
         int back = attempt.BackFlips;
         int coins = coinsToAdd;
-        int stars = LevelProgress.RecordWin(Database, levelNumber, front, back, coins, totalLevelCoins);
+        // Practice and a watched run are not completions: nothing opens, nothing is paid or saved.
+        var session = RunSession.Of(Runtime);
+        int stars = session.Practice is not null || session.Playback is not null
+            ? StarValue(coins, totalLevelCoins)
+            : LevelProgress.RecordWin(Database, levelNumber, front, back, coins, totalLevelCoins);
         Ads_Manager.Instance.ShowInterstitial(InterstitialDelaySeconds, () =>
         {
             FBAManager.Instance.LogFirebaseEvent("ad_impression", "level_number", levelNumber);
@@ -313,7 +317,12 @@ public sealed class GameManager : ClearingBehaviour
     public static int StarValue(int collected, int total) => LevelProgress.StarValue(collected, total);
 
     /// <summary>Moves to the next level of the environment, back to its first after the last, and reloads the scene.</summary>
-    public void next_level() => progress.NextLevel(Database);
+    public void next_level()
+    {
+        // The next level is played: not watched, not practised.
+        RunSession.Of(Runtime).Clear();
+        progress.NextLevel(Database);
+    }
 
     private IEnumerator Countdown()
     {

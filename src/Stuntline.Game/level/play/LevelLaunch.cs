@@ -24,10 +24,21 @@ public static class LevelLaunch
     private static void Choose(Runtime runtime, GameplayEnvironment environment, int levelNumber, int? carIndex)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        // A level chosen to play is plain play: no run played back, no practice.
+        RunSession.Of(runtime).Clear();
         var data = PersistentManagers.Ensure(runtime).database;
         data.SelectedEnvironment = environment;
         if (carIndex is { } car) data.currentlySelectedCarIndex = car;
         data.SetLevelToLoad(levelNumber);
+    }
+
+    /// <summary>Opens the gameplay scene on <paramref name="run"/>'s level and car, driven by the run's controls.</summary>
+    public static void Watch(Runtime runtime, RunRecording run, string source, bool quitWhenPlayedBack = false)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        Choose(runtime, run.Environment, run.LevelNumber, run.Vehicle);
+        RunSession.Of(runtime).Watch(run, source, quitWhenPlayedBack);
+        runtime.Scenes.LoadScene(GameScenes.GameplayIndex);
     }
 
     /// <summary>Why the level cannot be started, or null when it can.</summary>

@@ -24,6 +24,8 @@ public static class FadeOverlay
     public static Canvas Build()
     {
         var canvas = UiBuilder.Canvas(ObjectName, SortOrder);
+        // The countdown is laid out on it: kept whole in every window shape.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         var clear = new AnimationClip(ClearState);
         var fadeIn = new AnimationClip(FadeInState);
         for (int i = 0; i < VeilCount; i++)

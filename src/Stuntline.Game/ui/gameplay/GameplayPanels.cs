@@ -20,12 +20,14 @@ public sealed class GameplayPanels
     public const string FailHomeButtonName = "FailHomeButton";
     public const string PauseRestartButtonName = "PauseRestartButton";
     public const string PauseHomeButtonName = "PauseHomeButton";
+    public const string WatchButtonName = "WatchButton";
     public const string DoubleCoinsButtonName = "DoubleCoinsButton";
     public const string SkipLevelButtonName = "SkipLevelButton";
     public const string ResumeButtonName = "ResumeButton";
     public const string RespawnButtonName = "RespawnBtn";
     public const string RespawnWithAdsButtonName = "RespawnWithAdsBtn";
     public const string NoThanksButtonName = "NoThanksBtn";
+    public const string RespawnsLeftTextName = "RespawnsLeftText";
 
     private GameplayPanels(UIManager ui, LevelCompletePanel complete, LevelFailPanel fail, RespawnPanel respawn, PausePanel pause)
     {
@@ -82,8 +84,14 @@ public sealed class GameplayPanels
         for (int i = 0; i < stars.Length; i++)
         {
             var x = (i - 1) * 150f;
-            UiBuilder.Image("StarSlot" + (i + 1), card, new Vector2(0.5f, 1f), new Vector2(x, -250f), new Vector2(110f, 110f), UiColor.FromBytes(70, 78, 96));
-            var star = UiBuilder.Image("Star" + (i + 1), card, new Vector2(0.5f, 1f), new Vector2(x, -250f), new Vector2(110f, 110f), PanelWidgets.Title);
+            // The middle star sits higher and larger, as the crown of the row.
+            float y = i == 1 ? -255f : -262f, size = i == 1 ? 110f : 94f;
+            var slot = UiBuilder.Image("StarSlot" + (i + 1), card, new Vector2(0.5f, 1f), new Vector2(x, y), new Vector2(size, size), UiColor.FromBytes(58, 66, 84));
+            slot.Shape = ImageShape.Star;
+            slot.OutlineColor = UiColor.FromBytes(90, 100, 124);
+            var star = UiBuilder.Image("Star" + (i + 1), card, new Vector2(0.5f, 1f), new Vector2(x, y), new Vector2(size, size), PanelWidgets.Title);
+            star.Shape = ImageShape.Star;
+            star.OutlineColor = UiColor.FromBytes(255, 246, 190);
             star.GameObject.SetActive(false);
             stars[i] = star.GameObject;
         }
@@ -99,6 +107,7 @@ public sealed class GameplayPanels
         PanelWidgets.CardButton(card, CompleteRestartButtonName, "Restart", -130f, 90f, PanelWidgets.Neutral, panel.RestartButton, 240f);
         panel.DoubleCoinsButton = PanelWidgets.CardButton(card, DoubleCoinsButtonName, "2X Coins", 130f, 90f, PanelWidgets.Reward, panel.Earn2XReward, 240f);
         PanelWidgets.CardButton(card, NextButtonName, "Next", 390f, 90f, PanelWidgets.Go, panel.NextButton, 240f);
+        panel.WatchRunButton = PanelWidgets.CardButton(card, WatchButtonName, "Watch", 420f, 780f, PanelWidgets.Neutral, panel.WatchButton, 200f);
         return (canvas, panel);
     }
 
@@ -125,6 +134,7 @@ public sealed class GameplayPanels
         PanelWidgets.CardButton(card, PauseHomeButtonName, "Home", -340f, 110f, PanelWidgets.Back, panel.HomeButton);
         PanelWidgets.CardButton(card, PauseRestartButtonName, "Restart", 0f, 110f, PanelWidgets.Neutral, panel.RestartButton);
         PanelWidgets.CardButton(card, ResumeButtonName, "Resume", 340f, 110f, PanelWidgets.Go, panel.ResumeButton);
+        panel.practice = PracticeChoice.Build(card, panel.PractiseFrom);
         return (canvas, panel);
     }
 
@@ -133,10 +143,12 @@ public sealed class GameplayPanels
         var (canvas, card) = PanelWidgets.Frame("RespawnPanel", "WRECKED!");
         var hint = UiBuilder.Text("Hint", card, PanelWidgets.Centre, new Vector2(0f, 120f), new Vector2(1000f, 90f), "Back to the last checkpoint?", 52);
         hint.Color = PanelWidgets.Label;
+        var left = UiBuilder.Text(RespawnsLeftTextName, card, PanelWidgets.Centre, new Vector2(0f, 25f), new Vector2(1000f, 64f), "", 44);
+        left.Color = PanelWidgets.Title;
         var free = PanelWidgets.CardButton(card, RespawnButtonName, "Respawn", 0f, 300f, PanelWidgets.Go, () => Inputs.Instance?.RespawnPlayer(), 520f);
         var video = PanelWidgets.CardButton(card, RespawnWithAdsButtonName, "Respawn (Video)", 0f, 300f, PanelWidgets.Reward, () => GameManager.Instance?.RespawnWithAds(), 520f);
         var giveUp = PanelWidgets.CardButton(card, NoThanksButtonName, "No Thanks", 0f, 130f, PanelWidgets.Back, () => GameManager.Instance?.fail_state(1), 520f);
-        var panel = new RespawnPanel { RespawnBtn = free.GameObject, RespawnWithAdsBtn = video.GameObject, NoThanksBtn = giveUp.GameObject };
+        var panel = new RespawnPanel { RespawnBtn = free.GameObject, RespawnWithAdsBtn = video.GameObject, NoThanksBtn = giveUp.GameObject, RespawnsLeftText = left };
         canvas.GameObject.AddComponent(panel);
         return (canvas, panel);
     }

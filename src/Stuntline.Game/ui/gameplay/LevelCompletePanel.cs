@@ -23,6 +23,7 @@ public sealed class LevelCompletePanel : ResultsPanel, ILevelCompletePanel
     public Text level_num_text = null!;
     public GameObject?[] stars = [];
     public Button? DoubleCoinsButton;
+    public Button? WatchRunButton;
 
     // listening to
     public OnUserEarnedReward OnUserEarnedRewardEvent = null!;
@@ -58,8 +59,12 @@ public sealed class LevelCompletePanel : ResultsPanel, ILevelCompletePanel
     {
         if (gameState != GameState.LevelComplete) return;
         PauseLevelSounds();
-        // A video can only be offered when one is ready; with none, the button shows as unavailable.
-        if (DoubleCoinsButton is not null) DoubleCoinsButton.Interactable = Ads_Manager.Instance.RewardIsAvailable();
+        // A video can only be offered when one is ready; with none, the button shows as unavailable. Practice and a
+        // watched run pay nothing, so there is nothing to double.
+        var session = RunSession.Of(Runtime);
+        bool paid = session.Practice is null && session.Playback is null;
+        if (DoubleCoinsButton is not null) DoubleCoinsButton.Interactable = paid && Ads_Manager.Instance.RewardIsAvailable();
+        if (WatchRunButton is not null) WatchRunButton.Interactable = RunToWatch() is not null;
     }
 
     public void set_stats(int front_flip_count, int back_flip_count, int coinsToAdd, int starsToShow)
@@ -96,6 +101,20 @@ public sealed class LevelCompletePanel : ResultsPanel, ILevelCompletePanel
     public void RestartButton() => RestartLevel("Level_Restart_LCP");
 
     public void HomeButton() => GoHome();
+
+    /// <summary>"Watch": the run just finished, in the replay viewer.</summary>
+    public void WatchButton()
+    {
+        if (RunToWatch() is not { } run) return;
+        PlayButtonSound();
+        Ads_Manager.Instance.HideLargeAdmobBanner();
+        string source = RunRecorder.Instance?.SavedPath is { } path ? Path.GetFileName(path) : RunSession.Of(Runtime).PlaybackSource;
+        LevelLaunch.Watch(Runtime, run, source);
+    }
+
+    // The attempt's own run, or the one being watched; practice records none.
+    private static RunRecording? RunToWatch() =>
+        RunRecorder.Instance is { } recorder && (recorder.Recording ?? recorder.Playback) is { StepCount: > 0 } run ? run : null;
 
     public void Earn2XReward()
     {

@@ -9,6 +9,8 @@ namespace Stuntline.Game.UI.Gameplay;
 /// <summary>The pause panel: the attempt's coins so far, unpaid, with resume, restart and home.</summary>
 public sealed class PausePanel : ResultsPanel
 {
+    public PracticeChoice? practice;
+
     // listening to
     public OnGameStateChanged OnGameStateChangedEvent = null!;
 
@@ -27,6 +29,14 @@ public sealed class PausePanel : ResultsPanel
     {
         PauseLevelSounds();
         ShowUnfinishedAttempt();
+        practice?.Offer(RunRecorder.Instance?.CrossedGates ?? []);
+    }
+
+    /// <summary>"Practise from checkpoint", the chosen gate: the level again from there, for practice only.</summary>
+    public void PractiseFrom(PracticeStart gate)
+    {
+        LeavePausedLevel();
+        SectionPractice.Start(Runtime, gate);
     }
 
     public void ResumeButton()

@@ -11,13 +11,14 @@ namespace Stuntline.Game.UI.Gameplay;
 
 /// <summary>
 /// The panel after a wreck: a free respawn while free respawns are left, then a respawn for a video or
-/// giving up. It hides the give-up button while an ad is on screen.
+/// giving up, and says how many free respawns are left. It hides the give-up button while an ad is on screen.
 /// </summary>
 public sealed class RespawnPanel : ClearingBehaviour
 {
     public GameObject? RespawnBtn;
     public GameObject? RespawnWithAdsBtn;
     public GameObject? NoThanksBtn;
+    public Text? RespawnsLeftText;
 
     // listening to
     public OnGameStateChanged OnGameStateChangedEvent = null!;
@@ -56,12 +57,22 @@ public sealed class RespawnPanel : ClearingBehaviour
         }
         engine.SetPaused(true);
         // The counter was already lowered for this wreck, so the last free respawn is offered at 1.
-        bool freeLeft = (GameManager.Instance?.GetFailCounter() ?? 0) > 0;
+        int free = Math.Max(0, GameManager.Instance?.GetFailCounter() ?? 0);
+        bool freeLeft = free > 0;
+        if (RespawnsLeftText is not null) RespawnsLeftText.Value = RespawnsLeft(free);
         RespawnBtn?.SetActive(freeLeft);
         RespawnWithAdsBtn?.SetActive(!freeLeft);
         NoThanksBtn?.SetActive(!freeLeft);
         if (RespawnWithAdsBtn?.GetComponent<Button>() is { } video) video.Interactable = Ads_Manager.Instance.RewardIsAvailable();
     }
+
+    /// <summary>The line under the question: the free respawns this wreck can still use.</summary>
+    public static string RespawnsLeft(int free) => free switch
+    {
+        <= 0 => "No free respawns left",
+        1 => "1 free respawn left",
+        _ => $"{free} free respawns left",
+    };
 
     public void HandleOnAdShownEvent(bool shown)
     {

@@ -22,10 +22,12 @@ public static class LoadingScreenView
         LoadingBar.Build("LoadingBar", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 200f), 900f);
         var text = UiBuilder.Text("LoadingText", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(900f, 70f), "LOADING", 48);
         text.Color = UiColor.White;
-        return (LoadingScreen)canvas.GameObject.AddComponent(new LoadingScreen
+        var loading = (LoadingScreen)canvas.GameObject.AddComponent(new LoadingScreen
         {
             animLiveCam = showroom.CameraAnimator,
             animLiveHummer = showroom.HammerAnimator,
         });
+        canvas.GameObject.AddComponent(new LoadingScreenRegistration { Screen = loading });
+        return loading;
     }
 }
