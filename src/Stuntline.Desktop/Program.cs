@@ -181,6 +181,7 @@ public static class Program
         {
             // A window shows the splash while the sounds load on worker threads; a headless run on its virtual clock loads them at once.
             GameBoot.Configure(runtime, soundBanksOnSplash: !options.Headless);
+            GameCalendar.For(runtime).FixedDate = options.Date;
         }
         catch (InvalidDataException e)
         {

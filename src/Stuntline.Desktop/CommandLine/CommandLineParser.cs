@@ -46,6 +46,8 @@ internal static class CommandLineParser
             (o, v) => o with { RemoteConfigFile = v }),
         new("--remote-config-fault", "FAULT", "make the remote configuration's fetch slow, failing, malformed or hang",
             (o, v) => o with { RemoteConfigFault = Fault(v) }),
+        new("--date", "YYYY-MM-DD", "the calendar date the game believes it is for the whole run (the daily reward reads it)",
+            (o, v) => o with { Date = CalendarDate(v) }),
         new("--memory-log", null, "log the managed heap and resident memory at every scene load",
             (o, _) => o with { MemoryLog = true }),
         new("--export-progress", "FILE", "write the progress and settings to FILE and exit",
@@ -132,6 +134,11 @@ internal static class CommandLineParser
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n)
             ? n
             : throw new CommandLineException($"{name} needs a whole number, not '{value}'.");
+
+    private static DateOnly CalendarDate(string value) =>
+        DateOnly.TryParseExact(value, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
+            ? date
+            : throw new CommandLineException($"--date needs a date as YYYY-MM-DD, not '{value}'.");
 
     private static int PositiveInteger(string name, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0

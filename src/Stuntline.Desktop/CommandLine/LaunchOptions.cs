@@ -44,6 +44,9 @@ internal sealed record LaunchOptions
     /// <summary>The media volume the device reports, as a share of its maximum; null means full.</summary>
     public float? MediaVolume { get; init; }
 
+    /// <summary>The calendar date of the whole run; null takes the machine's.</summary>
+    public DateOnly? Date { get; init; }
+
     /// <summary>Logs the managed heap and the resident memory at every scene load (soak runs).</summary>
     public bool MemoryLog { get; init; }
 

@@ -22,6 +22,10 @@ internal static class CarBodies
     public static readonly Material Rim = new("Rim", Color.FromBytes(200, 200, 205));
     private const float BodyBevel = 0.09f;
     public static readonly Material Burnt = new("CarBurnt", Color.FromBytes(30, 24, 20));
+    private static readonly Material StopSignRed = new("SchoolBus_StopSign", Color.FromBytes(210, 40, 40));
+
+    /// <summary>The body paint of each vehicle by index, shared by the showroom model and the level's car, so a repaint shows in both.</summary>
+    public static readonly Material[] Paints = [RedPaint, GreenPaint, TruckPaint, BusPaint];
 
     /// <summary>Adds the model and the colliders; returns the height of the roof above the car's origin.</summary>
     public static float Build(GameObject car, CarTuning tuning)
@@ -76,7 +80,7 @@ internal static class CarBodies
             float z = 2.6f - w * 1.1f;
             Part(model, PrimitiveType.Box, "Window", Glass, new Vector3(0f, y + 1.85f, z), new Vector3(2.54f, 0.7f, 0.8f));
         }
-        Part(model, PrimitiveType.Box, "StopSign", RedPaint, new Vector3(-1.35f, y + 1.5f, 2.8f), new Vector3(0.05f, 0.5f, 0.5f));
+        Part(model, PrimitiveType.Box, "StopSign", StopSignRed, new Vector3(-1.35f, y + 1.5f, 2.8f), new Vector3(0.05f, 0.5f, 0.5f));
         Solid(car, new Vector3(0f, y + 1.2f, 0.3f), new Vector3(2.5f, 2.4f, 8.6f));
         return y + 2.4f;
     }

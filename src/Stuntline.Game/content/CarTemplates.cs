@@ -47,7 +47,8 @@ public static class CarTemplates
     {
         var tuning = CarTuning.All[(int)type];
         var car = new GameObject(type + "_Showroom");
-        CarBodies.Build(car, tuning);
+        float roof = CarBodies.Build(car, tuning);
+        SeasonalDecorations.Build(car.Transform, roof);
         foreach (var (side, z) in new[] { (-1f, tuning.FrontAxleZ), (1f, tuning.FrontAxleZ), (-1f, tuning.BackAxleZ), (1f, tuning.BackAxleZ) })
         {
             var hub = CarBodies.Child(car.Transform, "Wheel", new Vector3(side * tuning.AxleHalfWidth, tuning.WheelPivotY - tuning.RestLength, z));

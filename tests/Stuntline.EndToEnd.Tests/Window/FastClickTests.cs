@@ -21,18 +21,20 @@ public sealed class FastClickTests : IDisposable
         File.WriteAllText(script, """
             {"steps":[
               {"do":"waitLog","match":"Animation Ended for Animated car","timeout":10},
+              {"do":"click","target":"DailyRewardCloseButton"},
               {"do":"click","target":"PlayButton"},
               {"do":"wait","seconds":0.5},
               {"do":"waitLog","match":"GM: Changed game state to : CutScene","timeout":10},
               {"do":"quit","code":0}
             ]}
             """);
-        // The driver clicks once the level list has shown for half a second (step 4 has begun).
+        // The first run's daily reward is closed first. The driver clicks once the level list has shown for half a
+        // second (step 5 has begun).
         // xdotool's click sends the press and the release back to back: the window reads both in one frame.
         string driver = $$"""
             dotnet "$0" "$@" & game=$!
             window=$(xdotool search --sync --onlyvisible --name '^Stuntline$')
-            until grep -q 'Script step 4:' '{{log}}' 2>/dev/null || ! kill -0 $game 2>/dev/null; do sleep 0.1; done
+            until grep -q 'Script step 5:' '{{log}}' 2>/dev/null || ! kill -0 $game 2>/dev/null; do sleep 0.1; done
             xdotool mousemove --window "$window" {{FirstTileInWindow}} click 1
             wait $game
             """;

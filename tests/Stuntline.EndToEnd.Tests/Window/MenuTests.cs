@@ -81,14 +81,14 @@ public sealed class MenuTests : IDisposable
             {"do":"assertLog","match":"Level to load is: Desert : 1"},
             {"do":"quit","code":0}
             """);
-        // Down shows the focus on PLAY and Enter presses it; in the levels Down shows the focus again, Down moves it to
+        // Escape closes the daily reward that a first run opens; Down shows the focus on PLAY and Enter presses it; in the levels Down shows the focus again, Down moves it to
         // the only open tile and Enter starts it.
         string driver = $$"""
             dotnet "$0" "$@" & game=$!
             window=$(xdotool search --sync --onlyvisible --name '^Stuntline$')
             until grep -q 'Script step 2:' '{{log}}' 2>/dev/null || ! kill -0 $game 2>/dev/null; do sleep 0.1; done
             xdotool windowfocus --sync "$window"
-            for key in Down Return Down Down Return; do sleep 0.4; xdotool key "$key"; done
+            for key in Escape Down Return Down Down Return; do sleep 0.4; xdotool key "$key"; done
             wait $game
             """;
 

@@ -231,6 +231,10 @@ public sealed class MenuNavigationTests : IDisposable
             game.Host.Step();
         }
 
+        // The first run opens the daily reward over the menu; Escape closes it.
+        Assert.True(Shows(DailyReward.ObjectName));
+        Press(Key.Escape);
+        Assert.False(Shows(DailyReward.ObjectName));
         Press(Key.Escape);
         Assert.True(Shows(Exit));
         Press(Key.Escape);

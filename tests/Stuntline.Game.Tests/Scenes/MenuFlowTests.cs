@@ -101,7 +101,7 @@ public sealed class MenuFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_garage_moves_the_camera_in_and_back_out_and_picks_an_open_car_only()
+    public void The_garage_moves_the_camera_in_and_back_out_and_leaving_it_on_a_locked_car_keeps_the_last_owned_one()
     {
         EnterMenu();
         game.Host.RunSeconds(3.5f);
@@ -111,17 +111,18 @@ public sealed class MenuFlowTests : IDisposable
         Assert.True(Click(MainMenuView.GarageButtonName));
         game.Host.RunSeconds(1.1f);
         Assert.True(Vector3.Distance(ShowroomAnimations.GarageView, LiveCam.Position) < 0.05f, $"the camera is at {LiveCam.Position}");
-        Assert.True(Click(MainMenuView.NextCarButtonName));
+        Assert.True(Click(GarageView.CarButtonName(1)));
         Assert.True(Find("RocketCar_Green_Showroom").ActiveSelf);
         Assert.False(Find("RocketCar_Red_Showroom").ActiveSelf);
-        Assert.Equal(0, data.currentlySelectedCarIndex);
-        Assert.True(Click(MainMenuView.NextCarButtonName));
+        Assert.True(Click(GarageView.CarButtonName(2)));
         Assert.Equal(2, data.currentlySelectedCarIndex);
 
-        Assert.True(Click(MainMenuView.NextCarButtonName));
+        Assert.True(Click(GarageView.CarButtonName(3)));
         Assert.True(Find("SchoolBus_Showroom").ActiveSelf);
+        Assert.Equal(3, data.currentlySelectedCarIndex);
         Assert.True(Click(TopBar.BackButtonName));
-        // The locked bus goes; the car to drive is back on the stand.
+        // The locked bus goes; the last owned car shown is the car to drive again.
+        Assert.Equal((2, 2), (data.currentlySelectedCarIndex, data.browsingCarIndex));
         Assert.True(Find("MonsterTruck_Showroom").ActiveSelf);
         Assert.False(Find("SchoolBus_Showroom").ActiveSelf);
         game.Host.RunSeconds(1.1f);

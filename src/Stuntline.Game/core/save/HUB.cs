@@ -39,16 +39,20 @@ public sealed class HUB : ClearingBehaviour
     /// <summary>Resets the live record without saving.</summary>
     public void ResetGameData() => database.ResetGameData();
 
-    /// <summary>Unlocks the first locked vehicle in index order; does not save.</summary>
-    public void UnlockRandomCar()
+    /// <summary>Unlocks the first locked vehicle in index order and returns its index, or -1 when all are owned; does not save.</summary>
+    public int UnlockRandomCar()
     {
-        if (!UnlockFirst(database.iscarlocked)) Log.Info("No Locked car Found");
+        int unlocked = UnlockFirst(database.iscarlocked);
+        if (unlocked < 0) Log.Info("No Locked car Found");
+        return unlocked;
     }
 
-    /// <summary>Unlocks the first locked paint in index order; does not save.</summary>
-    public void UnlockRandomPaint()
+    /// <summary>Unlocks the first locked paint in index order and returns its index, or -1 when all are owned; does not save.</summary>
+    public int UnlockRandomPaint()
     {
-        if (!UnlockFirst(database.ispaintlocked)) Log.Info("No Locked Paint Found");
+        int unlocked = UnlockFirst(database.ispaintlocked);
+        if (unlocked < 0) Log.Info("No Locked Paint Found");
+        return unlocked;
     }
 
     public bool CanBuySelectedCar(int carPrice)
@@ -63,11 +67,10 @@ public sealed class HUB : ClearingBehaviour
         return database.cash >= paintPrice;
     }
 
-    private static bool UnlockFirst(bool[] locked)
+    private static int UnlockFirst(bool[] locked)
     {
         int first = Array.IndexOf(locked, true);
-        if (first < 0) return false;
-        locked[first] = false;
-        return true;
+        if (first >= 0) locked[first] = false;
+        return first;
     }
 }

@@ -81,6 +81,12 @@ public sealed class MainMenuScreen : MenuPanel
         TopBar.Instance?.change_btn_img(true);
     }
 
+    public void RewardsButtonPressed()
+    {
+        SoundManager.Instance?.PlayUi("Select");
+        DailyReward.Instance?.showReward();
+    }
+
     public void RateUS()
     {
         if (Runtime.Services.TryGet(out AddressOpener? opener)) opener.Open(StorePageAddress + PackageIdentifier);

@@ -7,7 +7,7 @@ namespace Stuntline.Game.UI.Menu;
 
 /// <summary>
 /// Builds the menu's panels over the showroom: the navigation controller, the top bar, the main menu, the exit prompt,
-/// the environment and level selections, the garage and the gameplay intro. Every panel starts active so that it
+/// the environment and level selections, the garage, the daily reward and the gameplay intro. Every panel starts active so that it
 /// registers on its first frame; the main menu and the top bar start hidden and the end of the showroom intro shows them.
 /// </summary>
 public sealed class MainMenuView
@@ -15,8 +15,7 @@ public sealed class MainMenuView
     public const string PlayButtonName = "PlayButton";
     public const string GarageButtonName = "GarageButton";
     public const string HowToPlayButtonName = "HowToPlayButton";
-    public const string NextCarButtonName = "NextCarButton";
-    public const string PreviousCarButtonName = "PrevCarButton";
+    public const string RewardsButtonName = "RewardsButton";
     public const string SkipButtonName = "SkipButton";
 
     private static readonly Vector2 Left = new(0f, 0.5f);
@@ -46,7 +45,8 @@ public sealed class MainMenuView
         ExitPromptView.Build();
         SelectionViews.BuildEnvironmentSelection();
         SelectionViews.BuildLevelSelection();
-        view.Garage = BuildGarage(showroom);
+        view.Garage = GarageView.Build(showroom);
+        DailyRewardView.Build();
         BuildIntroGameplay();
         new GameObject(MenuNavigator.ObjectName).AddComponent<MenuNavigator>();
         view.TopBar.SetActive(false);
@@ -61,22 +61,12 @@ public sealed class MainMenuView
         MenuLook.Button(canvas, PlayButtonName, "PLAY", Left, new Vector2(360f, 120f), MenuButton, MenuLook.Play, screen.PlayButtonPressed, 64);
         MenuLook.Button(canvas, GarageButtonName, "GARAGE", Left, new Vector2(360f, -40f), MenuButton, MenuLook.Blue, screen.GarageButtonPressed);
         MenuLook.Button(canvas, HowToPlayButtonName, "HOW TO PLAY", Left, new Vector2(360f, -200f), MenuButton, MenuLook.Blue, OpenIntro);
+        MenuLook.Button(canvas, RewardsButtonName, "REWARDS", Left, new Vector2(360f, -360f), MenuButton, MenuLook.Gold, screen.RewardsButtonPressed)
+            .GetComponentInChildren<Text>()!.Color = MenuLook.Ink;
         // Until the settings panel exists, its "What we record" page opens from here.
         var records = WhatWeRecordPanel.Create(canvas.Runtime);
         MenuLook.Button(canvas, WhatWeRecordPanel.OpenButtonName, WhatWeRecordPanel.Title, new Vector2(1f, 0f), new Vector2(-230f, 80f),
             new Vector2(380f, 90f), MenuLook.Blue, records.enableThis, 36);
-        return canvas.GameObject;
-    }
-
-    private static GameObject BuildGarage(Showroom showroom)
-    {
-        var canvas = UiBuilder.Canvas(GaragePanelScreen.ObjectName, 3);
-        var plate = MenuLook.Panel("CarPlate", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(1500f, 190f));
-        var carName = UiBuilder.Text("CarName", plate, Centre, Vector2.Zero, new Vector2(1000f, 90f), "", 60);
-        carName.Color = UiColor.White;
-        var garage = (GaragePanelScreen)canvas.GameObject.AddComponent(new GaragePanelScreen { ShowroomCars = showroom.Cars, CarName = carName });
-        MenuLook.Button(plate, PreviousCarButtonName, "<", Left, new Vector2(100f, 0f), new Vector2(140f, 140f), MenuLook.Blue, garage.PreviousCar, 80);
-        MenuLook.Button(plate, NextCarButtonName, ">", new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(140f, 140f), MenuLook.Blue, garage.NextCar, 80);
         return canvas.GameObject;
     }
 

@@ -8,7 +8,7 @@ namespace Stuntline.Game.UI.Menu;
 /// <summary>
 /// The menus without a mouse: the arrows, Tab and the pad's d-pad move a focus ring between the buttons of the
 /// topmost panel, Enter, Space or the pad's A presses the one in focus, and Escape or the pad's B does what the top
-/// bar's back button does (on the exit prompt it answers no).
+/// bar's back button does (on the exit prompt it answers no; the daily reward it closes).
 /// </summary>
 public sealed class MenuNavigator : ClearingBehaviour
 {
@@ -52,7 +52,8 @@ public sealed class MenuNavigator : ClearingBehaviour
     private static void Back()
     {
         if (Level.Play.LoadingScreen.Instance is { IsActiveAndEnabled: true }) return;
-        if (ExitPromptPanel.Instance is { } exit && exit.IsActiveAndEnabled) exit.ExitNo();
+        if (DailyReward.Instance is { } reward && reward.IsActiveAndEnabled) reward.ClosePanel();
+        else if (ExitPromptPanel.Instance is { } exit && exit.IsActiveAndEnabled) exit.ExitNo();
         else if (IntroGameplay.Instance is { } intro && intro.IsActiveAndEnabled) intro.SkipButton();
         else if (TopBar.Instance is { } bar && bar.IsActiveAndEnabled) bar.BackBtn();
     }

@@ -125,7 +125,7 @@ internal static class SelectionViews
     }
 
     // A dark cover with a padlock over a closed tile.
-    private static GameObject LockCover(Component parent, float iconSize)
+    public static GameObject LockCover(Component parent, float iconSize)
     {
         var cover = UiBuilder.Image("Locked", parent, Vector2.Zero, Vector2.Zero, Vector2.Zero, MenuLook.LockCover);
         cover.RectTransform.Stretch();

@@ -19,6 +19,8 @@ public sealed class TopBar : MenuPanel
 
     public const string Earn500CoinsReward = "Earn500Coins";
 
+    public const string DailyRewardButtonName = "TopBarDailyRewardButton";
+
     // Authored.
     public Text? CashText;
     public Image? BackButton_img;
@@ -99,8 +101,11 @@ public sealed class TopBar : MenuPanel
     public void BackBtn()
     {
         Play("Back");
+        GaragePanelScreen.Instance?.DisableConfirmPanels();
         UiController.Instance?.BackButton();
     }
+
+    public void showDailyReward() => DailyReward.Instance?.showReward();
 
     /// <summary>The back arrow while a panel is open over the main menu, the quit icon on the main menu itself.</summary>
     public void change_btn_img(bool pressed)

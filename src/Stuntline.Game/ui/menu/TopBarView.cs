@@ -21,6 +21,8 @@ internal static class TopBarView
         name.Color = MenuLook.Gold;
         name.RaycastTarget = false;
 
+        MenuLook.Button(canvas, TopBar.DailyRewardButtonName, "DAILY", TopRight, new Vector2(-560f, -60f), new Vector2(220f, 90f), MenuLook.Gold, bar.showDailyReward, 40)
+            .GetComponentInChildren<Text>()!.Color = MenuLook.Ink;
         var purse = MenuLook.Panel("Coins", canvas, TopRight, new Vector2(-230f, -60f), new Vector2(400f, 90f), MenuLook.Ink);
         purse.CornerRadius = 45f;
         MenuLook.Icon("CoinIcon", purse, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(72f, 72f), MenuIcons.Coins);
