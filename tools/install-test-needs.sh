@@ -1,11 +1,11 @@
 #!/usr/bin/env bash
 # Installs what the window tests need on a Debian or Ubuntu machine that lacks it: a virtual X server (the tests that
 # click with xdotool always run in one, never on the desktop in front of you), xdotool, and the GL and sound
-# libraries the game's window loads. Does nothing when everything is there.
+# libraries the game's window loads, and Python 3 for the reliability harnesses. Does nothing when everything is there.
 set -euo pipefail
 
 # One entry per need; "a|b" is satisfied by either (Debian renamed the sound library to libasound2t64).
-needed=(xvfb xauth xdotool libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 "libasound2|libasound2t64")
+needed=(xvfb xauth xdotool libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 "libasound2|libasound2t64" "python3|python3-minimal")
 
 if ! command -v dpkg-query >/dev/null 2>&1 || ! command -v apt-get >/dev/null 2>&1; then
     if ! command -v xvfb-run >/dev/null 2>&1 || ! command -v xdotool >/dev/null 2>&1; then

@@ -71,6 +71,11 @@ public static class Program
         {
             logger.OpenFile(logPath);
         }
+        catch (Exception e) when (IsUnusablePath(e) && options.LogFile is null)
+        {
+            // A read-only data folder still plays: the log goes to the console only, and the saves say so themselves.
+            logger.Warning("The log file {0} cannot be written ({1}); logging to the console only", logPath, e.Message);
+        }
         catch (Exception e) when (IsUnusablePath(e))
         {
             Console.Error.WriteLine($"Cannot write the log file {logPath}: {e.Message}");
@@ -93,11 +98,7 @@ public static class Program
 
         if (!options.Headless && DisplayProbe.Problem() is { } noDisplay)
         {
-            string line = $"No display: {noDisplay}. Start with --headless to run without a window.";
-            logger.ConsoleOutput = false;
-            logger.Error(line);
-            Console.Error.WriteLine(line);
-            return ExitCodes.BadInput;
+            return Refuse(logger, $"No display: {noDisplay}. Start with --headless to run without a window.");
         }
 
         // What the remote configuration server holds is checked whole before the game starts.
@@ -135,12 +136,21 @@ public static class Program
         runtime.Services.Set(new AddressOpener(logger: logger));
         runtime.Services.Set(new NativeBridge());
         // Stand-ins for the outside SDKs and native plug-ins, with the shipped ad settings and the remote values.
-        var outside = OutsideServices.Install(runtime, new OutsideServiceOptions
+        OutsideServices outside;
+        try
         {
-            MediaVolume = options.MediaVolume ?? 1f,
-            RemoteValues = remoteValues,
-            RemoteFetchFault = options.RemoteConfigFault,
-        });
+            outside = OutsideServices.Install(runtime, new OutsideServiceOptions
+            {
+                MediaVolume = options.MediaVolume ?? 1f,
+                RemoteValues = remoteValues,
+                RemoteFetchFault = options.RemoteConfigFault,
+            });
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            // A shipped settings file that is missing or does not check: one line naming it, not a crash.
+            return Refuse(logger, e.Message);
+        }
         // A failure that escapes the engine ends the process: the crash reporter writes it down first.
         UnhandledExceptionEventHandler crashed = (_, e) =>
         {
@@ -176,10 +186,7 @@ public static class Program
         catch (InvalidDataException e)
         {
             // Shipped content that cannot be played: one line naming the file and the field, not a crash.
-            runtime.Logger.ConsoleOutput = false;
-            runtime.Logger.Error(e.Message);
-            Console.Error.WriteLine(e.Message);
-            return ExitCodes.BadInput;
+            return Refuse(runtime.Logger, e.Message);
         }
         if (options.MemoryLog) MemoryLog.Attach(runtime, runtime.Logger);
         DemoScene.Register(runtime);
@@ -249,7 +256,12 @@ public static class Program
             logger.Info(done);
             return ExitCodes.Success;
         }
-        string line = (options.ExportProgress is null ? "Import refused, nothing was changed: " : "Export failed: ") + problem;
+        return Refuse(logger, (options.ExportProgress is null ? "Import refused, nothing was changed: " : "Export failed: ") + problem);
+    }
+
+    /// <summary>Ends a run that cannot go on: the reason once on the error stream and in the log file, exit code 2.</summary>
+    private static int Refuse(Logger logger, string line)
+    {
         logger.ConsoleOutput = false;
         logger.Error(line);
         Console.Error.WriteLine(line);

@@ -35,6 +35,41 @@ def soak_script(loops):
     return {"steps": steps}, len(levels)
 
 
+def analyze(log_path, level_count):
+    """Levels played, levels per loop, exceptions, and the memory trend: the heap and resident memory after the
+    first loop, at a quarter of the run (warm: caches and pools settled) and at the end, with the growth from the
+    quarter to the end and its slope per level."""
+    heaps, residents, exceptions = [], [], 0
+    with open(log_path, encoding="utf-8", errors="replace") as f:
+        for line in f:
+            m = MEMORY.match(line)
+            if m and m.group(1) == "Gameplay":
+                heaps.append(int(m.group(2)))
+                residents.append(int(m.group(3)))
+            elif EXCEPTION.match(line):
+                exceptions += 1
+    played = max(0, len(heaps) - 1)  # the last load is the level cut short by the clock
+    per_loop = 2 * level_count
+    if played < 4 * per_loop:
+        return played, per_loop, exceptions, "too short for a memory trend"
+
+    def at(values, index):
+        return median(values[max(0, index - per_loop // 2):index + per_loop // 2 + 1])
+
+    first, quarter, last = per_loop * 3 // 2, played // 4, played - per_loop // 2 - 1
+    heap = [at(heaps, i) / 1024 for i in (first, quarter, last)]
+    rss = [at(residents, i) / 1024 for i in (first, quarter, last)]
+    slope = (heap[2] - heap[1]) * 1024 / max(1, last - quarter)
+
+    def growth(a, b):
+        return f"{(b - a) * 100.0 / a:+.1f} %" if a else "n/a"
+
+    return played, per_loop, exceptions, (
+        f"heap {heap[0]:.1f} / {heap[1]:.1f} / {heap[2]:.1f} MB after the first loop / at a quarter / at the end "
+        f"({growth(heap[1], heap[2])} from the quarter, {slope:+.2f} KB per level), "
+        f"resident {rss[0]:.1f} / {rss[1]:.1f} / {rss[2]:.1f} MB ({growth(rss[1], rss[2])} from the quarter)")
+
+
 def median(values):
     s = sorted(values)
     return s[len(s) // 2] if s else 0
@@ -47,7 +82,12 @@ def main():
                         help="loops in the generated script; by default more than the time allows, so the clock stops it")
     parser.add_argument("--dll", default=None)
     parser.add_argument("--keep", action="store_true", help="keep the run's folder and print it")
+    parser.add_argument("--analyze", metavar="LOG", help="report on the log of a kept run instead of playing")
     args = parser.parse_args()
+    if args.analyze:
+        played, per_loop, exceptions, trend = analyze(args.analyze, len(common.shipped_levels("Desert")))
+        print(f"soak: {played} levels ({played // per_loop} loops), {exceptions} unhandled exceptions, {trend}")
+        return 0
 
     work = tempfile.mkdtemp(prefix="stuntline-soak-")
     # A loop of ten levels takes seconds; one loop per second of the limit is more than enough.
@@ -73,30 +113,11 @@ def main():
             code, stopped = None, True
     elapsed = time.monotonic() - start
 
-    heaps, residents, exceptions = [], [], 0
-    with open(log_path, encoding="utf-8", errors="replace") as f:
-        for line in f:
-            m = MEMORY.match(line)
-            if m and m.group(1) == "Gameplay":
-                heaps.append(int(m.group(2)))
-                residents.append(int(m.group(3)))
-            elif EXCEPTION.match(line):
-                exceptions += 1
-    played = max(0, len(heaps) - 1)  # the last load is the level cut short by the clock
-    per_loop = 2 * level_count
-    first = slice(per_loop, 2 * per_loop)  # the loop after the first: everything is warm by then
-    last = slice(max(per_loop, len(heaps) - per_loop - 1), len(heaps) - 1)
-    heap_a, heap_b = median(heaps[first]), median(heaps[last])
-    rss_a, rss_b = median(residents[first]), median(residents[last])
-
-    def growth(a, b):
-        return f"{(b - a) * 100.0 / a:+.1f} %" if a else "n/a"
-
+    played, per_loop, exceptions, trend = analyze(log_path, level_count)
     ok = stopped and exceptions == 0 and played >= per_loop * 2
     end = "stopped at the time limit" if stopped else f"exited early with code {code}"
     print(f"soak: {'PASS' if ok else 'FAIL'} {played} levels ({played // per_loop} loops) in {elapsed:.0f} s, "
-          f"{exceptions} unhandled exceptions, {end}, heap {heap_a / 1024:.1f} -> {heap_b / 1024:.1f} MB ({growth(heap_a, heap_b)}), "
-          f"resident {rss_a / 1024:.1f} -> {rss_b / 1024:.1f} MB ({growth(rss_a, rss_b)})", flush=True)
+          f"{exceptions} unhandled exceptions, {end}, {trend}", flush=True)
     if args.keep or not ok:
         print(f"soak: run folder {work}", file=sys.stderr)
     else:

@@ -31,7 +31,7 @@ internal static class ScriptParser
         ["screenshot"] = f => new ScreenshotStep(f.Text("file")),
         ["assertLog"] = f => new AssertLogStep(f.Text("match")),
         ["assertFile"] = f => new AssertFileStep(f.Text("path"), f.OptionalText("contains")),
-        ["quit"] = f => new QuitStep(f.OptionalInteger("code") ?? 0),
+        ["quit"] = f => new QuitStep(f.OptionalExitCode("code") ?? 0),
     };
 
     public static IEnumerable<string> KindNames => Kinds.Keys;

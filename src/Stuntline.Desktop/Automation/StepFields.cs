@@ -36,7 +36,19 @@ internal sealed class StepFields
         JsonElement value = Require(name);
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double seconds) || !double.IsFinite(seconds))
             throw Wrong(name, "a number of seconds", value);
-        return seconds >= 0 ? seconds : throw new ScriptFormatException($"{where}: field \"{name}\" must not be negative.");
+        if (seconds < 0)
+            throw new ScriptFormatException($"{where}: field \"{name}\" must not be negative.");
+        // A wait longer than a day is a slip of the keyboard, and would hold a test run for ever.
+        return seconds <= MaxSeconds ? seconds : throw new ScriptFormatException($"{where}: field \"{name}\" must be at most {MaxSeconds} (a day).");
+    }
+
+    public const double MaxSeconds = 86_400;
+
+    /// <summary>An exit code the system can report as given: 0 to 255 (256 would end the run as 0, a pass).</summary>
+    public int? OptionalExitCode(string name)
+    {
+        int? code = OptionalInteger(name);
+        return code is null or (>= 0 and <= 255) ? code : throw new ScriptFormatException($"{where}: field \"{name}\" must be an exit code from 0 to 255, not {code}.");
     }
 
     public int? OptionalInteger(string name)

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Game.Core;

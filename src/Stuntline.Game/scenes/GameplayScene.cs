@@ -10,6 +10,7 @@ using Stuntline.Game.Level.Play;
 using Stuntline.Game.Services;
 using Stuntline.Game.UI.Dev;
 using Stuntline.Game.UI.Gameplay;
+using Stuntline.Game.UI.Menu;
 
 namespace Stuntline.Game.Scenes;
 
@@ -55,6 +56,7 @@ public static class GameplayScene
     private static void Build(Runtime runtime, GameplayContent content, bool recordRuns)
     {
         PersistentManagers.Ensure(runtime);
+        SaveNotice.Create(runtime);
         var world = runtime.Rendering();
         var sky = EnvironmentSky.For(HUB.Instance?.database.SelectedEnvironment ?? GameplayEnvironment.Desert);
 

@@ -19,6 +19,7 @@ public static class MenuScene
     private static void Build(Runtime runtime)
     {
         PersistentManagers.Ensure(runtime);
+        SaveNotice.Create(runtime);
         runtime.Templates.Instantiate(SoundController.CreateTemplate());
         var showroom = Showroom.Build(runtime, Helper.ObjectName);
         var menu = MainMenuView.Build(showroom);

@@ -25,7 +25,7 @@ public sealed class AnalyticsSdk
     /// <summary>The name of this service's event files.</summary>
     public const string ServiceName = "analytics";
 
-    private readonly List<AnalyticsEvent> events = new();
+    private readonly RecentRecords<AnalyticsEvent> events = new();
     private readonly object gate = new();
     private readonly EventRecorder? recorder;
     private volatile bool collectionEnabled = true;

@@ -11,7 +11,7 @@ namespace Stuntline.Services.EventAnalytics;
 /// </summary>
 public sealed class EventAnalyticsService
 {
-    private readonly List<CustomEvent> events = new();
+    private readonly RecentRecords<CustomEvent> events = new();
     private readonly object gate = new();
     private readonly EventRecorder? recorder;
     private volatile bool initialized;

@@ -1,9 +1,9 @@
 namespace Stuntline.Services.Faults;
 
-/// <summary>What a stand-in was asked, in order; any thread may add and read.</summary>
+/// <summary>What a stand-in was asked, in order (the most recent <see cref="RecentRecords{T}.Capacity"/> calls); any thread may add and read.</summary>
 public sealed class CallLog
 {
-    private readonly List<ServiceCall> calls = new();
+    private readonly RecentRecords<ServiceCall> calls = new();
     private readonly object gate = new();
 
     /// <summary>A copy of every call so far.</summary>

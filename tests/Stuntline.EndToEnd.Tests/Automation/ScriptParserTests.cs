@@ -45,4 +45,30 @@ public class ScriptParserTests
         Assert.Equal(4, Assert.IsType<QuitStep>(s[10]).Code);
         Assert.Equal(0, Assert.IsType<QuitStep>(s[11]).Code);
     }
+
+    [Theory]
+    [InlineData("""{"steps":[{"do":"wait","seconds":-1}]}""", "field \"seconds\" must not be negative")]
+    [InlineData("""{"steps":[{"do":"wait","seconds":1e300}]}""", "field \"seconds\" must be at most 86400")]
+    [InlineData("""{"steps":[{"do":"waitLog","match":"x","timeout":1e39}]}""", "field \"timeout\" must be at most 86400")]
+    [InlineData("""{"steps":[{"do":"quit","code":256}]}""", "exit code from 0 to 255, not 256")]
+    [InlineData("""{"steps":[{"do":"quit","code":-1}]}""", "exit code from 0 to 255, not -1")]
+    [InlineData("""{"steps":[{"do":"quit","code":99999999999}]}""", "must be a whole number")]
+    [InlineData("""{"steps":[{"do":"click","target":null}]}""", "field \"target\"")]
+    public void Values_out_of_range_are_refused_naming_the_step_and_field(string json, string says)
+    {
+        var error = Assert.Throws<ScriptFormatException>(() => ScriptParser.Parse(json));
+
+        Assert.Contains("step 1", error.Message, StringComparison.Ordinal);
+        Assert.Contains(says, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_script_nested_too_deep_is_refused_as_malformed_not_a_crash()
+    {
+        string deep = "{\"steps\":[" + new string('[', 100_000) + new string(']', 100_000) + "]}";
+
+        var error = Assert.Throws<ScriptFormatException>(() => ScriptParser.Parse(deep));
+
+        Assert.Contains("not valid JSON", error.Message, StringComparison.Ordinal);
+    }
 }

@@ -24,23 +24,24 @@ public sealed class ReliabilityTests : IDisposable
     }
 
     [Theory]
-    [InlineData("level_3.json", "\"final_pos\"", "\"finalpos\"", "\"items\" has no \"final_pos\"")]
-    [InlineData("level_2.json", "\"template\": \"Marker\"", "\"template\": \"Markr\"", "\"template\" names no template: \"Markr\"")]
-    [InlineData("level_2.json", null, null, "level_2.json cannot be read")]
-    [InlineData("level_4.json", "[0, 0.5, 0.0]", "[0, 1e39, 0.0]", "\"position\" holds a number out of range")]
-    public void Broken_shipped_level_refuses_the_start_in_one_line_naming_the_file_and_the_field(string file, string? from, string? to, string says)
+    [InlineData("content/levels/Desert/level_3.json", "\"final_pos\"", "\"finalpos\"", "\"items\" has no \"final_pos\"")]
+    [InlineData("content/levels/Desert/level_2.json", "\"template\": \"Marker\"", "\"template\": \"Markr\"", "\"template\" names no template: \"Markr\"")]
+    [InlineData("content/levels/Desert/level_2.json", null, null, "level_2.json cannot be read")]
+    [InlineData("content/levels/Desert/level_4.json", "[0, 0.5, 0.0]", "[0, 1e39, 0.0]", "\"position\" holds a number out of range")]
+    [InlineData("settings/advertising.json", "\"TestDeviceId\": \"", "\"TestDeviceId\": \"x", "TestDeviceId")]
+    public void Broken_shipped_file_refuses_the_start_in_one_line_naming_the_file_and_the_field(string file, string? from, string? to, string says)
     {
         string copy = CopyOfTheGame();
-        string level = Path.Combine(copy, "content", "levels", "Desert", file);
-        if (from is null) File.Delete(level);
-        else File.WriteAllText(level, File.ReadAllText(level).Replace(from, to!, StringComparison.Ordinal));
+        string broken = Path.Combine(copy, file);
+        if (from is null) File.Delete(broken);
+        else File.WriteAllText(broken, File.ReadAllText(broken).Replace(from, to!, StringComparison.Ordinal));
 
         var run = StuntlineProcess.RunAs(Path.Combine(copy, Path.GetFileName(StuntlineProcess.ExecutablePath)), NoChange,
             "--headless", "--data-dir", DataDir);
 
         Assert.True(run.ExitCode == 2, run.Stdout + run.Stderr);
         string line = Assert.Single(run.Stderr.Trim().Split('\n'));
-        Assert.StartsWith($"Level file {level}", line, StringComparison.Ordinal);
+        Assert.Contains(broken, line, StringComparison.Ordinal);
         Assert.Contains(says, line, StringComparison.Ordinal);
     }
 
@@ -68,6 +69,23 @@ public sealed class ReliabilityTests : IDisposable
         Assert.Equal(2, refused.ExitCode);
         Assert.Equal($"Import refused, nothing was changed: {bad}: \"save\": \"cash\" is -4321, which the game cannot use", refused.Stderr.Trim());
         Assert.Equal(save, File.ReadAllText(Path.Combine(DataDir, "GameData.json")));
+    }
+
+    [Fact]
+    public void A_data_folder_that_takes_no_file_still_plays_and_says_so_once()
+    {
+        // A file where the log folder goes and a folder where the save goes: nothing the game writes there can land.
+        Directory.CreateDirectory(Path.Combine(DataDir, "GameData.json"));
+        File.WriteAllText(Path.Combine(DataDir, "logs"), "");
+        string script = Path.Combine(folder.FullName, "play.json");
+        File.WriteAllText(script, """{"steps":[{"do":"waitState","state":"GamePlay","timeout":20},{"do":"quit","code":0}]}""");
+
+        var run = StuntlineProcess.Run("--headless", "--data-dir", DataDir, "--env", "Desert", "--level", "1", "--script", script);
+
+        Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
+        Assert.Single(run.Stdout.Split('\n'), l => l.StartsWith("Warning: The log file ", StringComparison.Ordinal));
+        Assert.Single(run.Stdout.Split('\n'), l => l.StartsWith("Error: Progress cannot be saved", StringComparison.Ordinal));
+        Assert.DoesNotContain("   at ", run.Stdout, StringComparison.Ordinal);
     }
 
     private string CopyOfTheGame()

@@ -15,11 +15,14 @@ public sealed class ProgressTransferTests : IDisposable
     {
         data = game.Runtime.Services.Get<DataFolder>();
         settings = new KeyValueStore(data);
-        game.WriteSave("{\"cash\":900,\"player_name\":\"Ann\"}");
+        // Every shipped level won: the furthest open level is one past the last.
+        game.WriteSave(Progress);
         settings.SetFloat("MusicVolume", 0.25f);
         settings.Save();
         exported = Path.Combine(game.DataDir, "carried.json");
     }
+
+    private const string Progress = "{\"UnlockedLevelIndex\":{\"_keys\":[0,1,2,3],\"_values\":[1,2,0,0]},\"cash\":900,\"player_name\":\"Ann\"}";
 
     public void Dispose() => game.Dispose();
 
@@ -34,7 +37,7 @@ public sealed class ProgressTransferTests : IDisposable
 
         Assert.Null(ProgressTransfer.Import(otherData, otherSettings, other.Assets.DefaultData, exported, other.Live));
 
-        Assert.Equal("{\"cash\":900,\"player_name\":\"Ann\"}", other.ReadSave());
+        Assert.Equal(Progress, other.ReadSave());
         Assert.Equal("{\"cash\":5}", File.ReadAllText(other.SavePath + ".bak"));
         Assert.Equal(0.25f, new KeyValueStore(otherData).GetFloat("MusicVolume"));
         Assert.Equal(900, other.Live.cash);

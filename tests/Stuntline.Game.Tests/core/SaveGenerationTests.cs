@@ -83,6 +83,7 @@ public sealed class SaveGenerationTests : IDisposable
     [InlineData("{\"LevelToLoad\":{\"_keys\":[0,1,2,3],\"_values\":[0,1,1,1]}}", "LevelToLoad[Desert]", "\"_values\":[1,1,1,1]")]
     [InlineData("{\"LevelToLoad\":{\"_keys\":[0,1,2,3],\"_values\":[10000,1,1,1]}}", "LevelToLoad[Desert]", "\"_values\":[1,1,1,1]")]
     [InlineData("{\"UnlockedLevelIndex\":{\"_keys\":[1,2,3],\"_values\":[0,0,0]}}", "UnlockedLevelIndex[Desert]", "\"_values\":[0,0,0,0]")]
+    [InlineData("{\"UnlockedLevelIndex\":{\"_keys\":[0,1,2,3],\"_values\":[2,1,0,0]}}", "UnlockedLevelIndex[Desert]", "\"_values\":[1,1,0,0]")]
     [InlineData("{\"DailyReward\":0}", "DailyReward", "\"DailyReward\":1,")]
     [InlineData("{\"iscarlocked\":[false]}", "iscarlocked", "\"iscarlocked\":[false,true,true,true]")]
     public void Values_out_of_range_are_brought_back_with_a_line_naming_the_field_and_the_next_save_goes_through(string file, string field, string saved)

@@ -19,6 +19,10 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("{\"items\":[{\"template\":null}]}", "template")]
     [InlineData("{\"items\":[{\"template\":\"Marker\"},]}", "not valid JSON")]
     [InlineData("{\"intro\":\"crane\",\"items\":[]}", "no intro \"crane\"")]
+    [InlineData("{\"items\":[{\"template\":\"Marker\",\"position\":[1e39,0,0]}]}", "\"items\"[0].\"position\" holds a number out of range")]
+    [InlineData("{\"launch\":{\"forward\":1,\"up\":1,\"force\":-1e39},\"items\":[]}", "\"launch\" holds a number out of range")]
+    [InlineData("{\"items\":[null]}", "\"items\"[0] is null")]
+    [InlineData("{}", "\"items\" has no \"start_pos\"")]
     public void A_broken_level_file_is_reported_with_its_path_and_the_fix(string json, string says)
     {
         string path = Path.Combine(folder, "level_1.json");

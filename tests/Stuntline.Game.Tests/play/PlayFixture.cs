@@ -42,6 +42,8 @@ internal sealed class PlayFixture : IDisposable
 
     public List<string> Lines => game.Lines;
 
+    public string DataDir => game.DataDir;
+
     public GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("No game manager: start a level first.");
 
     /// <summary>Starts a level as the launcher does and runs until the gameplay scene's first frame is over.</summary>

@@ -32,7 +32,8 @@ internal static class GameDataRepair
 
             int levels = authored.LevelCount[e];
             data.LevelToLoad[e] = fix.Clamp($"{nameof(GameData.LevelToLoad)}[{e}]", data.LevelToLoad[e], 1, Math.Max(1, levels));
-            data.UnlockedLevelIndex[e] = fix.Clamp($"{nameof(GameData.UnlockedLevelIndex)}[{e}]", data.UnlockedLevelIndex[e], 0, Math.Max(0, levels - 1));
+            // A win at the last level opens "the one after it": the index then equals the level count.
+            data.UnlockedLevelIndex[e] = fix.Clamp($"{nameof(GameData.UnlockedLevelIndex)}[{e}]", data.UnlockedLevelIndex[e], 0, levels);
             data.EnvironmentUnlocked[e] = fix.Clamp($"{nameof(GameData.EnvironmentUnlocked)}[{e}]", data.EnvironmentUnlocked[e], 0, 1);
             var scores = data.TotalStarScore[e].LevelScore;
             foreach (var (level, stars) in scores.ToArray())
