@@ -114,8 +114,10 @@ def main():
     elapsed = time.monotonic() - start
 
     played, per_loop, exceptions, trend = analyze(log_path, level_count)
-    ok = stopped and exceptions == 0 and played >= per_loop * 2
-    end = "stopped at the time limit" if stopped else f"exited early with code {code}"
+    # A script of a set number of loops ends by itself with code 0 when it has played them all.
+    finished = not stopped and code == 0 and args.loops is not None
+    ok = (stopped or finished) and exceptions == 0 and played >= per_loop * 2
+    end = "stopped at the time limit" if stopped else "played every loop" if finished else f"exited early with code {code}"
     print(f"soak: {'PASS' if ok else 'FAIL'} {played} levels ({played // per_loop} loops) in {elapsed:.0f} s, "
           f"{exceptions} unhandled exceptions, {end}, {trend}", flush=True)
     if args.keep or not ok:

@@ -89,6 +89,32 @@ public class SceneTests
         Assert.Equal(new[] { "New.Awake", "New.OnEnable", "New.Start" }, world.Of("New").Where(e => !e.EndsWith("Update", StringComparison.Ordinal)));
     }
 
+    // Frames of 1/60 s against steps of 0.02 s: how far the old scene's steps had got differs with the frame it is
+    // left on, and the new scene must not inherit it, or a replay plays differently after a restart than at a start.
+    [Fact]
+    public void A_new_scene_steps_in_the_same_rhythm_whichever_frame_the_old_one_was_left_on()
+    {
+        var rhythms = new List<string>();
+        for (int framesBefore = 1; framesBefore <= 6; framesBefore++)
+        {
+            using var world = TwoScenes(out _);
+            world.Step(framesBefore);
+            world.Runtime.Scenes.LoadScene(1);
+            world.Step();
+            var probe = world.Runtime.Scenes.ActiveScene.RootObjects[0].GetComponent<Probe>()!;
+            var steps = new List<int>();
+            for (int frame = 0; frame < 12; frame++)
+            {
+                int before = probe.Count("FixedUpdate");
+                world.Step();
+                steps.Add(probe.Count("FixedUpdate") - before);
+            }
+            rhythms.Add(string.Join(",", steps));
+        }
+
+        Assert.Single(rhythms.Distinct());
+    }
+
     [Fact]
     public void A_blocking_load_swaps_at_the_end_of_the_frame_and_survivors_come_along()
     {
