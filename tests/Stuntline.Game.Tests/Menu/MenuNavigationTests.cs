@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Platform;
@@ -183,6 +184,24 @@ public sealed class MenuNavigationTests : IDisposable
         Click(MainMenuView.PlayButtonName);
         Assert.Same(tiles[0], LevelSelectionScreen.Instance!.LevelSelectionUI!.LevelTileItems[0]);
         Assert.False(tiles[4].locked_state!.ActiveSelf);
+    }
+
+    // Ten levels take two rows: they must shrink into the card rather than run past it or under its buttons.
+    [Fact]
+    public void Two_rows_of_level_tiles_stay_inside_the_tile_area_of_the_card()
+    {
+        EnterMenu(data => data.LevelCount[GameplayEnvironment.Desert] = 10);
+        Click(MainMenuView.PlayButtonName);
+
+        var tiles = LevelSelectionScreen.Instance!.LevelSelectionUI!.LevelTileItems;
+        Assert.Equal(10, tiles.Count);
+        var area = Find("LevelTiles").GetComponent<RectTransform>()!.ScreenRect;
+        foreach (var tile in tiles)
+        {
+            var r = tile.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(area.Contains(new Vector2(r.X, r.Y)) && area.Contains(new Vector2(r.X + r.Width, r.Y + r.Height)),
+                $"level {tile.LevelNumber} at {r} leaves the tile area {area}");
+        }
     }
 
     [Fact]

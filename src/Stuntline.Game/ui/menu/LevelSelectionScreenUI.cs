@@ -60,18 +60,28 @@ public sealed class LevelSelectionScreenUI : ClearingBehaviour
         LevelSelectionImages.TryGetValue(environment, out var pictures);
         int columns = Math.Min(TilesPerRow, Math.Max(1, count));
         int rows = (count + TilesPerRow - 1) / TilesPerRow;
+        float scale = TileScale(rows, LevelSelectionTileHolder.GetComponent<RectTransform>());
         for (int k = 1; k <= count; k++)
         {
             var go = Runtime.Templates.Instantiate(Level_Selector_Object, LevelSelectionTileHolder);
             int column = (k - 1) % TilesPerRow, row = (k - 1) / TilesPerRow;
-            go.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(
-                (column - (columns - 1) / 2f) * TileSpacing.X, ((rows - 1) / 2f - row) * TileSpacing.Y);
+            var rect = go.GetComponent<RectTransform>()!;
+            rect.AnchoredPosition = new Vector2(
+                (column - (columns - 1) / 2f) * TileSpacing.X, ((rows - 1) / 2f - row) * TileSpacing.Y) * scale;
+            rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
             var tile = go.GetComponent<uiLevels>()!;
             LevelTileItems.Add(tile);
             Sprite? picture = null;
             pictures?.TryGetValue(Key(k), out picture);
             tile.SetLevelDetails(k, picture);
         }
+    }
+
+    /// <summary>How far the tiles shrink so that every row fits the holder: two rows of ten levels stay inside the card.</summary>
+    public static float TileScale(int rows, RectTransform? holder)
+    {
+        if (rows <= 1 || holder is null) return 1f;
+        return Math.Min(1f, holder.SizeDelta.Y / (rows * TileSpacing.Y));
     }
 
     private static string Key(int k) => string.Create(CultureInfo.InvariantCulture, $"Level_{k}");
