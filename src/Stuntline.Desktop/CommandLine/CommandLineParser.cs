@@ -18,7 +18,7 @@ internal static class CommandLineParser
             (o, v) => o with { DataDir = v }),
         new("--log", "FILE", "write the log to FILE (default: <data folder>/logs/stuntline.log)",
             (o, v) => o with { LogFile = v }),
-        new("--script", "FILE", "run the automation script FILE (JSON); see README.md",
+        new("--script", "FILE", "run the automation script FILE (JSON); see docs/automation.md",
             (o, v) => o with { ScriptFile = v }),
         new("--screenshot-dir", "DIR", "where screenshots with relative names go (default: <data folder>/screenshots)",
             (o, v) => o with { ScreenshotDir = v }),
