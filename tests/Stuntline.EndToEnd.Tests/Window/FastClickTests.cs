@@ -5,9 +5,9 @@ namespace Stuntline.EndToEnd.Tests.Window;
 /// <summary>Mouse clicks from the X server, made with xdotool next to the real executable in its window.</summary>
 public sealed class FastClickTests : IDisposable
 {
-    // The first desert tile of the level selection sits at (300, 500) from the top left of the 1920×1080 layout (the
-    // first of two rows of five); the window is 1280×720, so the layout is drawn at two thirds.
-    private const string FirstTileInWindow = "200 333";
+    // The first desert tile of the level selection sits at about (484, 550) from the top left of the 1920×1080 layout
+    // (the first of two rows of five, shrunk to fit the card); the window is 1280×720, so the layout is drawn at two thirds.
+    private const string FirstTileInWindow = "322 366";
 
     private readonly DirectoryInfo work = Directory.CreateTempSubdirectory("stuntline-fast-click-");
 
