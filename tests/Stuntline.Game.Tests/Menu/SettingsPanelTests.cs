@@ -2,6 +2,7 @@ using Stuntline.Engine.Audio;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Audio;
+using Stuntline.Game.Core;
 using Stuntline.Game.Services;
 using Stuntline.Game.UI.Menu;
 
@@ -116,6 +117,9 @@ public sealed class SettingsPanelTests : IDisposable
             // From 100 %: 110, 125, 150.
             foreach (var _ in Enumerable.Range(0, 3)) game.Click(SettingsView.UiScaleButton);
             game.Click("BrightnessSliderDown");
+            game.Click(SettingsView.GhostButton);
+            Assert.False(RunSettings.GhostOn(game.Runtime));
+            Assert.Equal("Off", Label(game, SettingsView.GhostButton));
             Assert.Equal((true, false, -1), (world.Screen.FullScreen, world.Quality.VSync, world.Quality.TargetFrameRate));
             Assert.Equal((1.5f, 0.9f), (UiSystem.Of(game.Runtime).UiScale, world.Screen.Brightness));
             Assert.Equal(("Full screen", "Off", "Unlimited", "150 %"), (Label(game, SettingsView.WindowModeButton), Label(game, SettingsView.VSyncButton),
@@ -126,6 +130,7 @@ public sealed class SettingsPanelTests : IDisposable
         var next = RenderWorld.Of(again.Runtime);
         Assert.Equal((true, false, -1), (next.Screen.FullScreen, next.Quality.VSync, next.Quality.TargetFrameRate));
         Assert.Equal((1.5f, 0.9f), (UiSystem.Of(again.Runtime).UiScale, next.Screen.Brightness));
+        Assert.False(RunSettings.GhostOn(again.Runtime));
         again.Click(SettingsView.FrameCapButton);
         again.Click(SettingsView.UiScaleButton);
         Assert.Equal((30, 0.9f), (next.Quality.TargetFrameRate, UiSystem.Of(again.Runtime).UiScale));

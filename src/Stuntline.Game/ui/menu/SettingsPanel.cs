@@ -32,6 +32,7 @@ public sealed class SettingsPanel : MenuPanel
     public Text? WindowModeText;
     public Text? WindowSizeText;
     public Text? VSyncText;
+    public Text? GhostText;
     public Text? FrameCapText;
     public Text? UiScaleText;
     public Text? QualityText;
@@ -115,6 +116,13 @@ public sealed class SettingsPanel : MenuPanel
         ShowDisplayChoices();
     }
 
+    /// <summary>The ghost of the best run beside the car, on or off.</summary>
+    public void ToggleGhost()
+    {
+        RunSettings.SetGhost(Runtime, !RunSettings.GhostOn(Runtime));
+        ShowDisplayChoices();
+    }
+
     public void ToggleVSync()
     {
         DisplaySettings.SetVSync(Runtime, !RenderWorld.Of(Runtime).Quality.VSync);
@@ -193,6 +201,7 @@ public sealed class SettingsPanel : MenuPanel
         if (WindowSizeText is not null)
             WindowSizeText.Value = world.Screen.WindowedSize is { } size ? $"{size.Width} x {size.Height}" : $"{world.Screen.Width} x {world.Screen.Height}";
         if (VSyncText is not null) VSyncText.Value = world.Quality.VSync ? "On" : "Off";
+        if (GhostText is not null) GhostText.Value = RunSettings.GhostOn(Runtime) ? "On" : "Off";
         if (FrameCapText is not null)
             FrameCapText.Value = DisplaySettings.FrameCap(Runtime) is > 0 and var cap ? cap.ToString(CultureInfo.InvariantCulture) : "Unlimited";
         if (UiScaleText is not null) UiScaleText.Value = DisplaySettings.UiScalePercent(Runtime).ToString(CultureInfo.InvariantCulture) + " %";

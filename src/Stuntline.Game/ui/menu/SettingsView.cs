@@ -16,7 +16,7 @@ internal static class SettingsView
     public const string RateButton = "RateUsButton", PrivacyButton = "PrivacyButton", WebsiteButton = "WebsiteButton";
     public const string FeedbackButton = "FeedbackButton", CloseButton = "SettingsBackButton";
     public const string WindowModeButton = "WindowModeButton", WindowSizeButton = "WindowSizeButton", VSyncButton = "VSyncButton";
-    public const string FrameCapButton = "FrameCapButton", UiScaleButton = "UiScaleButton";
+    public const string FrameCapButton = "FrameCapButton", UiScaleButton = "UiScaleButton", GhostButton = "GhostButton";
 
     /// <summary>How far one press of a slider's step button moves it.</summary>
     public const float SliderStep = 0.1f;
@@ -69,11 +69,12 @@ internal static class SettingsView
             panel.QualityFaces[level] = button.GetComponent<Image>();
         }
         panel.QualityText = Value(card, "QualityValue", 1620f, 220f);
-        panel.WindowModeText = Choice(card, panel, WindowModeButton, "Window", 320f, panel.ToggleFullScreen);
-        panel.WindowSizeText = Choice(card, panel, WindowSizeButton, "Window size", 420f, panel.NextWindowSize);
-        panel.VSyncText = Choice(card, panel, VSyncButton, "Vsync", 520f, panel.ToggleVSync);
-        panel.FrameCapText = Choice(card, panel, FrameCapButton, "Frame cap", 620f, panel.NextFrameCap);
-        panel.UiScaleText = Choice(card, panel, UiScaleButton, "UI scale", 720f, panel.NextUiScale);
+        panel.WindowModeText = Choice(card, panel, WindowModeButton, "Window", 310f, panel.ToggleFullScreen);
+        panel.WindowSizeText = Choice(card, panel, WindowSizeButton, "Window size", 395f, panel.NextWindowSize);
+        panel.VSyncText = Choice(card, panel, VSyncButton, "Vsync", 480f, panel.ToggleVSync);
+        panel.FrameCapText = Choice(card, panel, FrameCapButton, "Frame cap", 565f, panel.NextFrameCap);
+        panel.UiScaleText = Choice(card, panel, UiScaleButton, "UI scale", 650f, panel.NextUiScale);
+        panel.GhostText = Choice(card, panel, GhostButton, "Ghost of best run", 735f, panel.ToggleGhost);
     }
 
     private static void BuildLinks(Image card, SettingsPanel panel, EmailUs mail)
@@ -148,7 +149,7 @@ internal static class SettingsView
     private static Text Choice(Image card, SettingsPanel panel, string name, string label, float y, Action next)
     {
         RowLabel(card, label, 940f, y);
-        var button = MenuLook.Button(card, name, "", TopLeft, new Vector2(1440f, -y), new Vector2(340f, 84f), MenuLook.Blue,
+        var button = MenuLook.Button(card, name, "", TopLeft, new Vector2(1440f, -y), new Vector2(340f, 72f), MenuLook.Blue,
             () => Choose(panel, next), 36);
         return button.GetComponentInChildren<Text>()!;
     }
