@@ -186,6 +186,22 @@ public sealed class MenuNavigationTests : IDisposable
         Assert.False(tiles[4].locked_state!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_level_finished_with_the_current_car_offers_its_best_run_to_watch_from_its_tile()
+    {
+        var run = Stuntline.Game.Tests.Runs.RunFileTests.SampleRun(environment: GameplayEnvironment.Desert, levelNumber: 1);
+        new RunLibrary(game.Runtime.Services.Get<DataFolder>()).Save(run);
+        EnterMenu(data => data.UnlockedLevelIndex[GameplayEnvironment.Desert] = 2);
+        Click(MainMenuView.PlayButtonName);
+
+        var watch = uiLevels.WatchButtonName(GameplayEnvironment.Desert, 1);
+        Assert.True(Find(watch).ActiveInHierarchy);
+        Assert.False(Find(uiLevels.WatchButtonName(GameplayEnvironment.Desert, 2)).ActiveInHierarchy);
+        Click(watch);
+        Assert.True(game.Host.RunUntil(() => game.Runtime.Scenes.ActiveScene.Name == GameScenes.GameplayName, 2f), "the viewer never opened");
+        Assert.NotNull(RunSession.Of(game.Runtime).Playback);
+    }
+
     // Ten levels take two rows: they must shrink into the card rather than run past it or under its buttons.
     [Fact]
     public void Two_rows_of_level_tiles_stay_inside_the_tile_area_of_the_card()

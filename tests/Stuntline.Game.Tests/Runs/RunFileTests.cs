@@ -12,12 +12,13 @@ public sealed class RunFileTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     /// <summary>A short run: 12 steps, so three poses, a gate, a respawn and the finish.</summary>
-    internal static RunRecording SampleRun(int vehicle = 0, int finishStep = 12, DateTime? at = null)
+    internal static RunRecording SampleRun(int vehicle = 0, int finishStep = 12, DateTime? at = null,
+        GameplayEnvironment environment = GameplayEnvironment.Beach, int levelNumber = 3)
     {
         var run = new RunRecording
         {
-            Environment = GameplayEnvironment.Beach,
-            LevelNumber = 3,
+            Environment = environment,
+            LevelNumber = levelNumber,
             Vehicle = vehicle,
             Paint = 0,
             RecordedAtUtc = at ?? new DateTime(2026, 12, 1, 10, 0, 0, DateTimeKind.Utc),

@@ -89,6 +89,10 @@ internal static class SelectionViews
         tile.levl_no = label;
         tile.Stars = stars;
         tile.locked_state = LockCover(button, 110f);
+        // Beside the tile's own button, not inside it, so a click on it does not also start the level.
+        tile.WatchBtn = MenuLook.Button(root, "WatchButton", "WATCH", new Vector2(1f, 1f), new Vector2(-62f, -30f), new Vector2(110f, 48f),
+            MenuLook.Blue, tile.Watch_Best_Run, 26);
+        tile.WatchBtn.GameObject.SetActive(false);
         return root.GameObject;
     }
 

@@ -19,10 +19,15 @@ public sealed class uiLevels : ClearingBehaviour
     public Button? level_btn;
     public GameObject? locked_state;
     public Image? level_image;
+    // Shown on an open level that was finished with the current car: plays that car's best run in the viewer.
+    public Button? WatchBtn;
 
     /// <summary>The name scripts click a level's tile by.</summary>
     public static string ButtonName(GameplayEnvironment environment, int levelNumber) =>
         string.Create(CultureInfo.InvariantCulture, $"{environment}_Level_{levelNumber}");
+
+    /// <summary>The name scripts click a level's watch button by.</summary>
+    public static string WatchButtonName(GameplayEnvironment environment, int levelNumber) => ButtonName(environment, levelNumber) + "_Watch";
 
     private static GameData? Data => HUB.Instance?.database;
 
@@ -50,6 +55,11 @@ public sealed class uiLevels : ClearingBehaviour
             level_btn.GameObject.Name = ButtonName(data.SelectedEnvironment, LevelNumber);
         }
         locked_state?.SetActive(locked);
+        if (WatchBtn is not null)
+        {
+            WatchBtn.GameObject.Name = WatchButtonName(data.SelectedEnvironment, LevelNumber);
+            WatchBtn.GameObject.SetActive(!locked && BestRun(data) is not null);
+        }
         if (levl_no is not null) levl_no.Value = LabelPrefix + LevelNumber.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -63,6 +73,19 @@ public sealed class uiLevels : ClearingBehaviour
             case 3: Stars.FillAmount = 1f; break;
         }
     }
+
+    /// <summary>The viewer on this level's best run with the current car.</summary>
+    public void Watch_Best_Run()
+    {
+        if (Data is not { } data || BestRun(data) is not { } run) return;
+        SoundManager.Instance?.PlayUi("Select");
+        LevelLaunch.Watch(Runtime, run, "best run");
+    }
+
+    private RunRecording? BestRun(GameData data) =>
+        Runtime.Services.TryGet(out DataFolder? folder)
+            ? new RunLibrary(folder).Best(data.SelectedEnvironment, LevelNumber, data.currentlySelectedCarIndex)
+            : null;
 
     public void Start_Level()
     {
