@@ -200,6 +200,9 @@ public sealed class MenuNavigationTests : IDisposable
         Click(watch);
         Assert.True(game.Host.RunUntil(() => game.Runtime.Scenes.ActiveScene.Name == GameScenes.GameplayName, 2f), "the viewer never opened");
         Assert.NotNull(RunSession.Of(game.Runtime).Playback);
+        // Level 1 shows drivers a key hint; a watched run has no driver.
+        game.Host.RunSeconds(5f);
+        Assert.False(Find(Stuntline.Game.UI.Gameplay.DrivingButtons.KeyHintName).ActiveInHierarchy);
     }
 
     // Ten levels take two rows: they must shrink into the card rather than run past it or under its buttons.

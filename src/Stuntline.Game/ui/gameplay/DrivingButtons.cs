@@ -141,7 +141,8 @@ public sealed class DrivingButtons : Behaviour
             entry.Image.IconColor = lit ? UiColor.FromBytes(40, 30, 10) : UiColor.White;
             entry.Label.Color = Fade(lit ? UiColor.FromBytes(40, 30, 10) : UiColor.White);
         }
-        bool firstLevel = GameManager.Instance is { } manager && manager.GetCurrentLevel() == 1;
+        // A watched run needs no key hint: nobody is driving.
+        bool firstLevel = GameManager.Instance is { } manager && manager.GetCurrentLevel() == 1 && RunSession.Of(Runtime).Playback is null;
         if (keyHint.GameObject.ActiveSelf != firstLevel) keyHint.GameObject.SetActive(firstLevel);
         keyHint.Color = Fade(UiColor.White);
     }
