@@ -21,6 +21,8 @@ public sealed class uiLevels : ClearingBehaviour
     public Image? level_image;
     // Shown on an open level that was finished with the current car: plays that car's best run in the viewer.
     public Button? WatchBtn;
+    // Read once each time the tile is refreshed, so the watch button does not read the run files again.
+    private RunRecording? bestRun;
 
     /// <summary>The name scripts click a level's tile by.</summary>
     public static string ButtonName(GameplayEnvironment environment, int levelNumber) =>
@@ -58,7 +60,8 @@ public sealed class uiLevels : ClearingBehaviour
         if (WatchBtn is not null)
         {
             WatchBtn.GameObject.Name = WatchButtonName(data.SelectedEnvironment, LevelNumber);
-            WatchBtn.GameObject.SetActive(!locked && BestRun(data) is not null);
+            bestRun = locked ? null : BestRun(data);
+            WatchBtn.GameObject.SetActive(bestRun is not null);
         }
         if (levl_no is not null) levl_no.Value = LabelPrefix + LevelNumber.ToString(CultureInfo.InvariantCulture);
     }
@@ -77,7 +80,7 @@ public sealed class uiLevels : ClearingBehaviour
     /// <summary>The viewer on this level's best run with the current car.</summary>
     public void Watch_Best_Run()
     {
-        if (Data is not { } data || BestRun(data) is not { } run) return;
+        if (bestRun is not { } run) return;
         SoundManager.Instance?.PlayUi("Select");
         LevelLaunch.Watch(Runtime, run, "best run");
     }
