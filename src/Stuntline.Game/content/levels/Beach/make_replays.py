@@ -1,0 +1,185 @@
+"""Writes the Beach replays, one per level and car, to content/replays/Beach: python3 make_replays.py
+
+A replay holds the gas from the start of play and answers each hazard from the gate in front of it, so every move is
+timed from where the car is rather than from the start. The moves, with the times each car needs:
+  coast  (a, b): a s after the gate off the gas for b s: an island jump taken slower, so the car lands on the island;
+  wait   (a, b, c): a s after the gate off the gas and on the brake for b s, then c s standing: a roller left to rise,
+         a platform left to lift;
+  lean   (a, b): a s after the gate the back lean for b s: a back flip over the flip ramp.
+
+python3 make_replays.py --tune <level> <car> searches each move's times in turn by driving the built game headless up
+to the next gate, and prints the times that collect every coin on the way; they go into TIMES below.
+"""
+import json, os, subprocess, sys, tempfile
+from concurrent.futures import ThreadPoolExecutor
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+REPLAYS = os.path.join(HERE, "..", "..", "replays", "Beach")
+GAME = os.path.join(HERE, "..", "..", "..", "..", "Stuntline.Desktop", "bin", "Debug", "net10.0", "Stuntline.dll")
+CARS = ["red rocket car", "green rocket car", "monster truck", "school bus"]
+
+FINISH = "Finish line entered by the car"
+
+def gate(z, top=0.0):
+    return f"Checkpoint position Saving: <0, {top + 0.5:g}, {z:g}>"
+
+# Per level: what it is and its moves, each as (kind, the gate it is timed from, the gate or line that shows it went
+# right). The gates and coins to check come from the level file.
+COURSES = {
+    1: ("two jumps over the sand, pipes and a turnstile, barrels after the first landing",
+        [("lean", gate(55), gate(150)), ("coast", gate(150), FINISH)]),
+    2: ("a floating deck, the flip jump and a raft over three gaps",
+        [("lean", gate(145), gate(320))]),
+    3: ("a turnstile and a raft, the flip jump, and the island jump that full throttle overshoots",
+        [("lean", gate(70), gate(200)), ("coast", gate(200), gate(325))]),
+    4: ("barrels, the flip jump, a spike roller to wait for, a floating deck and a last jump",
+        [("lean", gate(75), gate(150)), ("wait", gate(150), gate(360))]),
+    5: ("a wooden kicker, a turnstile, the flip jump, the island jump and a roller behind a raft",
+        [("lean", gate(85), gate(190)), ("coast", gate(190), gate(315)), ("wait", gate(315), FINISH)]),
+    6: ("the lifting platform up to a high road, a roller up there, the flip jump and a slope down",
+        [("wait", gate(60), gate(150, 20)), ("wait", gate(150, 20), gate(240, 20)), ("lean", gate(240, 20), gate(310, 20))]),
+    7: ("barrels and a raft, the island jump, a roller, a round track deck and the flip jump",
+        [("coast", gate(180), gate(310)), ("wait", gate(310), gate(460)), ("lean", gate(460), FINISH)]),
+    8: ("the platform up to the high road, a floating deck and the island jump up there, a slope down and a roller",
+        [("wait", gate(45), gate(130, 20)), ("coast", gate(240, 20), gate(380, 20)), ("wait", gate(510, 10), gate(605, 10)),
+         ("lean", gate(605, 10), FINISH)]),
+    9: ("two rollers, turnstiles, a wooden kicker, the island jump, a raft and the flip jump",
+        [("wait", gate(40), gate(200)), ("coast", gate(200), gate(385)), ("wait", gate(385), gate(540)), ("lean", gate(540), FINISH)]),
+    10: ("barrels, a raft, two island jumps, the platform, a roller on the high road, a floating deck and the flip jump",
+         [("coast", gate(150), gate(285)), ("wait", gate(285), gate(360, 20)), ("wait", gate(360, 20), gate(485, 20)),
+          ("lean", gate(485, 20), gate(668, 12)), ("coast", gate(668, 12), FINISH)]),
+}
+
+def level_file(n):
+    with open(os.path.join(HERE, f"level_{n}.json")) as f:
+        return json.load(f)["items"]
+
+def gates_of(n):
+    return [(it["position"][2], it["position"][1] - 0.5) for it in level_file(n) if it["template"] == "CheckPoint"]
+
+def coins_of(n):
+    return 3 * sum(1 for it in level_file(n) if it["template"] == "CoinsSpawner")
+
+# The tuned times, per level and car: one tuple per move.
+TIMES = {}
+
+def move_steps(kind, times):
+    if kind == "coast":
+        a, b = times
+        return [("wait", a), ("release", "gas"), ("wait", b), ("press", "gas")]
+    if kind == "wait":
+        a, b, c = times
+        return [("wait", a), ("release", "gas"), ("press", "brake"), ("wait", b), ("release", "brake"), ("wait", c), ("press", "gas")]
+    if kind == "lean":
+        a, b = times
+        return [("wait", a), ("press", "back_lean"), ("wait", b), ("release", "back_lean")]
+    raise ValueError(kind)
+
+WHY = {
+    "coast": "Off the gas before the island jump's lip, so the car lands on the island; back on it for the hop over the pit.",
+    "wait": "Off the gas and on the brake short of the spike roller or onto the platform, then standing while it rises.",
+    "lean": "The back lean over the flip ramp until the car has nearly come round.",
+}
+
+def step(s):
+    kind, arg = s
+    if kind == "wait": return {"do": "wait", "seconds": round(arg, 2)}
+    return {"do": kind, "control": arg}
+
+def opening():
+    return [{"do": "waitState", "state": "GamePlay", "timeout": 15}, {"do": "press", "control": "gas"}]
+
+def moves_json(moves, times):
+    """The steps of the moves, each after the gate it is timed from; None marks a comment."""
+    out = []
+    for (kind, after, _), t in zip(moves, times):
+        if t is None: continue
+        out.append((None, WHY[kind]))
+        out.append({"do": "waitLog", "match": after, "timeout": 60})
+        out += [step(s) for s in move_steps(kind, t)]
+    return out
+
+def write_replay(n, car):
+    what, moves = COURSES[n]
+    gates, coins = gates_of(n), coins_of(n)
+    times = TIMES[n][car]
+    lines = [f"// Beach level {n} for the {CARS[car]}: {what}."]
+    body = opening() + moves_json(moves, times)
+    body.append((None, "Through the line: leaving the finish volume completes the level, and its results are saved."))
+    body.append({"do": "waitLog", "match": FINISH, "timeout": 60})
+    body.append({"do": "waitState", "state": "LevelComplete", "timeout": 15})
+    body.append({"do": "release", "control": "gas"})
+    body.append((None, "Every gate on the way, and every coin of the level's groups."))
+    body += [{"do": "assertLog", "match": gate(z, top)} for z, top in gates]
+    body.append({"do": "assertLog", "match": f"Coins - Updating Level Coins Existing:{coins} Total:{coins}"})
+    body.append({"do": "quit", "code": 0})
+    lines.append('{"steps": [')
+    rows = []
+    for b in body:
+        if isinstance(b, tuple): rows.append(("    // " + b[1], False))
+        else: rows.append(("    " + json.dumps(b, separators=(",", ": ")).replace(',"', ', "'), True))
+    last = max(i for i, (_, j) in enumerate(rows) if j)
+    for i, (text, is_step) in enumerate(rows):
+        lines.append(text + ("," if is_step and i != last else ""))
+    lines.append("]}")
+    name = f"level_{n}.json" if car == 0 else f"level_{n}_car{car}.json"
+    with open(os.path.join(REPLAYS, name), "w") as f:
+        f.write("\n".join(lines) + "\n")
+
+def drive(n, car, steps):
+    """Runs the game headless on the steps; returns (exit code, log)."""
+    with tempfile.TemporaryDirectory(prefix="beach-tune-") as data:
+        script = os.path.join(data, "script.json")
+        with open(script, "w") as f: json.dump({"steps": steps}, f)
+        run = subprocess.run(["dotnet", GAME, "--headless", "--data-dir", data, "--env", "Beach", "--level", str(n),
+                              "--car", str(car), "--script", script], capture_output=True, text=True, timeout=600)
+        return run.returncode, run.stdout
+
+def coins_in(log):
+    got = [l for l in log.splitlines() if l.startswith("Coins - Updating Level Coins Existing:")]
+    return int(got[-1].split("Existing:")[1].split()[0]) if got else 0
+
+def flips_in(log):
+    return sum(1 for l in log.splitlines() if "flip Done:" in l)
+
+GRIDS = {
+    "coast": [[x / 10 for x in range(0, 27, 2)], [0.0, 0.6, 1.0, 1.4, 1.8, 2.2]],
+    "wait": [[x / 10 for x in range(0, 27, 2)], [0.5, 1.0, 1.5, 2.0, 3.0], [5.0]],
+    "lean": [[x / 10 for x in range(0, 25, 3)], [1.0, 1.3, 1.6, 1.9]],
+}
+
+def grid(axes):
+    out = [()]
+    for axis in axes: out = [t + (v,) for t in out for v in axis]
+    return out
+
+def tune(n, car, jobs=4):
+    what, moves = COURSES[n]
+    known = list(TIMES.get(n, {}).get(car, [None] * len(moves)))
+    for i, (kind, after, until) in enumerate(moves):
+        def attempt(t):
+            steps = [s for s in opening() + moves_json(moves[:i + 1], known[:i] + [t]) if not isinstance(s, tuple)]
+            steps += [{"do": "waitLog", "match": until, "timeout": 40}, {"do": "quit", "code": 0}]
+            code, log = drive(n, car, steps)
+            return t, code == 0, coins_in(log), flips_in(log)
+        with ThreadPoolExecutor(jobs) as pool:
+            results = list(pool.map(attempt, grid(GRIDS[kind])))
+        good = [r for r in results if r[1]]
+        if not good:
+            print(f"move {i} {kind}: nothing reaches {until}"); known[i] = None; continue
+        best = max(r[2] * 10 + r[3] for r in good)
+        top = [r for r in good if r[2] * 10 + r[3] == best]
+        # The middle of the times that do best, so a small change in the car's run still lands.
+        pick = top[len(top) // 2]
+        print(f"move {i} {kind}: {len(top)} of {len(results)} best ({pick[2]} coins, {pick[3]} flips): {pick[0]}", flush=True)
+        known[i] = pick[0]
+    print(f"TIMES[{n}][{car}] = {known}")
+    return known
+
+if __name__ == "__main__":
+    if len(sys.argv) > 1 and sys.argv[1] == "--tune":
+        tune(int(sys.argv[2]), int(sys.argv[3]))
+    else:
+        os.makedirs(REPLAYS, exist_ok=True)
+        for n in sorted(TIMES):
+            for car in sorted(TIMES[n]): write_replay(n, car)
