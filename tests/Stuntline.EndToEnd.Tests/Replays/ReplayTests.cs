@@ -71,12 +71,24 @@ public sealed partial class ReplayTests : IDisposable
     [Fact]
     public void Every_desert_level_ships_with_a_replay_for_the_first_car()
     {
-        var levels = Directory.EnumerateFiles(Path.Combine(ContentFolder, "levels", "Desert"), "level_*.json")
-            .Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+        foreach (string level in LevelFiles("Desert"))
+            Assert.True(File.Exists(Path.Combine(ReplayFolder, "Desert", level)), $"Desert/{level} has no replay");
+    }
 
+    [Fact]
+    public void Every_beach_level_ships_with_a_replay_for_each_of_the_four_cars()
+    {
+        foreach (string level in LevelFiles("Beach"))
+            foreach (string replay in new[] { level }.Concat(Enumerable.Range(1, 3).Select(car => level.Replace(".json", $"_car{car}.json", StringComparison.Ordinal))))
+                Assert.True(File.Exists(Path.Combine(ReplayFolder, "Beach", replay)), $"Beach/{replay} is missing");
+    }
+
+    private static List<string> LevelFiles(string environment)
+    {
+        var levels = Directory.EnumerateFiles(Path.Combine(ContentFolder, "levels", environment), "level_*.json")
+            .Select(file => Path.GetFileName(file)).Order(StringComparer.Ordinal).ToList();
         Assert.NotEmpty(levels);
-        foreach (string? level in levels)
-            Assert.True(File.Exists(Path.Combine(ReplayFolder, "Desert", level!)), $"Desert/{level} has no replay");
+        return levels;
     }
 
     [GeneratedRegex(@"Coins - Updating Level Coins Existing:(?<collected>\d+) Total:(?<total>\d+)")]

@@ -153,28 +153,41 @@ def grid(axes):
     for axis in axes: out = [t + (v,) for t in out for v in axis]
     return out
 
-def tune(n, car, jobs=4):
+def tune(n, car, jobs=4, tries=3):
+    """Each move's times in turn; when no time for a move reaches its gate, the move before takes its next best times
+    (a lean may also be left out)."""
     what, moves = COURSES[n]
-    known = list(TIMES.get(n, {}).get(car, [None] * len(moves)))
-    for i, (kind, after, until) in enumerate(moves):
-        def attempt(t):
-            steps = [s for s in opening() + moves_json(moves[:i + 1], known[:i] + [t]) if not isinstance(s, tuple)]
-            steps += [{"do": "waitLog", "match": until, "timeout": 40}, {"do": "quit", "code": 0}]
-            code, log = drive(n, car, steps)
-            return t, code == 0, coins_in(log), flips_in(log)
+
+    def attempt(i, known, t):
+        steps = [s for s in opening() + moves_json(moves[:i + 1], known[:i] + [t]) if not isinstance(s, tuple)]
+        steps += [{"do": "waitLog", "match": moves[i][2], "timeout": 40}, {"do": "quit", "code": 0}]
+        code, log = drive(n, car, steps)
+        return t, code == 0, coins_in(log) * 10 + flips_in(log)
+
+    def candidates(i, known):
+        kind, _, until = moves[i]
         with ThreadPoolExecutor(jobs) as pool:
-            results = list(pool.map(attempt, grid(GRIDS[kind])))
-        good = [r for r in results if r[1]]
-        if not good:
-            print(f"move {i} {kind}: nothing reaches {until}"); known[i] = None; continue
-        best = max(r[2] * 10 + r[3] for r in good)
-        top = [r for r in good if r[2] * 10 + r[3] == best]
-        # The middle of the times that do best, so a small change in the car's run still lands.
-        pick = top[len(top) // 2]
-        print(f"move {i} {kind}: {len(top)} of {len(results)} best ({pick[2]} coins, {pick[3]} flips): {pick[0]}", flush=True)
-        known[i] = pick[0]
-    print(f"TIMES[{n}][{car}] = {known}")
-    return known
+            results = [r for r in pool.map(lambda t: attempt(i, known, t), grid(GRIDS[kind])) if r[1]]
+        ranked = []
+        for score in sorted({r[2] for r in results}, reverse=True):
+            same = [r[0] for r in results if r[2] == score]
+            # The middle of the times that score the same, so a small change in the car's run still lands.
+            ranked.append((score, same[len(same) // 2], len(same)))
+        print(f"move {i} {kind} until {until}: " + ", ".join(f"{t} scores {s} ({c})" for s, t, c in ranked[:tries]), flush=True)
+        picks = [t for _, t, _ in ranked[:tries]]
+        if kind == "lean": picks.append(None)
+        return picks
+
+    def search(i, known):
+        if i == len(moves): return known
+        for t in candidates(i, known):
+            found = search(i + 1, known + [t])
+            if found: return found
+        return None
+
+    found = search(0, [])
+    print(f"TIMES[{n}][{car}] = {found}")
+    return found
 
 if __name__ == "__main__":
     if len(sys.argv) > 1 and sys.argv[1] == "--tune":
