@@ -181,9 +181,9 @@ end(l, 5, 500, 525)
 l = begin()
 l.road(-15, 120)
 turnstile(l, 25)
-# Past the turnstile, which a heavy car knocks aside with a jolt.
-l.coins(28)
 barrels(l, 40, 2)
+# Past the turnstile, which a heavy car knocks aside with a jolt, and the barrels.
+l.coins(48)
 l.checkpoint(60)
 l.coins(62, shape=1)
 z = platform(l, 120)
@@ -197,12 +197,13 @@ l.checkpoint(240, LIFT)
 flip_jump(l, 270, LIFT)
 l.road(297, 380, top=LIFT, name="High road")
 l.checkpoint(310, LIFT)
-l.coins(330, LIFT)
+l.coins(350, LIFT)
 windmill(l, 340, top=LIFT)
 l.slope(380, 420, 8, base=LIFT - 8, name="Down slope")
 l.road(420, 560, top=LIFT - 8, name="Low road")
-l.coins(430, LIFT - 8)
 l.checkpoint(450, LIFT - 8)
+# Well past the foot of the slope, where every car has its wheels back on the road.
+l.coins(470, LIFT - 8)
 end(l, 6, 540, 565, top=LIFT - 8)
 
 # Level 7: barrels and a raft, the island jump, a roller, a round track deck and the flip jump.

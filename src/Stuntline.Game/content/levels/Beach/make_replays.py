@@ -44,7 +44,7 @@ COURSES = {
         [("wait", gate(45), gate(130, 20)), ("coast", gate(240, 20), gate(380, 20)), ("wait", gate(510, 10), gate(605, 10)),
          ("lean", gate(605, 10), FINISH)]),
     9: ("two rollers, turnstiles, a wooden kicker, the island jump, a raft and the flip jump",
-        [("wait", gate(40), gate(200)), ("coast", gate(200), gate(385)), ("wait", gate(385), gate(540)), ("lean", gate(540), FINISH)]),
+        [("wait", gate(40), gate(200)), ("coast", gate(200), gate(385)), ("wait", gate(385), FINISH)]),
     10: ("barrels, a raft, two island jumps, the platform, a roller on the high road, a floating deck and the flip jump",
          [("coast", gate(150), gate(285)), ("wait", gate(285), gate(360, 20)), ("wait", gate(360, 20), gate(485, 20)),
           ("lean", gate(485, 20), gate(668, 12)), ("coast", gate(668, 12), FINISH)]),
@@ -62,12 +62,14 @@ def coins_of(n):
 
 # The tuned times, per level and car: one tuple per move.
 TIMES = {
-    1: {0: [(1.8, 1.6), (1.2, 1.8)], 1: [(2.1, 1.9), (1.2, 1.8)], 2: [(1.5, 1.3), None], 3: [(1.5, 1.3), (1.4, 0.0)]},
+    1: {0: [(1.8, 1.6), (1.2, 1.8)], 1: [(2.1, 1.9), (1.2, 1.8)], 2: [None, None], 3: [(1.5, 1.3), (1.4, 0.0)]},
     2: {0: [(1.5, 1.3)], 1: [(1.5, 1.6)], 2: [(1.8, 1.9)], 3: [(2.1, 1.9)]},
-    3: {0: [(2.1, 1.9), (0.6, 1.8)], 1: [(1.8, 1.9), (0.6, 1.4)], 2: [None, None], 3: [(0.9, 1.9), (2.0, 1.4)]},
+    3: {0: [(2.1, 1.9), (0.6, 1.8)], 1: [(1.8, 1.9), (0.6, 1.4)], 2: [(2.4, 1.9), (1.2, 1.4)], 3: [(0.9, 1.9), (2.0, 1.4)]},
     4: {0: [(2.4, 1.9), (1.6, 1.5, 5.0)], 1: [(2.4, 1.6), (0.6, 0.5, 5.0)], 2: [(1.5, 1.6), (1.2, 1.5, 5.0)], 3: [(0.9, 1.3), (1.4, 1.0, 5.0)]},
     5: {0: [(1.2, 1.6), (0.8, 2.2), (2.0, 1.0, 5.0)], 1: [(0.9, 1.9), (0.6, 1.4), (1.6, 1.0, 5.0)], 2: [(1.5, 1.9), (1.0, 1.4), (1.6, 1.5, 5.0)], 3: [(1.5, 1.9), (1.4, 1.4), (1.6, 1.5, 5.0)]},
-    6: {0: [(1.6, 0.5, 5.0), (0.6, 1.5, 5.0), (1.8, 1.9)]},
+    6: {0: [(1.6, 0.5, 5.0), (0.6, 1.5, 5.0), (1.8, 1.9)], 2: [(1.4, 0.5, 5.0), (1.0, 3.0, 5.0), (1.8, 1.9)], 3: [(1.0, 1.0, 5.0), (1.8, 1.0, 5.0), (0.9, 1.9)]},
+    7: {0: [(1.2, 1.4), (1.0, 2.0, 5.0), (2.4, 1.6)], 1: [(0.8, 1.4), (0.6, 1.5, 5.0), (2.1, 1.9)], 2: [(1.6, 1.4), (2.2, 1.5, 5.0), (2.4, 1.6)], 3: [(1.2, 1.8), (2.0, 2.0, 5.0), (1.2, 1.6)]},
+    10: {0: [(1.0, 1.8), (1.6, 1.5, 5.0), (0.6, 1.5, 5.0), (1.5, 1.9), (0.2, 2.2)], 1: [(0.8, 1.8), (1.8, 2.0, 5.0), (1.8, 0.5, 5.0), (1.2, 1.6), (0.2, 1.4)]},
 }
 
 def move_steps(kind, times):
@@ -150,8 +152,8 @@ def flips_in(log):
     return sum(1 for l in log.splitlines() if "flip Done:" in l)
 
 GRIDS = {
-    "coast": [[x / 10 for x in range(0, 27, 2)], [0.0, 0.6, 1.0, 1.4, 1.8, 2.2]],
-    "wait": [[x / 10 for x in range(0, 41, 2)], [0.3, 0.5, 1.0, 1.5, 2.0, 3.0], [5.0]],
+    "coast": [[x / 10 for x in range(0, 25, 3)], [0.0, 0.6, 1.0, 1.4, 1.8]],
+    "wait": [[x / 10 for x in range(0, 31, 3)], [0.3, 0.5, 1.0, 1.5], [5.0]],
     "lean": [[x / 10 for x in range(0, 25, 3)], [1.0, 1.3, 1.6, 1.9]],
 }
 
@@ -160,7 +162,7 @@ def grid(axes):
     for axis in axes: out = [t + (v,) for t in out for v in axis]
     return out
 
-def tune(n, car, jobs=4, tries=3):
+def tune(n, car, jobs=3, tries=3):
     """Each move's times in turn; when no time for a move reaches its gate, the move before takes its next best times
     (a lean may also be left out)."""
     what, moves = COURSES[n]
