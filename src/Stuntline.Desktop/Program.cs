@@ -208,7 +208,7 @@ public static class Program
 
         if (options.Headless)
         {
-            new HeadlessHost(runtime).RunToQuit();
+            HeadlessRun.ToQuit(runtime);
         }
         else
         {

@@ -15,18 +15,13 @@ namespace Stuntline.Desktop.Host;
 /// </summary>
 public static class WindowHost
 {
-    /// <summary>
-    /// For the level benchmark: called with the runtime's render world before the window opens (to pick the
-    /// quality level), then with each frame's wall time in milliseconds, input to present.
-    /// </summary>
-    public static FrameProbe? Probe { get; set; }
-
     public static int Run(Runtime runtime, WindowHostOptions options)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
         var world = runtime.Rendering();
-        Probe?.Opening(world);
+        // The level benchmark picks the quality level before the window opens, and then watches every frame.
+        FrameProbe.Current?.Opening(world);
 
         if (!WindowSession.Open(options.Width, options.Height, world.Quality))
         {
@@ -51,7 +46,7 @@ public static class WindowHost
             {
                 options.WindowReady?.Invoke(screenshots);
                 options.PrepareContent?.Invoke();
-                return Loop(runtime, world, screenshots, pointer, options);
+                return Loop(runtime, world, renderer, screenshots, pointer, options);
             }
             finally
             {
@@ -62,13 +57,14 @@ public static class WindowHost
         finally { WindowSession.Close(); }
     }
 
-    private static int Loop(Runtime runtime, RenderWorld world, ScreenshotWriter screenshots, PointerFeeder pointer, WindowHostOptions options)
+    private static int Loop(Runtime runtime, RenderWorld world, SceneRenderer renderer, ScreenshotWriter screenshots, PointerFeeder pointer, WindowHostOptions options)
     {
         var window = new WindowSession(world);
-        var probe = Probe;
+        var probe = FrameProbe.Current;
+        probe?.Attach(runtime);
         while (!runtime.QuitRequested)
         {
-            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            probe?.BeginFrame();
             if (Raylib.WindowShouldClose())
             {
                 runtime.Quit(0);
@@ -81,7 +77,7 @@ public static class WindowHost
             window.Apply();
             pointer.Feed();
             runtime.Frame(Raylib.GetFrameTime());
-            probe?.Frame(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            probe?.EndFrame(renderer.LastPresentTicks);
         }
         return runtime.ExitCode;
     }
