@@ -166,7 +166,11 @@ public static class Program
         audioOutput.Open();
         try
         {
-            AudioSystem.Install(runtime, audioOutput);
+            var audio = AudioSystem.Install(runtime, audioOutput);
+            // Headless, nothing can sound and nothing hears the mix: the events are registered without their sounds.
+            // In the window the sounds are made once and kept in the data folder for the next start.
+            audio.SynthesizesBanks = !options.Headless;
+            audio.BankCache = new SoundBankCache(runtime.Services.Get<DataFolder>().GetPath("cache"));
             return Play(runtime, options, runner, scriptContext, screenshotFolder);
         }
         finally
