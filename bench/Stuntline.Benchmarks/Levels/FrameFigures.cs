@@ -6,7 +6,8 @@ namespace Stuntline.Benchmarks.Levels;
 /// <summary>What a run of frames adds up to, leaving out its first second (loading, the first compiles).</summary>
 internal sealed record FrameFigures(
     int Frames, double MedianMs, double P99Ms, double WorstMs, double BytesPerStep, int MedianDrawCalls, int MedianTriangles,
-    double UpdateMs, double PhysicsMs, double DrawSubmitMs, double EndOfFrameMs, double SteadyWallSeconds, double AllWallSeconds)
+    double UpdateMs, double PhysicsMs, double DrawSubmitMs, double EndOfFrameMs, double SteadyWallSeconds, double AllWallSeconds,
+    int WorstFrame, string WorstPhase)
 {
     /// <summary>Frames of the first second, on a 60-frames-a-second clock.</summary>
     public const int SkippedFrames = 60;
@@ -28,7 +29,19 @@ internal sealed record FrameFigures(
             PhaseMs(frames, f => f.DrawTicks),
             PhaseMs(frames, f => f.PresentTicks + f.EndTicks),
             ms.Sum() / 1000.0,
-            all.Sum(f => f.Milliseconds) / 1000.0);
+            all.Sum(f => f.Milliseconds) / 1000.0,
+            SkippedFrames + Array.IndexOf(frames, frames.MaxBy(f => f.Milliseconds)),
+            LongestPhase(frames.MaxBy(f => f.Milliseconds)));
+    }
+
+    /// <summary>Which phase took most of a frame: where a stall comes from.</summary>
+    private static string LongestPhase(FrameSample f)
+    {
+        var phases = new (string Name, long Ticks)[]
+        {
+            ("input", f.InputTicks), ("physics", f.FixedStepTicks), ("update", f.UpdateTicks), ("draw", f.DrawTicks), ("present", f.PresentTicks), ("end", f.EndTicks),
+        };
+        return phases.MaxBy(p => p.Ticks).Name;
     }
 
     public static double Percentile(double[] sorted, double p) =>

@@ -27,6 +27,8 @@ public sealed class LevelDrawHarness : IHarness
 
     public void Run(TextWriter output) => Run(output, []);
 
+    private static string Where(FrameFigures f) => $"{f.WorstFrame} {f.WorstPhase}";
+
     public void Run(TextWriter output, IReadOnlyList<string> arguments)
     {
         ArgumentNullException.ThrowIfNull(output);
@@ -47,7 +49,7 @@ public sealed class LevelDrawHarness : IHarness
 
         WarmUp(replay);
         output.WriteLine($"level-draw: {replay.Name} in the 1280x720 window, no vsync, after a warm-up drive; frames after the first second, phases as medians");
-        output.WriteLine($"  {"quality",-7} {"p50 ms",7} {"p99 ms",7} {"worst ms",8} {"frames",6} {"draws",6} {"triangles",9} {"update",7} {"physics",7} {"submit",7} {"end",7}  exit");
+        output.WriteLine($"  {"quality",-7} {"p50 ms",7} {"p99 ms",7} {"worst ms",8} {"at frame",14} {"frames",6} {"draws",6} {"triangles",9} {"update",7} {"physics",7} {"submit",7} {"end",7}  exit");
         for (int run = 0; run < options.Runs; run++)
             for (int level = QualitySettings.Low; level <= QualitySettings.High; level++)
             {
@@ -57,7 +59,7 @@ public sealed class LevelDrawHarness : IHarness
                     output.WriteLine($"  {QualitySettings.Names[level],-7} no frames measured (exit {exit})");
                     continue;
                 }
-                output.WriteLine($"  {QualitySettings.Names[level],-7} {f.MedianMs,7:F2} {f.P99Ms,7:F2} {f.WorstMs,8:F2} {f.Frames,6} {f.MedianDrawCalls,6} {f.MedianTriangles,9} {f.UpdateMs,7:F2} {f.PhysicsMs,7:F2} {f.DrawSubmitMs,7:F2} {f.EndOfFrameMs,7:F2}  {exit}");
+                output.WriteLine($"  {QualitySettings.Names[level],-7} {f.MedianMs,7:F2} {f.P99Ms,7:F2} {f.WorstMs,8:F2} {Where(f),14} {f.Frames,6} {f.MedianDrawCalls,6} {f.MedianTriangles,9} {f.UpdateMs,7:F2} {f.PhysicsMs,7:F2} {f.DrawSubmitMs,7:F2} {f.EndOfFrameMs,7:F2}  {exit}");
             }
     }
 

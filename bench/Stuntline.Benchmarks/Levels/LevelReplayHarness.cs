@@ -17,6 +17,8 @@ public sealed class LevelReplayHarness : IHarness
 
     public void Run(TextWriter output) => Run(output, []);
 
+    private static string Where(FrameFigures f) => $"{f.WorstFrame} {f.WorstPhase}";
+
     public void Run(TextWriter output, IReadOnlyList<string> arguments)
     {
         ArgumentNullException.ThrowIfNull(output);
@@ -35,7 +37,7 @@ public sealed class LevelReplayHarness : IHarness
         InProcessGame.WithDataFolder(data => InProcessGame.Play(replays[0].Arguments(data, headless: true), new FrameProbe()));
 
         output.WriteLine($"level-replays: headless, {replays.Count} replays; steady = after the first second, in this process after a warm-up replay; process = {(processes ? exe : "not measured: build it first (dotnet build -c Release src/Stuntline.Desktop) or give --exe")}");
-        output.WriteLine($"  {"replay",-28} {"sim s",6} {"steady x",9} {"process x",9} {"process s",9} {"p50 ms",7} {"p99 ms",7} {"worst ms",8} {"bytes/step",10}  exit");
+        output.WriteLine($"  {"replay",-28} {"sim s",6} {"steady x",9} {"process x",9} {"process s",9} {"p50 ms",7} {"p99 ms",7} {"worst ms",8} {"at frame",14} {"bytes/step",10}  exit");
         var steadyRatios = new List<double>();
         var processRatios = new List<double>();
         foreach (var replay in replays)
@@ -57,7 +59,7 @@ public sealed class LevelReplayHarness : IHarness
                 processRatios.Add(simulated / wall);
                 processColumns = $"{simulated / wall,9:F1} {wall,9:F3}";
             }
-            output.WriteLine($"  {replay.Name,-28} {simulated,6:F1} {steady,9:F1} {processColumns} {figures.MedianMs,7:F3} {figures.P99Ms,7:F3} {figures.WorstMs,8:F2} {figures.BytesPerStep,10:F1}  {exit}");
+            output.WriteLine($"  {replay.Name,-28} {simulated,6:F1} {steady,9:F1} {processColumns} {figures.MedianMs,7:F3} {figures.P99Ms,7:F3} {figures.WorstMs,8:F2} {Where(figures),14} {figures.BytesPerStep,10:F1}  {exit}");
         }
         if (steadyRatios.Count > 0)
             output.WriteLine($"  median over the replays: steady {Median(steadyRatios):F1}x real time" + (processRatios.Count > 0 ? $", whole process {Median(processRatios):F1}x" : ""));
