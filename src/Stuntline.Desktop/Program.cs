@@ -164,6 +164,8 @@ public static class Program
 
         IAudioOutput audioOutput = options.Headless ? new NullAudioOutput() : new RaylibAudioOutput(logger);
         audioOutput.Open();
+        // Saves and recorded runs flush to disk on the folder's worker, never in a frame; the process waits for them before it ends.
+        data.WritesInBackground = true;
         try
         {
             var audio = AudioSystem.Install(runtime, audioOutput);
@@ -176,6 +178,7 @@ public static class Program
         finally
         {
             audioOutput.Close();
+            data.WaitForWrites();
         }
     }
 
