@@ -6,8 +6,10 @@ using Stuntline.Desktop.Ui;
 using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
+using Stuntline.Engine.Rendering;
 using Stuntline.Game;
 using Stuntline.Game.Core;
+using Stuntline.Game.Services;
 using Stuntline.Services;
 
 namespace Stuntline.Desktop;
@@ -220,11 +222,15 @@ public static class Program
         else
         {
             using var pictures = new LevelPictureMaker(runtime, runtime.Services.Get<DataFolder>(), new LevelFiles());
+            // The first start times its first 3D frames to pick the quality level; multisampling waits for a start that found it cheap.
+            var calibration = QualityCalibration.ForFirstStart(runtime);
+            runtime.Rendering().Quality.AntialiasingAllowed = QualityCalibration.AntialiasingMeasuredCheap(runtime);
             int windowExit = WindowHost.Run(runtime, new WindowHostOptions
             {
                 ScreenshotFolder = screenshotFolder,
-                PrepareContent = pictures.Prepare,
+                PrepareContentStep = pictures.PrepareNext,
                 SpriteTextures = pictures.Get,
+                FrameTimed = calibration is null ? null : calibration.Frame,
                 WindowReady = taker =>
                 {
                     if (scriptContext is not null) scriptContext.Screenshots = taker;

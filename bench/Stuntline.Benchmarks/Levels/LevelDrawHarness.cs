@@ -50,16 +50,19 @@ public sealed class LevelDrawHarness : IHarness
         WarmUp(replay);
         output.WriteLine($"level-draw: {replay.Name} in the 1280x720 window, no vsync, after a warm-up drive; frames after the first second, phases as medians");
         output.WriteLine($"  {"quality",-7} {"p50 ms",7} {"p99 ms",7} {"worst ms",8} {"at frame",14} {"frames",6} {"draws",6} {"triangles",9} {"update",7} {"physics",7} {"submit",7} {"end",7}  exit");
+        // The high level twice: as the game draws it until a start measured multisampling cheap, and with 4x multisampling.
+        (int Level, bool Antialiasing, string Name)[] settings =
+            [(QualitySettings.Low, false, "Low"), (QualitySettings.Mid, false, "Mid"), (QualitySettings.High, false, "High"), (QualitySettings.High, true, "High+AA")];
         for (int run = 0; run < options.Runs; run++)
-            for (int level = QualitySettings.Low; level <= QualitySettings.High; level++)
+            foreach (var (level, antialiasing, name) in settings)
             {
-                var (exit, probe) = InProcessGame.WithDataFolder(data => InProcessGame.Play(replay.Arguments(data, headless: false), new FrameProbe(level)));
+                var (exit, probe) = InProcessGame.WithDataFolder(data => InProcessGame.Play(replay.Arguments(data, headless: false), new FrameProbe(level, antialiasing)));
                 if (FrameFigures.Of(probe.Frames) is not { } f)
                 {
-                    output.WriteLine($"  {QualitySettings.Names[level],-7} no frames measured (exit {exit})");
+                    output.WriteLine($"  {name,-7} no frames measured (exit {exit})");
                     continue;
                 }
-                output.WriteLine($"  {QualitySettings.Names[level],-7} {f.MedianMs,7:F2} {f.P99Ms,7:F2} {f.WorstMs,8:F2} {Where(f),14} {f.Frames,6} {f.MedianDrawCalls,6} {f.MedianTriangles,9} {f.UpdateMs,7:F2} {f.PhysicsMs,7:F2} {f.DrawSubmitMs,7:F2} {f.EndOfFrameMs,7:F2}  {exit}");
+                output.WriteLine($"  {name,-7} {f.MedianMs,7:F2} {f.P99Ms,7:F2} {f.WorstMs,8:F2} {Where(f),14} {f.Frames,6} {f.MedianDrawCalls,6} {f.MedianTriangles,9} {f.UpdateMs,7:F2} {f.PhysicsMs,7:F2} {f.DrawSubmitMs,7:F2} {f.EndOfFrameMs,7:F2}  {exit}");
             }
     }
 

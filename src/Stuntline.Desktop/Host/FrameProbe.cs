@@ -13,7 +13,7 @@ public readonly record struct FrameSample(
 /// Watches a run for a benchmark, in the window or headless: sets the quality level as the window opens and keeps
 /// every frame's time, phases, bytes allocated and draw figures.
 /// </summary>
-public sealed class FrameProbe(int qualityLevel = QualitySettings.High)
+public sealed class FrameProbe(int qualityLevel = QualitySettings.High, bool antialiasing = false)
 {
     private readonly FramePhases phases = new();
     private Runtime? runtime;
@@ -40,6 +40,7 @@ public sealed class FrameProbe(int qualityLevel = QualitySettings.High)
     {
         if (window is null) return;
         window.Quality.SetLevel(qualityLevel);
+        window.Quality.AntialiasingAllowed = antialiasing;
         // Measure the work, not the wait for the display.
         window.Quality.VSync = false;
         window.Quality.TargetFrameRate = -1;

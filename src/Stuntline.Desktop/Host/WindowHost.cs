@@ -45,7 +45,6 @@ public static class WindowHost
             try
             {
                 options.WindowReady?.Invoke(screenshots);
-                options.PrepareContent?.Invoke();
                 return Loop(runtime, world, renderer, screenshots, pointer, options);
             }
             finally
@@ -62,8 +61,11 @@ public static class WindowHost
         var window = new WindowSession(world);
         var probe = FrameProbe.Current;
         probe?.Attach(runtime);
+        var timed = options.FrameTimed;
+        var prepare = options.PrepareContentStep;
         while (!runtime.QuitRequested)
         {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             probe?.BeginFrame();
             if (Raylib.WindowShouldClose())
             {
@@ -78,6 +80,9 @@ public static class WindowHost
             pointer.Feed();
             runtime.Frame(Raylib.GetFrameTime());
             probe?.EndFrame(renderer.LastPresentTicks);
+            timed?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            // Between frames, once the first is on screen.
+            if (prepare is not null && !prepare()) prepare = null;
         }
         return runtime.ExitCode;
     }
