@@ -20,15 +20,25 @@ public sealed partial class DataFolder
     public void WriteLater(string path, byte[] bytes, bool keepGenerations, Action<Exception?> finished)
     {
         ArgumentNullException.ThrowIfNull(bytes);
+        WriteLater(path, () => bytes, keepGenerations, finished);
+    }
+
+    /// <summary>
+    /// The same, with the content made where it is written: <paramref name="content"/> runs on the worker, so it must
+    /// read only what nobody changes any more (a finished recording).
+    /// </summary>
+    public void WriteLater(string path, Func<byte[]> content, bool keepGenerations, Action<Exception?> finished)
+    {
+        ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(finished);
         string fullPath = GetPath(path);
         if (!WritesInBackground)
         {
-            finished(TryWrite(fullPath, bytes, keepGenerations));
+            finished(TryWrite(fullPath, content, keepGenerations));
             return;
         }
         lock (writeGate)
-            writes = writes.ContinueWith(_ => finished(TryWrite(fullPath, bytes, keepGenerations)), CancellationToken.None,
+            writes = writes.ContinueWith(_ => finished(TryWrite(fullPath, content, keepGenerations)), CancellationToken.None,
                 TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
@@ -40,14 +50,15 @@ public sealed partial class DataFolder
         if (!last.IsCompleted) last.Wait();
     }
 
-    private Exception? TryWrite(string fullPath, byte[] bytes, bool keepGenerations)
+    private Exception? TryWrite(string fullPath, Func<byte[]> content, bool keepGenerations)
     {
         try
         {
-            WriteAllBytes(fullPath, bytes, keepGenerations);
+            WriteAllBytes(fullPath, content(), keepGenerations);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        // Whatever fails is the caller's to hear: a failure left in the chain would surface in the next wait instead.
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             return e;
         }

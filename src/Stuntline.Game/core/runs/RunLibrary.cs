@@ -44,7 +44,8 @@ public sealed class RunLibrary
         for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stamp}-{n}{RunFile.Extension}");
         int caller = Environment.CurrentManagedThreadId;
         Exception? failedNow = null;
-        data.WriteLater(path, RunFile.ToBytes(run), keepGenerations: false, failure =>
+        // The run is finished: nothing changes it while the worker turns it into the file.
+        data.WriteLater(path, () => RunFile.ToBytes(run), keepGenerations: false, failure =>
         {
             try
             {
