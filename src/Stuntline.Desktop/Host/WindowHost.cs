@@ -81,8 +81,8 @@ public static class WindowHost
             runtime.Frame(Raylib.GetFrameTime());
             probe?.EndFrame(renderer.LastPresentTicks);
             timed?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            // Between frames, once the first is on screen.
-            if (prepare is not null && !prepare()) prepare = null;
+            // Between frames, once the first is on screen, and not after the last.
+            if (prepare is not null && !runtime.QuitRequested && !prepare()) prepare = null;
         }
         return runtime.ExitCode;
     }
