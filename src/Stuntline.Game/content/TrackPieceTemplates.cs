@@ -58,22 +58,21 @@ public static class TrackPieceTemplates
     /// <summary>The magnet the car hangs from at the start of the intro level; it carries the rigid body the car is jointed to.</summary>
     public const string Magnet = "Magnet";
 
-    public static void Register(TemplateRegistry templates, EnvironmentPalette palette)
+    public static void Register(TemplateRegistry templates)
     {
         ArgumentNullException.ThrowIfNull(templates);
-        ArgumentNullException.ThrowIfNull(palette);
         LayerMask.Define(FailZoneLayer, FailZoneLayerName);
-        templates.Register(Road, _ => RoadSlab(palette));
-        templates.Register(Ramp, _ => RampPiece(palette));
-        templates.Register(Support, _ => Primitive.Create(PrimitiveType.Box, Support, palette.Support, Vector3.Zero, Vector3.One, isStatic: true));
-        templates.Register(Rock, _ => FacetedRock(palette));
-        templates.Register(Cactus, _ => CactusPlant(palette));
+        templates.Register(Road, runtime => RoadSlab(EnvironmentPalette.Of(runtime)));
+        templates.Register(Ramp, runtime => RampPiece(EnvironmentPalette.Of(runtime)));
+        templates.Register(Support, runtime => Primitive.Create(PrimitiveType.Box, Support, EnvironmentPalette.Of(runtime).Support, Vector3.Zero, Vector3.One, isStatic: true));
+        templates.Register(Rock, runtime => FacetedRock(EnvironmentPalette.Of(runtime)));
+        templates.Register(Cactus, runtime => CactusPlant(EnvironmentPalette.Of(runtime)));
         templates.Register(CameraView, _ => CameraViewVolume());
         templates.Register(FinishLine, _ => FinishVolume());
         templates.Register(LevelCompleteEffect, _ => Fireworks());
         templates.Register(FailZone, _ => FailSlab());
-        templates.Register(FlagVolume, _ => FlagOnPole(palette));
-        templates.Register(Magnet, _ => IntroMagnet(palette));
+        templates.Register(FlagVolume, runtime => FlagOnPole(EnvironmentPalette.Of(runtime)));
+        templates.Register(Magnet, runtime => IntroMagnet(EnvironmentPalette.Of(runtime)));
     }
 
     private static GameObject RoadSlab(EnvironmentPalette palette)
