@@ -18,7 +18,6 @@ internal static class BeachScenery
     private static readonly Material PierWood = new("Pier boards", Color.FromBytes(150, 120, 92));
     private static readonly Material PipeSteel = new("Pipe steel", Color.FromBytes(176, 96, 60));
     private static readonly Material Concrete = new("Pipe saddle", Color.FromBytes(196, 192, 184));
-    private static readonly Material PalmTrunk = new("Palm trunk", Color.FromBytes(138, 104, 70));
     private static readonly Material Island = new("Island", Color.FromBytes(96, 122, 92));
     private static readonly Material[] Cloths =
     [
@@ -42,7 +41,7 @@ internal static class BeachScenery
             // Palms line the shore on the far side and stand about the sand on the near side.
             bool far = random.NextDouble() < 0.45;
             float x = far ? Between(random, ShoreX + 6f, -SceneryArea.TrackClearance) : Between(random, SceneryArea.TrackClearance, 70f);
-            kit.Place(palm, area.Floor(x, z), Between(random, 0f, 360f), Between(random, 0.9f, 1.25f));
+            kit.Place(palm, area.Floor(x, z), Between(random, 0f, 360f), far ? Between(random, 0.9f, 1.3f) : Between(random, 0.8f, 1.1f));
             if (!far && area.Detailed && random.NextDouble() < 0.4)
                 Parasol(kit, area.Floor(Between(random, SceneryArea.TrackClearance, 40f), z + 3f), Cloths[random.Next(Cloths.Length)]);
         }

@@ -33,7 +33,6 @@ internal static class CityScenery
         new("Container green", Color.FromBytes(52, 128, 84)),
         new("Container orange", Color.FromBytes(220, 126, 40)),
     ];
-    private static readonly Material TreeTrunk = new("Tree trunk", Color.FromBytes(96, 76, 58));
 
     private const float StreetX = -24f;
 
@@ -49,7 +48,7 @@ internal static class CityScenery
         foreach (float z in Along(area, random, 110f, 190f))
             TowerCrane(kit, area.Floor(Between(random, -70f, -60f), z), Between(random, 45f, 65f), Between(random, 0f, 360f));
         ContainerYard(kit, area, random);
-        var tree = Tree(TreeTrunk, Palette.Plant);
+        var tree = Tree(PalmTrunk, Palette.Plant);
         foreach (float z in Along(area, random, 9f, area.Detailed ? 14f : 28f))
             kit.Place(tree, area.Floor(Between(random, SceneryArea.TrackClearance, 22f), z), Between(random, 0f, 360f), Between(random, 0.9f, 1.3f));
         foreach (float z in Along(area, random, 40f, 70f))
@@ -122,9 +121,12 @@ internal static class CityScenery
             for (int level = 0; level < high; level++)
                 kit.Place(Box, Containers[random.Next(Containers.Length)], area.Floor(x, z) + new Vector3(0f, 1.3f + level * 2.6f, 0f), new Vector3(2.5f, 2.55f, 6.1f), yaw + Between(random, -3f, 3f));
         }
+        // The gantry stands beyond the low yard, past where the camera's side must stay open.
         foreach (float z in Along(area, random, 150f, 240f))
         {
-            var foot = area.Floor(48f, z);
+            var foot = area.Floor(SceneryArea.NearOpenWidth + 22f, z);
+            for (int row = 0; row < 3; row++)
+                kit.Place(Box, Containers[(row + (int)z) & 3], foot + new Vector3((row - 1) * 5f, 1.3f, 0f), new Vector3(2.5f, 2.55f, 6.1f));
             const float span = 26f, height = 26f;
             var crane = Palette.Crane;
             kit.Place(

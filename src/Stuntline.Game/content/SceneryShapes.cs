@@ -21,6 +21,9 @@ public static class SceneryShapes
     /// <summary>A cone 1 m tall and 1 m across at its base, its base's centre at the origin.</summary>
     public static readonly Mesh Cone = BuildCone(8);
 
+    /// <summary>The bark of palms and street trees.</summary>
+    public static readonly Material PalmTrunk = new("Trunk", Color.FromBytes(138, 104, 70));
+
     private static readonly Quaternion Lying = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
     /// <summary>A prism lying along z: a pipe, a rail, a log.</summary>
