@@ -29,7 +29,15 @@ public sealed class MeshMerger
         return vertices.Count + mesh.VertexCount <= Mesh.MaxVertices;
     }
 
-    public void Add(Mesh mesh, int subMesh, in Matrix4x4 world)
+    public void Add(Mesh mesh, int subMesh, in Matrix4x4 world) => Add(mesh, subMesh, world, Color.White, tinted: false);
+
+    /// <summary>
+    /// Adds a sub-mesh with <paramref name="tint"/> multiplied into its vertex colours: parts of many colours share one
+    /// white material, and so one draw.
+    /// </summary>
+    public void Add(Mesh mesh, int subMesh, in Matrix4x4 world, Color tint) => Add(mesh, subMesh, world, tint, tinted: true);
+
+    private void Add(Mesh mesh, int subMesh, in Matrix4x4 world, Color tint, bool tinted)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         Matrix4x4.Invert(world, out var inverse);
@@ -48,9 +56,9 @@ public sealed class MeshMerger
             var n = i < srcNormals.Length ? Vector3.TransformNormal(srcNormals[i], normalMatrix) : Vector3.UnitY;
             normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
             uv.Add(i < srcUv.Length ? srcUv[i] : Vector2.Zero);
-            colors.Add(srcColors is not null && i < srcColors.Length ? srcColors[i] : Color.White);
+            colors.Add((srcColors is not null && i < srcColors.Length ? srcColors[i] : Color.White) * tint);
         }
-        anyColors |= srcColors is not null;
+        anyColors |= srcColors is not null || tinted;
         var tris = mesh.GetTriangles(subMesh);
         for (int i = 0; i + 2 < tris.Length; i += 3)
         {

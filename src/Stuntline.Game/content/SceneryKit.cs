@@ -13,14 +13,18 @@ public readonly record struct SceneryPart(Mesh Mesh, Material Material, Vector3 
 }
 
 /// <summary>
-/// Collects the scenery of a level into a few merged meshes, one per material and band of the level's length, and
-/// hangs them under one object: hundreds of models cost a handful of static draws and no colliders at all, so the
-/// scenery is seen and never touched.
+/// Collects the scenery of a level into a few merged meshes, one per band of the level's length, and hangs them
+/// under one object: hundreds of models cost a handful of static draws and no colliders at all, so the scenery is
+/// seen and never touched. Plain coloured parts go into one mesh per band, their colours carried by the vertices of
+/// one white material; only textured or glowing materials keep a mesh of their own.
 /// </summary>
 public sealed class SceneryKit
 {
     /// <summary>Metres of the level's length whose scenery shares one mesh per material.</summary>
-    public const float BandLength = 48f;
+    public const float BandLength = 96f;
+
+    /// <summary>The white material the plain parts share, tinted by their vertex colours.</summary>
+    public static readonly Material Shared = new("Scenery", Color.White);
 
     private readonly Dictionary<(Material Material, int Band), MeshMerger> merged = new();
     private readonly List<(Material Material, int Band)> order = new();
@@ -45,7 +49,8 @@ public sealed class SceneryKit
 
     private void Add(Mesh mesh, Material material, in Matrix4x4 world, int band)
     {
-        var key = (material, band);
+        bool plain = material.Texture is null && material.Emission == Color.Black;
+        var key = (plain ? Shared : material, band);
         if (!merged.TryGetValue(key, out var merger))
         {
             merger = new MeshMerger();
@@ -53,7 +58,11 @@ public sealed class SceneryKit
             order.Add(key);
         }
         if (!merger.Fits(mesh)) Flush(key, merger);
-        for (int s = 0; s < mesh.SubMeshCount; s++) merger.Add(mesh, s, world);
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            if (plain) merger.Add(mesh, s, world, material.Color);
+            else merger.Add(mesh, s, world);
+        }
     }
 
     private void Flush((Material Material, int Band) key, MeshMerger merger)

@@ -31,7 +31,7 @@ public sealed class EnvironmentLookTests
     }
 
     [Theory]
-    [InlineData(GameplayEnvironment.Desert, "Mesa")]
+    [InlineData(GameplayEnvironment.Desert, "Scenery")]
     [InlineData(GameplayEnvironment.Beach, "Sea")]
     [InlineData(GameplayEnvironment.City, "Facade glass")]
     public void A_level_is_drawn_in_its_environments_palette_and_dressed_with_scenery_that_nothing_can_touch(GameplayEnvironment environment, string sceneryMaterial)
@@ -49,6 +49,8 @@ public sealed class EnvironmentLookTests
         var scenery = level.Transform.Find(LevelScenery.RootName)!.GameObject;
         var renderers = scenery.GetComponentsInChildren<MeshRenderer>();
         Assert.Contains(renderers, r => r.Material.Name == sceneryMaterial);
+        // The environment's own plants among the scenery's colours.
+        Assert.Contains(renderers, r => r.Mesh!.Colors is { } colors && colors.Contains(palette.Plant.Color));
         Assert.Empty(scenery.GetComponentsInChildren<Collider>(includeInactive: true));
         Assert.All(scenery.GetComponentsInChildren<Component>(includeInactive: true), c => Assert.True(c is Transform or MeshRenderer, $"{c.GetType().Name} in the scenery"));
         Assert.All(renderers, r => Assert.True(r.IsStatic));
