@@ -55,12 +55,15 @@ public static class SceneryShapes
             parts.Add(new SceneryPart(Post, trunk, top + step / 2f, new Vector3(0.5f - i * 0.08f, step.Length(), 0.5f - i * 0.08f), tilt));
             top += step;
         }
+        // Each frond rises a little from the crown, then its outer half bends down.
         for (int k = 0; k < 6; k++)
         {
-            float heading = k * MathF.Tau / 6f;
-            var droop = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f);
-            var reach = Vector3.Transform(new Vector3(0f, 0f, 1.6f), droop);
-            parts.Add(new SceneryPart(Box, leaves, top + reach, new Vector3(0.9f, 0.12f, 3.4f), droop));
+            var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, k * MathF.Tau / 6f + 0.3f);
+            var inner = heading * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.15f);
+            var outer = heading * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.75f);
+            var bend = top + Vector3.Transform(new Vector3(0f, 0f, 1.8f), inner);
+            parts.Add(new SceneryPart(Box, leaves, top + Vector3.Transform(new Vector3(0f, 0f, 0.9f), inner), new Vector3(1f, 0.12f, 1.8f), inner));
+            parts.Add(new SceneryPart(Box, leaves, bend + Vector3.Transform(new Vector3(0f, 0f, 0.8f), outer), new Vector3(0.8f, 0.1f, 1.7f), outer));
         }
         parts.Add(new SceneryPart(Post, trunk, top + new Vector3(0f, 0.1f, 0f), new Vector3(0.7f, 0.5f, 0.7f)));
         return [.. parts];
