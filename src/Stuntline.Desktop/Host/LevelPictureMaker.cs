@@ -36,8 +36,8 @@ internal sealed class LevelPictureMaker(Runtime game, DataFolder data, LevelFile
         data.GetPath(Path.Combine(FolderName, environment.ToString(), $"level_{level}.png"));
 
     /// <summary>
-    /// Renders the next level whose picture is missing or older than its file, one a call, so the window shows its
-    /// frames meanwhile; false once every picture is there. Needs the window's drawing context.
+    /// Renders the next level whose picture is missing or older than its file, one a call, so the window can show
+    /// something between them; false once every picture is there. Needs the window's drawing context.
     /// </summary>
     public bool PrepareNext()
     {

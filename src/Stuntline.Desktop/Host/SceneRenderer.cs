@@ -63,6 +63,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Presents a frame of the main camera's clear colour alone: a window that shows something while it waits.</summary>
+    public void DrawBackgroundOnly()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRl(world.MainCamera?.ClearColor ?? EngineColor.Black));
+        Raylib.EndDrawing();
+    }
+
     /// <summary>Draws the current state into an off-screen target of the window's size (or the size given) and reads it back (top row first).</summary>
     public Image RenderToImage(int width = 0, int height = 0)
     {

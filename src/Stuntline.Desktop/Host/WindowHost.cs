@@ -45,6 +45,7 @@ public static class WindowHost
             try
             {
                 options.WindowReady?.Invoke(screenshots);
+                Prepare(renderer, options);
                 return Loop(runtime, world, renderer, screenshots, pointer, options);
             }
             finally
@@ -62,7 +63,6 @@ public static class WindowHost
         var probe = FrameProbe.Current;
         probe?.Attach(runtime);
         var timed = options.FrameTimed;
-        var prepare = options.PrepareContentStep;
         while (!runtime.QuitRequested)
         {
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -81,10 +81,17 @@ public static class WindowHost
             runtime.Frame(Raylib.GetFrameTime());
             probe?.EndFrame(renderer.LastPresentTicks);
             timed?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            // Between frames, once the first is on screen, and not after the last.
-            if (prepare is not null && !runtime.QuitRequested && !prepare()) prepare = null;
         }
         return runtime.ExitCode;
+    }
+
+    // The window shows the first scene's sky colour at once while the content that needs the drawing context is made,
+    // before the first frame: the frames, and the clocks of whatever waits in them, start when it is all there.
+    private static void Prepare(SceneRenderer renderer, WindowHostOptions options)
+    {
+        if (options.PrepareContentStep is not { } step) return;
+        renderer.DrawBackgroundOnly();
+        while (step()) renderer.DrawBackgroundOnly();
     }
 
     private static void SaveScreenshot(ScreenshotWriter screenshots, WindowHostOptions options)

@@ -16,8 +16,8 @@ public sealed record WindowHostOptions
     public Action<IScreenshotTaker>? WindowReady { get; init; }
 
     /// <summary>
-    /// Called before each frame, from the first on, until it returns false: makes one more piece of what needs the
-    /// drawing context, so the window draws its frames (the splash) meanwhile instead of staying blank.
+    /// Called once the window is open, before the first frame, until it returns false: makes one more piece of what
+    /// needs the drawing context, the window presenting its background colour between the pieces.
     /// </summary>
     public Func<bool>? PrepareContentStep { get; init; }
 
