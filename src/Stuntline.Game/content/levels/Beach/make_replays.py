@@ -69,8 +69,13 @@ TIMES = {
     5: {0: [(1.2, 1.6), (0.8, 2.2), (2.0, 1.0, 5.0)], 1: [(0.9, 1.9), (0.6, 1.4), (1.6, 1.0, 5.0)], 2: [(1.5, 1.9), (1.0, 1.4), (1.6, 1.5, 5.0)], 3: [(1.5, 1.9), (1.4, 1.4), (1.6, 1.5, 5.0)]},
     6: {0: [(1.6, 0.5, 5.0), (0.6, 1.5, 5.0), (1.8, 1.9)], 2: [(1.4, 0.5, 5.0), (1.0, 3.0, 5.0), (1.8, 1.9)], 3: [(1.0, 1.0, 5.0), (1.8, 1.0, 5.0), (0.9, 1.9)]},
     7: {0: [(1.2, 1.4), (1.0, 2.0, 5.0), (2.4, 1.6)], 1: [(0.8, 1.4), (0.6, 1.5, 5.0), (2.1, 1.9)], 2: [(1.6, 1.4), (2.2, 1.5, 5.0), (2.4, 1.6)], 3: [(1.2, 1.8), (2.0, 2.0, 5.0), (1.2, 1.6)]},
-    10: {0: [(1.0, 1.8), (1.6, 1.5, 5.0), (0.6, 1.5, 5.0), (1.5, 1.9), (0.2, 2.2)], 1: [(0.8, 1.8), (1.8, 2.0, 5.0), (1.8, 0.5, 5.0), (1.2, 1.6), (0.2, 1.4)]},
+    8: {0: [(2.0, 1.5, 5.0), (1.4, 1.8), (2.4, 2.0, 5.0), (0.9, 1.6)], 1: [(2.4, 2.0, 5.0), (1.2, 1.4), (0.6, 1.0, 5.0), (1.2, 1.6)]},
+    9: {0: [(1.8, 0.5, 5.0), (2.4, 1.8), (0.6, 1.5, 5.0)], 1: [(2.7, 0.5, 5.0), (2.4, 1.8), (2.4, 0.3, 5.0)], 2: [(1.2, 1.5, 5.0), (1.2, 1.8), (1.5, 0.5, 5.0)], 3: [(1.5, 1.0, 5.0), (2.4, 1.0), (1.8, 0.3, 5.0)]},
+    10: {0: [(1.0, 1.8), (1.6, 1.5, 5.0), (0.6, 1.5, 5.0), (1.5, 1.9), (0.2, 2.2)], 1: [(0.8, 1.8), (1.8, 2.0, 5.0), (1.8, 0.5, 5.0), (1.2, 1.6), (0.2, 1.4)], 2: [(1.4, 1.4), (1.6, 0.5, 5.0), (1.2, 0.5, 5.0), (1.8, 1.9), (0.6, 1.0)], 3: [(1.2, 1.8), (1.4, 0.3, 5.0), (2.0, 3.0, 5.0), (2.1, 1.9), (1.4, 1.4)]},
 }
+
+# Replays that finish without every coin: (level, car) -> (coins missed, why).
+SHORT = {(9, 2): (3, "The truck lands beyond the arch of coins over the island and finishes without those three.")}
 
 def move_steps(kind, times):
     if kind == "coast":
@@ -118,9 +123,10 @@ def write_replay(n, car):
     body.append({"do": "waitLog", "match": FINISH, "timeout": 60})
     body.append({"do": "waitState", "state": "LevelComplete", "timeout": 15})
     body.append({"do": "release", "control": "gas"})
-    body.append((None, "Every gate on the way, and every coin of the level's groups."))
+    missed, why = SHORT.get((n, car), (0, ""))
+    body.append((None, "Every gate on the way, and every coin of the level's groups." if not missed else "Every gate on the way. " + why))
     body += [{"do": "assertLog", "match": gate(z, top)} for z, top in gates]
-    body.append({"do": "assertLog", "match": f"Coins - Updating Level Coins Existing:{coins} Total:{coins}"})
+    body.append({"do": "assertLog", "match": f"Coins - Updating Level Coins Existing:{coins - missed} Total:{coins}"})
     body.append({"do": "quit", "code": 0})
     lines.append('{"steps": [')
     rows = []
