@@ -85,10 +85,10 @@ public sealed class RectTransform : Behaviour
             // Outside any canvas: placed against an empty parent at the screen's origin, one unit a pixel.
             return Place(new Placement(Vector2.Zero, Vector2.Zero, Vector2.One, Vector2.Zero));
         }
-        return Place(parent.Layout());
+        return Place(parent.Layout(), fitInside: parent.ParentRect is null && parent.GameObject.GetComponent<Canvas>() is not null);
     }
 
-    private Placement Place(Placement parent)
+    private Placement Place(Placement parent, bool fitInside = false)
     {
         var anchorLow = parent.Min + parent.Size * AnchorMin;
         var anchorHigh = parent.Min + parent.Size * AnchorMax;
@@ -97,10 +97,22 @@ public sealed class RectTransform : Behaviour
         var min = pivotAt - size * Pivot;
         var local = Transform.LocalScale;
         var ls = new Vector2(local.X, local.Y);
+        if (fitInside) ls *= FitScale(size, parent.Size);
         // Scaling about the pivot: screen = parentScale · (pivot + (p − pivot) · ls) + parentOffset.
         var scale = parent.Scale * ls;
         var offset = parent.Scale * pivotAt * (Vector2.One - ls) + parent.Offset;
         return new Placement(min, size, scale, offset);
+    }
+
+    /// <summary>
+    /// How much a fixed-size element placed straight on a canvas shrinks so all of it shows: a card laid out for
+    /// the reference frame still fits a window of another shape, or one the player's UI scale has made smaller in
+    /// canvas units. Stretched elements follow the canvas anyway and are left alone.
+    /// </summary>
+    private float FitScale(Vector2 size, Vector2 room)
+    {
+        if (AnchorMin != AnchorMax || size.X <= 0f || size.Y <= 0f || room.X <= 0f || room.Y <= 0f) return 1f;
+        return MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y));
     }
 
     /// <summary>Converts a screen point (pixels, y up) to this object's canvas units relative to its pivot.</summary>

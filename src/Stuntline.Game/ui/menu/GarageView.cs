@@ -38,6 +38,8 @@ internal static class GarageView
         ArgumentNullException.ThrowIfNull(showroom);
         var cars = GarageCatalogue.Cars();
         var canvas = UiBuilder.Canvas(GaragePanelScreen.ObjectName, 3);
+        // The car list, the stats and the buttons between them must not meet.
+        canvas.MinimumLayoutSize = new Vector2(1740f, 1000f);
         var garage = (GaragePanelScreen)canvas.GameObject.AddComponent(new GaragePanelScreen
         {
             carModels = showroom.Cars,
