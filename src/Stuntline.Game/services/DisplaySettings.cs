@@ -105,14 +105,14 @@ public static class DisplaySettings
     }
 
     // Written at once, so a choice survives a run that ends without closing the store.
-    private static void Keep(Runtime runtime, Action<KeyValueStore> write)
+    internal static void Keep(Runtime runtime, Action<KeyValueStore> write)
     {
         if (Prefs(runtime) is not { } store) return;
         write(store);
         store.Save();
     }
 
-    private static KeyValueStore? Prefs(Runtime runtime) => runtime.Services.TryGet(out KeyValueStore? store) ? store : null;
+    internal static KeyValueStore? Prefs(Runtime runtime) => runtime.Services.TryGet(out KeyValueStore? store) ? store : null;
 
     private static RenderWorld World(Runtime runtime) => RenderWorld.Of(runtime);
 }

@@ -64,7 +64,9 @@ internal sealed class LevelSpawner
     {
         Log.Info("Trying to set lightning for mode: " + environment + " :level num: " + levelIndex);
         var template = YardLevel.Of(runtime).Template ?? levels.LevelPrefabs[environment].ObjectItem[levelIndex];
-        return runtime.Templates.Instantiate(template!).GetComponent<LevelItemsContainer>()!;
+        var level = runtime.Templates.Instantiate(template!);
+        if (Services.AccessibilitySettings.HazardPatterns(runtime)) Game.Content.HazardMarkings.Apply(level);
+        return level.GetComponent<LevelItemsContainer>()!;
     }
 
     /// <summary>
