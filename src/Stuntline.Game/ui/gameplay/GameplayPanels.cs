@@ -70,6 +70,8 @@ public sealed class GameplayPanels
             FadeImageObject = fade,
         };
         new GameObject("UIManager").AddComponent(ui);
+        // The panels answer the arrows, Tab and Enter as the menus do.
+        new GameObject(Menu.MenuNavigator.ObjectName).AddComponent(new Menu.MenuNavigator { LowestSortOrder = PanelWidgets.PanelSortOrder });
         return new GameplayPanels(ui, complete, fail, respawn, pause);
     }
 

@@ -43,6 +43,9 @@ internal static class SettingsView
         BuildSound(card, panel);
         BuildDisplay(card, panel);
         BuildLinks(card, panel, canvas.GameObject.GetComponent<EmailUs>()!);
+        AccessibilityPanel.Create(canvas.Runtime);
+        MenuLook.Button(card, AccessibilityPanel.OpenButtonName, AccessibilityPanel.Title, new Vector2(1f, 1f), new Vector2(-250f, -70f), new Vector2(400f, 84f),
+            MenuLook.Blue, () => Choose(panel, () => AccessibilityPanel.Instance?.Open()), 34);
         return panel;
     }
 
