@@ -84,7 +84,8 @@ public sealed class AccessibilityPanel : Behaviour
         canvas = owner;
         var dim = UiBuilder.Image("Dim", owner, Vector2.Zero, Vector2.Zero, Vector2.Zero, MenuLook.Dim);
         dim.RectTransform.Stretch();
-        var card = MenuLook.Panel("Card", owner, new Vector2(0.5f), Vector2.Zero, new Vector2(1200f, 760f));
+        // Opaque: it opens over the settings card, whose rows must not show through.
+        var card = MenuLook.Panel("Card", owner, new Vector2(0.5f), Vector2.Zero, new Vector2(1200f, 760f), MenuLook.Card with { A = 1f });
         MenuLook.Heading("AccessibilityTitle", card, Title, -70f);
         hazards = Row(card, HazardButtonName, "Hazard markings", "Stripes and chequers on hazards and fail zones", 200f, ToggleHazardPatterns);
         shake = Row(card, ShakeButtonName, "Camera shake", "How hard the view may shake", 350f, NextCameraShake);
