@@ -46,20 +46,25 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void A_card_too_big_for_the_canvas_shrinks_to_fit_both_ways_while_small_cards_and_stretched_layers_keep_their_size()
+    public void Cards_too_big_for_the_canvas_shrink_together_to_fit_both_ways_while_other_canvases_and_stretched_layers_keep_their_size()
     {
         using var ui = new UiFixture(1024, 768);
         ui.Canvas.ScaleMode = CanvasScaleMode.Expand;
         UiSystem.Of(ui.Canvas.Runtime).UiScale = 1.5f; // 0.8 px a unit: the canvas is 1280×960 units
-        var wide = UiBuilder.Element("Wide", ui.Canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(1760, 960));
-        var inner = UiBuilder.Element("Inner", wide, new Vector2(1, 1), Vector2.Zero, new Vector2(100, 100));
-        var small = UiBuilder.Element("Small", ui.Canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(400, 200));
+        var halo = UiBuilder.Element("Halo", ui.Canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(1760, 960));
+        var card = UiBuilder.Element("Card", ui.Canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(1700, 900));
+        var inner = UiBuilder.Element("Inner", card, new Vector2(1, 1), Vector2.Zero, new Vector2(100, 100));
+        var hidden = UiBuilder.Element("Hidden", ui.Canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(4000, 4000));
+        hidden.GameObject.SetActive(false);
         var dim = UiBuilder.Element("Dim", ui.Canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         dim.Stretch();
+        var other = UiBuilder.Canvas("Other");
+        var small = UiBuilder.Element("Small", other, new Vector2(0.5f), Vector2.Zero, new Vector2(400, 200));
 
-        // 1280 / 1760 of its size, centred, and its children with it.
+        // 1280 / 1760 of their sizes, centred, children with them: the halo still frames the card.
         float fit = 1280f / 1760f;
-        AssertRect(new UiRect(0, 384 - 480 * fit * 0.8f, 1024, 960 * fit * 0.8f), wide.ScreenRect);
+        AssertRect(new UiRect(0, 384 - 480 * fit * 0.8f, 1024, 960 * fit * 0.8f), halo.ScreenRect);
+        AssertRect(new UiRect(512 - 850 * fit * 0.8f, 384 - 450 * fit * 0.8f, 1700 * fit * 0.8f, 900 * fit * 0.8f), card.ScreenRect);
         Assert.Equal(0.8f * fit, inner.ScreenScale.X, 4);
         AssertRect(new UiRect(352, 304, 320, 160), small.ScreenRect);
         AssertRect(new UiRect(0, 0, 1024, 768), dim.ScreenRect);

@@ -22,6 +22,8 @@ public sealed class UiScaleLayoutTests : IDisposable
         { 1280, 720, 150, "" },
         { 1280, 720, 150, "GarageButton" },
         { 1280, 720, 100, "GarageButton" },
+        { 1280, 720, 150, "GarageButton GaragePaintButton" },
+        { 1024, 768, 150, "SettingsButton AccessibilityButton" },
         { 2560, 1080, 100, "" },
         { 2560, 1080, 100, "GarageButton" },
         { 2560, 1080, 150, "PlayButton ChangeEnvironmentButton" },

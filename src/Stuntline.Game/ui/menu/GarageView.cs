@@ -33,13 +33,15 @@ internal static class GarageView
 
     public static string PaintButtonNameOf(int index) => "GaragePaint" + index.ToString(CultureInfo.InvariantCulture);
 
+    // The car list or paint shop, the stats and the buttons between them must not meet.
+    private static readonly Vector2 GarageRoom = new(1740f, 1000f);
+
     public static GameObject Build(Showroom showroom)
     {
         ArgumentNullException.ThrowIfNull(showroom);
         var cars = GarageCatalogue.Cars();
         var canvas = UiBuilder.Canvas(GaragePanelScreen.ObjectName, 3);
-        // The car list, the stats and the buttons between them must not meet.
-        canvas.MinimumLayoutSize = new Vector2(1740f, 1000f);
+        canvas.MinimumLayoutSize = GarageRoom;
         var garage = (GaragePanelScreen)canvas.GameObject.AddComponent(new GaragePanelScreen
         {
             carModels = showroom.Cars,
@@ -132,6 +134,7 @@ internal static class GarageView
     private static void BuildPaintShop(GaragePanelScreen garage)
     {
         var canvas = UiBuilder.Canvas(PaintShop.ObjectName, 4);
+        canvas.MinimumLayoutSize = GarageRoom;
         canvas.GameObject.AddComponent(new PaintShop { carsPanel = garage.carsPanel, customiseBtn = garage.customizeButton });
         garage.paintPanel = canvas.GameObject;
         var card = MenuLook.Panel("PaintPanel", canvas, Left, new Vector2(310f, -40f), new Vector2(540f, 780f));
