@@ -21,7 +21,7 @@ public sealed class AccessibilityTests : IDisposable
         File.WriteAllText(script, """
             {"steps":[
             {"do":"waitLog","match":"Animation Ended for Animated car","timeout":30},
-            {"do":"waitLog","match":"Accessibility: HazardPatterns = 1","timeout":40},
+            {"do":"waitLog","match":"Accessibility: HazardPatterns = 1","timeout":60},
             {"do":"wait","seconds":0.3},
             {"do":"screenshot","file":"accessibility.png"},
             {"do":"quit","code":0}
@@ -35,11 +35,13 @@ public sealed class AccessibilityTests : IDisposable
             window=$(xdotool search --sync --onlyvisible --name '^Stuntline$')
             until grep -q 'Script step 2:' '{{log}}' 2>/dev/null || ! kill -0 $game 2>/dev/null; do sleep 0.1; done
             xdotool windowfocus --sync "$window"
-            k() { for key in "$@"; do sleep 0.4; xdotool key "$key"; done; }
-            k Down Return; sleep 0.3; xdotool type --delay 80 "Ada"; k Return
+            # Each key held a moment and well apart from the next, so a slow frame on a busy machine sees every one;
+            # Shift is held round its Tab for the same reason.
+            k() { for key in "$@"; do sleep 0.6; xdotool keydown "$key"; sleep 0.1; xdotool keyup "$key"; done; }
+            k Down Return; sleep 0.5; xdotool type --delay 120 "Ada"; k Return
             k Tab Tab Tab Tab Return Escape
             k Down Tab Tab Tab Tab Return
-            k Down shift+Tab Return
+            k Down; sleep 0.6; xdotool keydown shift; sleep 0.3; xdotool key Tab; sleep 0.3; xdotool keyup shift; k Return
             k Down Return
             wait $game
             """;

@@ -71,7 +71,7 @@ public sealed class MenuNavigator : ClearingBehaviour
             return true;
         }
         if (press) Press(current);
-        else if (tab) SetFocus(candidates[(candidates.IndexOf(current) + (input.GetKey(Key.LeftShift) ? candidates.Count - 1 : 1)) % candidates.Count]);
+        else if (tab) SetFocus(candidates[(candidates.IndexOf(current) + (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? candidates.Count - 1 : 1)) % candidates.Count]);
         else if (direction is { } d && Nearest(current, d) is { } next) SetFocus(next);
         return true;
     }
