@@ -94,6 +94,25 @@ public sealed class KeyboardReachTests : IDisposable
     }
 
     [Fact]
+    public void On_a_screen_of_its_own_tab_also_reaches_the_top_bars_daily_button_but_not_under_a_dimmed_panel()
+    {
+        game.EnterMenu(data => data.onceingame = true);
+        if (game.Shows(DailyReward.ObjectName)) game.Tap(Key.Escape);
+        TabTo(MainMenuView.GarageButtonName);
+        game.Tap(Key.Enter);
+        Assert.True(game.Shows(GaragePanelScreen.ObjectName));
+
+        TabTo(TopBar.DailyRewardButtonName);
+        game.Tap(Key.Enter);
+        Assert.True(game.Shows(DailyReward.ObjectName));
+        for (int i = 0; i < 12; i++)
+        {
+            game.Tap(Key.Tab);
+            Assert.NotEqual(TopBar.DailyRewardButtonName, FocusedName);
+        }
+    }
+
+    [Fact]
     public void In_a_level_the_driving_keys_leave_the_display_alone_and_the_pause_panel_takes_the_focus()
     {
         game.EnterMenu(data => data.onceingame = true);

@@ -117,6 +117,9 @@ public sealed class MenuNavigator : ClearingBehaviour
         }
         if (top is null) return;
         candidates.AddRange(Focusable(top));
+        // Under a screen of its own (no dimmed panel over it) the top bar's other buttons, DAILY among them, come last.
+        if (top.SortOrder < TopBar.CanvasSortOrder && TopBar.Instance is { IsActiveAndEnabled: true } bar && bar.GameObject.GetComponent<Canvas>() is { } strip)
+            candidates.AddRange(Focusable(strip).Where(s => s.GameObject.Name != TopBar.BackButtonName));
     }
 
     private static IEnumerable<Selectable> Focusable(Canvas canvas) =>

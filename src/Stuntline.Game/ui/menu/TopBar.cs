@@ -17,6 +17,9 @@ public sealed class TopBar : MenuPanel
 {
     public const string BackButtonName = "TopBarBackButton";
 
+    /// <summary>The bar's canvas order: the menu's screens lie below it, the panels that dim them above.</summary>
+    public const int CanvasSortOrder = 20;
+
     public const string Earn500CoinsReward = "Earn500Coins";
 
     public const string DailyRewardButtonName = "TopBarDailyRewardButton";

@@ -11,7 +11,7 @@ internal static class TopBarView
 
     public static Engine.Core.GameObject Build()
     {
-        var canvas = UiBuilder.Canvas("TopBar", 20);
+        var canvas = UiBuilder.Canvas("TopBar", TopBar.CanvasSortOrder);
         var strip = UiBuilder.Image("Strip", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1920f, 120f), MenuLook.Strip);
         strip.RaycastTarget = false;
         // Across the whole width whatever the window's shape.
