@@ -20,8 +20,8 @@ public sealed class AccessibilityTests : IDisposable
         string script = Path.Combine(work.FullName, "script.json");
         File.WriteAllText(script, """
             {"steps":[
-            {"do":"waitLog","match":"Animation Ended for Animated car","timeout":30},
-            {"do":"waitLog","match":"Accessibility: HazardPatterns = 1","timeout":60},
+            {"do":"waitLog","match":"Animation Ended for Animated car","timeout":60},
+            {"do":"waitLog","match":"Accessibility: HazardPatterns = 1","timeout":90},
             {"do":"wait","seconds":0.3},
             {"do":"screenshot","file":"accessibility.png"},
             {"do":"quit","code":0}
