@@ -28,18 +28,27 @@ public static class WindowHost
         var world = runtime.Rendering();
         Probe?.Opening(world);
 
-        if (!WindowSession.Open(options.Width, options.Height, world.Quality))
+        // The window opens as big as it was left, where it was left.
+        var (width, height) = world.Screen.WindowedSize ?? (options.Width, options.Height);
+        if (!WindowSession.Open(width, height, world.Quality))
         {
             Log.Error("The window could not be opened (no display or no OpenGL 3.3).");
             return 1;
         }
+        WindowSession.PlaceAt(Game.Services.DisplaySettings.StoredWindowPosition(runtime));
         try
         {
             using var renderer = new SceneRenderer(world);
             var ui = UiSystem.Of(runtime);
             using var font = UiFont.Load();
             using var uiRenderer = new UiRenderer(ui, font) { SpriteTextures = options.SpriteTextures };
-            renderer.Overlays.Add(uiRenderer.Draw);
+            var frameTimes = runtime.FrameTimes;
+            renderer.Overlays.Add((width, height) =>
+            {
+                long started = System.Diagnostics.Stopwatch.GetTimestamp();
+                uiRenderer.Draw(width, height);
+                frameTimes.AddUiTime(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            });
             using var pointer = new PointerFeeder(ui);
             var screenshots = new ScreenshotWriter(renderer);
             var input = runtime.Input();
@@ -64,7 +73,7 @@ public static class WindowHost
 
     private static int Loop(Runtime runtime, RenderWorld world, ScreenshotWriter screenshots, PointerFeeder pointer, WindowHostOptions options)
     {
-        var window = new WindowSession(world);
+        var window = new WindowSession(world, runtime);
         var probe = Probe;
         while (!runtime.QuitRequested)
         {
@@ -74,9 +83,10 @@ public static class WindowHost
                 runtime.Quit(0);
                 break;
             }
-            // Losing the focus is going to the background; regaining it is coming back.
-            runtime.SetApplicationPaused(!Raylib.IsWindowFocused());
-            if (HostKeys.FullScreenPressed()) world.Screen.FullScreen = !world.Screen.FullScreen;
+            // Losing the focus or being minimised is going to the background; regaining it is coming back.
+            runtime.SetApplicationPaused(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
+            // Kept like the settings panel's choice, so the next start opens the same way.
+            if (HostKeys.FullScreenPressed()) Game.Services.DisplaySettings.SetFullScreen(runtime, !world.Screen.FullScreen);
             if (HostKeys.ScreenshotPressed()) SaveScreenshot(screenshots, options);
             window.Apply();
             pointer.Feed();

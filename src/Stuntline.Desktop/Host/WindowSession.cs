@@ -1,19 +1,24 @@
 using Raylib_cs;
+using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
+using Stuntline.Game.Services;
 
 namespace Stuntline.Desktop.Host;
 
 /// <summary>
-/// The native window and the settings that live in it: size, full screen, vsync and the frame-rate
-/// cap. Settings the game changes are applied between frames, only when they changed.
+/// The native window and the settings that live in it: size, place, full screen, vsync, the frame-rate
+/// cap and the mouse pointer. Settings the game changes are applied between frames, only when they changed.
+/// The window's place and size while windowed are noted in the settings store for the next start.
 /// </summary>
-internal sealed class WindowSession(RenderWorld world)
+internal sealed class WindowSession(RenderWorld world, Runtime runtime)
 {
     private int appliedFrameRate = int.MinValue;
     private bool? appliedVSync;
     private bool appliedFullScreen;
     private int windowedWidth = 1280, windowedHeight = 720;
     private (int Width, int Height)? appliedSize;
+    private (int X, int Y) windowedPosition;
+    private (int X, int Y, int Width, int Height) noted;
 
     public static bool Open(int width, int height, QualitySettings quality)
     {
@@ -28,6 +33,21 @@ internal sealed class WindowSession(RenderWorld world)
         // Escape belongs to the game (it backs out of menus), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;
+    }
+
+    /// <summary>Puts the window where it was last, when that place is still on a monitor.</summary>
+    public static void PlaceAt((int X, int Y)? position)
+    {
+        if (position is not { } p) return;
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var origin = Raylib.GetMonitorPosition(m);
+            if (p.X >= origin.X && p.Y >= origin.Y && p.X < origin.X + Raylib.GetMonitorWidth(m) - 40 && p.Y < origin.Y + Raylib.GetMonitorHeight(m) - 40)
+            {
+                Raylib.SetWindowPosition(p.X, p.Y);
+                return;
+            }
+        }
     }
 
     public static void Close()
@@ -65,17 +85,36 @@ internal sealed class WindowSession(RenderWorld world)
             if (quality.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
+        if (screen.CursorHidden != Raylib.IsCursorHidden())
+        {
+            if (screen.CursorHidden) Raylib.HideCursor();
+            else Raylib.ShowCursor();
+        }
         // A desktop does not dim the screen for a running game, so the sleep timeout needs nothing here.
         screen.Width = Raylib.GetScreenWidth();
         screen.Height = Raylib.GetScreenHeight();
+        NoteWindowedPlace();
+    }
+
+    // A size or place the player gave the window by hand is kept as the size asked for, so the settings show it and a
+    // return from full screen comes back to it.
+    private void NoteWindowedPlace()
+    {
+        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized() || appliedFullScreen) return;
+        var at = Raylib.GetWindowPosition();
+        var now = ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (now == noted) return;
+        noted = now;
+        windowedPosition = (now.Item1, now.Item2);
+        (windowedWidth, windowedHeight) = (now.Item3, now.Item4);
+        appliedSize = (now.Item3, now.Item4);
+        DisplaySettings.RememberWindow(runtime, windowedPosition, appliedSize.Value);
     }
 
     private void SetFullScreen(bool on)
     {
         if (on)
         {
-            windowedWidth = Raylib.GetScreenWidth();
-            windowedHeight = Raylib.GetScreenHeight();
             int monitor = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
@@ -84,6 +123,7 @@ internal sealed class WindowSession(RenderWorld world)
         {
             Raylib.ToggleFullscreen();
             Raylib.SetWindowSize(windowedWidth, windowedHeight);
+            Raylib.SetWindowPosition(windowedPosition.X, windowedPosition.Y);
         }
     }
 }

@@ -64,6 +64,9 @@ public sealed class Runtime : IDisposable
 
     public AutomationProbe Automation { get; } = new();
 
+    /// <summary>Where the recent frames' time went, for the frame-time overlay.</summary>
+    public FrameTimes FrameTimes { get; } = new();
+
     /// <summary>What the host started this run with: data folder, preferences, device information, outside services.</summary>
     public ServiceRegistry Services { get; } = new();
 
@@ -144,6 +147,7 @@ public sealed class Runtime : IDisposable
     public void Frame(float unscaledDeltaTime)
     {
         MakeCurrent();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Time.BeginFrame(unscaledDeltaTime);
 
         // 1. Input; the named controls last, so this frame's script steps and pointer presses count.
@@ -152,6 +156,7 @@ public sealed class Runtime : IDisposable
         Lifecycle.RunPendingStarts();
 
         // 2. Fixed steps.
+        long physicsStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         float step = Time.FixedDeltaTime;
         while (Time.FixedAccumulator >= step - 1e-7)
         {
@@ -168,6 +173,8 @@ public sealed class Runtime : IDisposable
             Lifecycle.RunPendingStarts();
         }
 
+        long physicsEnded = System.Diagnostics.Stopwatch.GetTimestamp();
+
         // 3. Per-frame hooks; queued main-thread work starts first.
         Dispatcher.Drain(startDispatched);
         Lifecycle.RunUpdate();
@@ -182,7 +189,9 @@ public sealed class Runtime : IDisposable
         EachSystem(static (x, _) => x.OnBeforeDraw(), 0f, "OnBeforeDraw");
 
         // 6. Drawing.
+        long drawStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Draw is { } draw) Guard(draw, "Draw");
+        long drawEnded = System.Diagnostics.Stopwatch.GetTimestamp();
 
         // 7. End of frame.
         Coroutines.RunEndOfFrame();
@@ -190,6 +199,10 @@ public sealed class Runtime : IDisposable
         // 8. Destroys, then a scene swap.
         RunDestroys();
         Scenes.ProcessPending();
+
+        long physics = physicsEnded - physicsStarted, drawing = drawEnded - drawStarted;
+        long game = System.Diagnostics.Stopwatch.GetTimestamp() - started - physics - drawing;
+        FrameTimes.Record(Time.UnscaledTimeAsDouble, unscaledDeltaTime * 1000f, physics, game, drawing);
     }
 
     private void RunDestroys()

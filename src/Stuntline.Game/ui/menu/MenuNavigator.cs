@@ -2,13 +2,15 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.UI;
+using Stuntline.Game.Core;
 
 namespace Stuntline.Game.UI.Menu;
 
 /// <summary>
-/// The menus without a mouse: the arrows, Tab and the pad's d-pad move a focus ring between the buttons of the
-/// topmost panel, Enter, Space or the pad's A presses the one in focus, and Escape or the pad's B does what the top
-/// bar's back button does (on the exit prompt it answers no; the daily reward it closes).
+/// The menus without a mouse: the menu keys of the controls page (by default the arrows and the pad's d-pad) and Tab
+/// move a focus ring between the buttons of the topmost panel, the select keys (Enter, Space, the pad's A) press the
+/// one in focus, and the back keys (Escape, the pad's B) do what the top bar's back button does (on the exit prompt
+/// it answers no; the daily reward it closes).
 /// </summary>
 public sealed class MenuNavigator : ClearingBehaviour
 {
@@ -22,19 +24,22 @@ public sealed class MenuNavigator : ClearingBehaviour
 
     public override void Update()
     {
+        // The controls page is listening for a key to bind: the keys are not for moving about meanwhile.
+        if (ControlsPanel.Instance is { IsCapturing: true }) return;
         var input = Runtime.Input();
-        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.FaceEast))
+        var keys = ControlBindings.For(Runtime);
+        if (keys.WasPressed(ControlBindings.MenuBack, input))
         {
             Back();
             return;
         }
         Vector2? direction = null;
-        if (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp)) direction = Vector2.UnitY;
-        else if (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DpadDown)) direction = -Vector2.UnitY;
-        else if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DpadLeft)) direction = -Vector2.UnitX;
-        else if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DpadRight)) direction = Vector2.UnitX;
+        if (keys.WasPressed(ControlBindings.MenuUp, input)) direction = Vector2.UnitY;
+        else if (keys.WasPressed(ControlBindings.MenuDown, input)) direction = -Vector2.UnitY;
+        else if (keys.WasPressed(ControlBindings.MenuLeft, input)) direction = -Vector2.UnitX;
+        else if (keys.WasPressed(ControlBindings.MenuRight, input)) direction = Vector2.UnitX;
         bool tab = input.GetKeyDown(Key.Tab);
-        bool press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.FaceSouth);
+        bool press = keys.WasPressed(ControlBindings.MenuPress, input);
         if (direction is null && !tab && !press) return;
 
         CollectCandidates();
@@ -59,6 +64,7 @@ public sealed class MenuNavigator : ClearingBehaviour
         else if (IntroGameplay.Instance is { } intro && intro.IsActiveAndEnabled) intro.SkipButton();
         else if (LeaderBoard.instance is { IsShown: true } board) board.HideLeaderBoard();
         else if (WhatWeRecordPanel.Instance is { IsShown: true } record) record.disableThis();
+        else if (ControlsPanel.Instance is { IsShown: true } controls) controls.disableThis();
         else if (TopBar.Instance is { } bar && bar.IsActiveAndEnabled) bar.BackBtn();
     }
 
