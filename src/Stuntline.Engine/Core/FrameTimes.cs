@@ -31,9 +31,11 @@ public sealed class FrameTimes
         uiMs = 0;
     }
 
-    /// <summary>The frames of the last <paramref name="seconds"/> of unscaled time up to <paramref name="now"/>.</summary>
-    public FrameTimeSummary Summarise(double now, double seconds = 1.0)
+    /// <summary>The frames that ended in the last <paramref name="seconds"/> of unscaled time before the latest one ended.</summary>
+    public FrameTimeSummary Summarise(double seconds = 1.0)
     {
+        if (count == 0) return default;
+        double now = samples[(next - 1 + Capacity) % Capacity].At;
         int n = 0;
         double frame = 0, physics = 0, game = 0, draw = 0, ui = 0;
         float worst = 0f;

@@ -34,7 +34,7 @@ public sealed class ControlsPanel : Behaviour
     private Capture? capture;
     private int captureEndedFrame = -1;
 
-    public static ControlsPanel? Instance { get; private set; }
+    public static ControlsPanel? Instance => LiveInstance.Current<ControlsPanel>();
 
     /// <summary>The button name of a slot, e.g. "Bind_gas_Key1" or "Bind_pause_Pad2".</summary>
     public static string SlotButtonName(string action, bool pad, int slot) => $"Bind_{action}_{(pad ? "Pad" : "Key")}{slot + 1}";
@@ -63,12 +63,7 @@ public sealed class ControlsPanel : Behaviour
     /// <summary>What the line under the slots says: the prompt, a refusal or what was bound.</summary>
     public string Status => status?.Value ?? "";
 
-    public override void Awake() => Instance = this;
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    public override void Awake() => LiveInstance.Of<ControlsPanel>(Runtime).Set(this);
 
     public void enableThis()
     {

@@ -57,6 +57,12 @@ public sealed class MenuNavigator : ClearingBehaviour
     private static void Back()
     {
         if (Level.Play.LoadingScreen.Instance is { IsActiveAndEnabled: true }) return;
+        // The controls page lies over everything else of the menu.
+        if (ControlsPanel.Instance is { IsShown: true } controls)
+        {
+            controls.disableThis();
+            return;
+        }
         // The details panel of a first game sits over the daily reward.
         if (CredentialsPanel.Instance is { IsShown: true } details) details.CancelAndClose();
         else if (DailyReward.Instance is { } reward && reward.IsActiveAndEnabled) reward.ClosePanel();
@@ -64,7 +70,6 @@ public sealed class MenuNavigator : ClearingBehaviour
         else if (IntroGameplay.Instance is { } intro && intro.IsActiveAndEnabled) intro.SkipButton();
         else if (LeaderBoard.instance is { IsShown: true } board) board.HideLeaderBoard();
         else if (WhatWeRecordPanel.Instance is { IsShown: true } record) record.disableThis();
-        else if (ControlsPanel.Instance is { IsShown: true } controls) controls.disableThis();
         else if (TopBar.Instance is { } bar && bar.IsActiveAndEnabled) bar.BackBtn();
     }
 

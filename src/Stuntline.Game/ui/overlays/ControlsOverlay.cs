@@ -23,7 +23,7 @@ public sealed class ControlsOverlay : Behaviour
     private Text pads = null!;
     private Text footer = null!;
 
-    public static ControlsOverlay? Instance { get; private set; }
+    public static ControlsOverlay? Instance => LiveInstance.Current<ControlsOverlay>();
 
     public bool IsShown => box.ActiveSelf;
 
@@ -46,12 +46,7 @@ public sealed class ControlsOverlay : Behaviour
         back.GameObject.SetActive(false);
     }
 
-    public override void Awake() => Instance = this;
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    public override void Awake() => LiveInstance.Of<ControlsOverlay>(Runtime).Set(this);
 
     public override void Update()
     {

@@ -25,6 +25,10 @@ public sealed class FrameTimeOverlay : Behaviour
 
     public string Shown => text.Value;
 
+    public static FrameTimeOverlay? Instance => LiveInstance.Current<FrameTimeOverlay>();
+
+    public override void Awake() => LiveInstance.Of<FrameTimeOverlay>(Runtime).Set(this);
+
     internal static void Build(Canvas canvas)
     {
         var text = Overlays.Box(canvas, BoxName, new Vector2(0f, 1f), new Vector2(330f, -150f), new Vector2(620f, 260f), 30, TextAnchor.UpperLeft);
@@ -43,7 +47,7 @@ public sealed class FrameTimeOverlay : Behaviour
         sinceRefresh += Time.UnscaledDeltaTime;
         if (sinceRefresh < RefreshSeconds) return;
         sinceRefresh = 0f;
-        text.Value = Describe(Runtime.FrameTimes.Summarise(Time.UnscaledTimeAsDouble));
+        text.Value = Describe(Runtime.FrameTimes.Summarise());
     }
 
     /// <summary>The overlay's text for one summary.</summary>

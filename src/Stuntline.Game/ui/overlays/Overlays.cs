@@ -20,7 +20,7 @@ public static class Overlays
     public static void Ensure(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (ControlsOverlay.Instance is not null) return;
+        if (LiveInstance.Of<ControlsOverlay>(runtime).Value is not null) return;
         var canvas = UiBuilder.Canvas(ObjectName, SortOrder);
         runtime.DontDestroyOnLoad(canvas.GameObject);
         ControlsOverlay.Build(canvas);

@@ -28,6 +28,10 @@ public sealed class PadNotice : Behaviour
 
     private GameObject Box => text.GameObject.Transform.Parent!.GameObject;
 
+    public static PadNotice? Instance => LiveInstance.Current<PadNotice>();
+
+    public override void Awake() => LiveInstance.Of<PadNotice>(Runtime).Set(this);
+
     internal static void Build(Canvas canvas)
     {
         var text = Overlays.Box(canvas, BoxName, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1000f, 80f), 34, TextAnchor.MiddleCenter);
