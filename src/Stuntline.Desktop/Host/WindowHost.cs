@@ -85,12 +85,14 @@ public static class WindowHost
             }
             // Losing the focus or being minimised is going to the background; regaining it is coming back.
             runtime.SetApplicationPaused(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
-            // Kept like the settings panel's choice, so the next start opens the same way.
-            if (HostKeys.FullScreenPressed()) Game.Services.DisplaySettings.SetFullScreen(runtime, !world.Screen.FullScreen);
-            if (HostKeys.ScreenshotPressed()) SaveScreenshot(screenshots, options);
             window.Apply();
             pointer.Feed();
             runtime.Frame(Raylib.GetFrameTime());
+            // The keys of the frame just run; what they change takes effect from the next one.
+            var keys = runtime.Input();
+            // Kept like the settings panel's choice, so the next start opens the same way.
+            if (HostKeys.FullScreenPressed(keys)) Game.Services.DisplaySettings.SetFullScreen(runtime, !world.Screen.FullScreen);
+            if (HostKeys.ScreenshotPressed(keys)) SaveScreenshot(screenshots, options);
             probe?.Frame(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
         return runtime.ExitCode;

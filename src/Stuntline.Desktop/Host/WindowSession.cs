@@ -17,7 +17,11 @@ internal sealed class WindowSession(RenderWorld world, Runtime runtime)
     private bool appliedFullScreen;
     private int windowedWidth = 1280, windowedHeight = 720;
     private (int Width, int Height)? appliedSize;
-    private (int X, int Y) windowedPosition;
+    private (int X, int Y) windowedPosition = DisplaySettings.StoredWindowPosition(runtime) ?? (0, 0);
+    // Coming back from full screen, the display may still apply the full-screen size after ours: the windowed size
+    // is asked for again on the next frames until it holds (at most this many).
+    private const int RestoreAttempts = 60;
+    private int restoreAttemptsLeft;
     private (int X, int Y, int Width, int Height) noted;
 
     public static bool Open(int width, int height, QualitySettings quality)
@@ -63,7 +67,7 @@ internal sealed class WindowSession(RenderWorld world, Runtime runtime)
         if (screen.FullScreen != appliedFullScreen)
         {
             appliedFullScreen = screen.FullScreen;
-            if (screen.FullScreen != Raylib.IsWindowFullscreen()) SetFullScreen(screen.FullScreen);
+            SetFullScreen(screen.FullScreen);
         }
         if (screen.WindowedSize != appliedSize)
         {
@@ -101,6 +105,17 @@ internal sealed class WindowSession(RenderWorld world, Runtime runtime)
     private void NoteWindowedPlace()
     {
         if (Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized() || appliedFullScreen) return;
+        if (restoreAttemptsLeft > 0)
+        {
+            restoreAttemptsLeft--;
+            if ((Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != (windowedWidth, windowedHeight))
+            {
+                Raylib.SetWindowSize(windowedWidth, windowedHeight);
+                Raylib.SetWindowPosition(windowedPosition.X, windowedPosition.Y);
+                return;
+            }
+            restoreAttemptsLeft = 0;
+        }
         var at = Raylib.GetWindowPosition();
         var now = ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (now == noted) return;
@@ -111,19 +126,21 @@ internal sealed class WindowSession(RenderWorld world, Runtime runtime)
         DisplaySettings.RememberWindow(runtime, windowedPosition, appliedSize.Value);
     }
 
+    // Where the display gives no true full screen (none found for the window), the window is still made as big as the
+    // monitor; either way leaving it gives back the windowed size and place.
     private void SetFullScreen(bool on)
     {
         if (on)
         {
+            if (Raylib.IsWindowFullscreen()) return;
             int monitor = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
+            return;
         }
-        else
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(windowedWidth, windowedHeight);
-            Raylib.SetWindowPosition(windowedPosition.X, windowedPosition.Y);
-        }
+        if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(windowedWidth, windowedHeight);
+        Raylib.SetWindowPosition(windowedPosition.X, windowedPosition.Y);
+        restoreAttemptsLeft = RestoreAttempts;
     }
 }
