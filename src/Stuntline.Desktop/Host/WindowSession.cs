@@ -68,6 +68,9 @@ internal sealed class WindowSession(RenderWorld world, Runtime runtime)
         {
             appliedFullScreen = screen.FullScreen;
             SetFullScreen(screen.FullScreen);
+            // A new mode may come with the display's own swap interval: the cap and vsync are asked for again.
+            appliedFrameRate = int.MinValue;
+            appliedVSync = null;
         }
         if (screen.WindowedSize != appliedSize)
         {

@@ -3,7 +3,8 @@ using Stuntline.Engine.Platform;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
-using Stuntline.Game.Tests.Camera;
+using System.Numerics;
+using Stuntline.Engine.Rendering;
 using Stuntline.Game.Tests.Play;
 using Stuntline.Game.UI.Overlays;
 using Stuntline.Game.Vehicle;
@@ -14,7 +15,7 @@ namespace Stuntline.Game.Tests.Controls;
 public sealed class LevelControlsTests : IDisposable
 {
     private readonly PlayFixture game = new(withSound: true);
-    private readonly CameraFixture.HeldKeys keys = new();
+    private readonly Devices keys = new();
 
     public LevelControlsTests()
     {
@@ -107,6 +108,26 @@ public sealed class LevelControlsTests : IDisposable
         Assert.Equal(autoPause, game.Lines.Contains("Paused: the window lost the focus"));
     }
 
+    [Fact]
+    public void The_mouse_pointer_hides_while_keys_drive_and_shows_again_once_the_mouse_moves()
+    {
+        Play();
+        var screen = RenderWorld.Of(game.Runtime).Screen;
+        game.Host.Step();
+        Assert.False(screen.CursorHidden);
+
+        keys.Held.Add(Key.Up);
+        game.Host.Step(2);
+        Assert.True(screen.CursorHidden);
+        keys.Held.Clear();
+        game.Host.Step(2);
+        Assert.True(screen.CursorHidden);
+
+        keys.Pointer += new Vector2(40f, 0f);
+        game.Host.Step();
+        Assert.False(screen.CursorHidden);
+    }
+
     private void Play()
     {
         game.Start(GameplayEnvironment.Desert, 1);
@@ -119,5 +140,22 @@ public sealed class LevelControlsTests : IDisposable
         game.Host.Step();
         keys.Held.Remove(key);
         game.Host.Step();
+    }
+
+    /// <summary>A keyboard whose held keys the test sets, and a mouse it can move.</summary>
+    private sealed class Devices : IInputReader
+    {
+        private readonly HashSet<Key> touched = new();
+
+        public HashSet<Key> Held { get; } = new();
+
+        public Vector2 Pointer { get; set; } = new(600f, 400f);
+
+        public void Read(InputSnapshot into)
+        {
+            touched.UnionWith(Held);
+            foreach (var key in touched) into.SetKey(key, Held.Contains(key));
+            into.PointerPosition = Pointer;
+        }
     }
 }

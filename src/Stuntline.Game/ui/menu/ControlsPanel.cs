@@ -84,6 +84,9 @@ public sealed class ControlsPanel : Behaviour
     {
         var chosen = ControlBindings.Action(action);
         capture = new Capture(chosen, pad, slot, Runtime.Time.FrameCount, TriggerPulled());
+        // The slot waiting shows it: any other slot waiting before is put back.
+        Refresh();
+        if (slotLabels.TryGetValue((chosen.Name, pad, slot), out var waiting)) waiting.Value = "...";
         Say(pad
             ? $"{chosen.Label}: press a pad button (Esc cancels, Backspace clears)"
             : $"{chosen.Label}: press a key (Esc cancels, Backspace clears)");

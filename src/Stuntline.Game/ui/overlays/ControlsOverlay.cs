@@ -32,7 +32,7 @@ public sealed class ControlsOverlay : Behaviour
 
     internal static void Build(Canvas canvas)
     {
-        var back = UiBuilder.Image(BoxName, canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(1100f, 900f), UiColor.FromBytes(10, 12, 20, 225));
+        var back = UiBuilder.Image(BoxName, canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(1100f, 900f), UiColor.FromBytes(10, 12, 20, 248));
         back.RaycastTarget = false;
         var overlay = canvas.GameObject.AddComponent<ControlsOverlay>();
         overlay.box = back.GameObject;

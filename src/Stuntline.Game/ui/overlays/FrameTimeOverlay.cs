@@ -31,7 +31,7 @@ public sealed class FrameTimeOverlay : Behaviour
 
     internal static void Build(Canvas canvas)
     {
-        var text = Overlays.Box(canvas, BoxName, new Vector2(0f, 1f), new Vector2(330f, -150f), new Vector2(620f, 260f), 30, TextAnchor.UpperLeft);
+        var text = Overlays.Box(canvas, BoxName, new Vector2(0f, 1f), new Vector2(310f, -330f), new Vector2(580f, 210f), 30, TextAnchor.UpperLeft);
         canvas.GameObject.AddComponent<FrameTimeOverlay>().text = text;
     }
 
