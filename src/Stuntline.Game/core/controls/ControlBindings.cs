@@ -70,7 +70,11 @@ public sealed class ControlBindings
     public static ControlBindings For(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.Services.GetOrAdd(() => Load(runtime));
+        // Asked every frame by the menus and the pause keys: no closure on the way.
+        if (runtime.Services.TryGet(out ControlBindings? bindings)) return bindings;
+        bindings = Load(runtime);
+        runtime.Services.Set(bindings);
+        return bindings;
     }
 
     public static ControlAction Action(string name) =>
