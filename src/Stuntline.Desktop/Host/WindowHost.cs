@@ -29,7 +29,7 @@ public static class WindowHost
         Probe?.Opening(world);
 
         // The window opens as big as it was left, where it was left.
-        var (width, height) = world.Screen.WindowedSize ?? (options.Width, options.Height);
+        var (width, height) = Game.Services.DisplaySettings.StoredWindowSize(runtime) ?? world.Screen.WindowedSize ?? (options.Width, options.Height);
         if (!WindowSession.Open(width, height, world.Quality))
         {
             Log.Error("The window could not be opened (no display or no OpenGL 3.3).");

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Platform;
 using Stuntline.Engine.Rendering;
 using Stuntline.Game.Services;
 
@@ -15,13 +16,16 @@ internal sealed class WindowSession(RenderWorld world, Runtime runtime)
     private int appliedFrameRate = int.MinValue;
     private bool? appliedVSync;
     private bool appliedFullScreen;
-    private int windowedWidth = 1280, windowedHeight = 720;
-    private (int Width, int Height)? appliedSize;
+    private int windowedWidth = Raylib.GetScreenWidth(), windowedHeight = Raylib.GetScreenHeight();
+    // The window opens at the size in force (or at the one it was left at): that one needs no asking.
+    private (int Width, int Height)? appliedSize = world.Screen.WindowedSize;
     private (int X, int Y) windowedPosition = DisplaySettings.StoredWindowPosition(runtime) ?? (0, 0);
     // Coming back from full screen, the display may still apply the full-screen size after ours: the windowed size
     // is asked for again on the next frames until it holds (at most this many).
     private const int RestoreAttempts = 60;
     private int restoreAttemptsLeft;
+    // The size a change of mode leads to, said in the log once the window has it (the display takes its time).
+    private (int Width, int Height)? modeSize;
     private (int X, int Y, int Width, int Height) noted;
 
     public static bool Open(int width, int height, QualitySettings quality)
@@ -78,7 +82,7 @@ internal sealed class WindowSession(RenderWorld world, Runtime runtime)
             if (appliedSize is { } size && size.Width > 0 && size.Height > 0)
             {
                 (windowedWidth, windowedHeight) = size;
-                if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(size.Width, size.Height);
+                if (!Raylib.IsWindowFullscreen() && !appliedFullScreen) Raylib.SetWindowSize(size.Width, size.Height);
             }
         }
         if (quality.TargetFrameRate != appliedFrameRate)
@@ -100,11 +104,16 @@ internal sealed class WindowSession(RenderWorld world, Runtime runtime)
         // A desktop does not dim the screen for a running game, so the sleep timeout needs nothing here.
         screen.Width = Raylib.GetScreenWidth();
         screen.Height = Raylib.GetScreenHeight();
+        if (modeSize == (screen.Width, screen.Height))
+        {
+            modeSize = null;
+            Log.Info("{0}: {1} x {2}", appliedFullScreen ? "Full screen" : "Windowed", screen.Width, screen.Height);
+        }
         NoteWindowedPlace();
     }
 
-    // A size or place the player gave the window by hand is kept as the size asked for, so the settings show it and a
-    // return from full screen comes back to it.
+    // The size and place the window has while windowed, by hand or by choice: a return from full screen comes back to
+    // it, and so does the next start.
     private void NoteWindowedPlace()
     {
         if (Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized() || appliedFullScreen) return;
@@ -125,8 +134,7 @@ internal sealed class WindowSession(RenderWorld world, Runtime runtime)
         noted = now;
         windowedPosition = (now.Item1, now.Item2);
         (windowedWidth, windowedHeight) = (now.Item3, now.Item4);
-        appliedSize = (now.Item3, now.Item4);
-        DisplaySettings.RememberWindow(runtime, windowedPosition, appliedSize.Value);
+        DisplaySettings.RememberWindow(runtime, windowedPosition, (windowedWidth, windowedHeight));
     }
 
     // Where the display gives no true full screen (none found for the window), the window is still made as big as the
@@ -137,7 +145,8 @@ internal sealed class WindowSession(RenderWorld world, Runtime runtime)
         {
             if (Raylib.IsWindowFullscreen()) return;
             int monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            modeSize = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.SetWindowSize(modeSize.Value.Width, modeSize.Value.Height);
             Raylib.ToggleFullscreen();
             return;
         }
@@ -145,5 +154,6 @@ internal sealed class WindowSession(RenderWorld world, Runtime runtime)
         Raylib.SetWindowSize(windowedWidth, windowedHeight);
         Raylib.SetWindowPosition(windowedPosition.X, windowedPosition.Y);
         restoreAttemptsLeft = RestoreAttempts;
+        modeSize = (windowedWidth, windowedHeight);
     }
 }

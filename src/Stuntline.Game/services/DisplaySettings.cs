@@ -62,21 +62,24 @@ public static class DisplaySettings
     }
 
     /// <summary>
-    /// The host notes the window's place and size while it is windowed; they are taken at the next start and laid over
-    /// the size choice whenever the stored choices are applied. Written with the store (at exit at the latest), not at once:
-    /// a drag moves the window every frame.
+    /// The host notes the window's place and size while it is windowed, for the next start. Written with the store (at
+    /// exit at the latest), not at once: a drag moves the window every frame. A noted size is not a choice of the list:
+    /// the settings' next size still goes from the one chosen.
     /// </summary>
     public static void RememberWindow(Runtime runtime, (int X, int Y) position, (int Width, int Height) size)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (size.Width <= 0 || size.Height <= 0) return;
-        World(runtime).Screen.WindowedSize = size;
-        if (Prefs(runtime) is not { } store) return;
+        if (size.Width <= 0 || size.Height <= 0 || Prefs(runtime) is not { } store) return;
         store.SetInt(WindowXKey, position.X);
         store.SetInt(WindowYKey, position.Y);
         store.SetInt(WindowWidthKey, size.Width);
         store.SetInt(WindowHeightKey, size.Height);
     }
+
+    /// <summary>How big the window was last, if that was noted and is not below the smallest window.</summary>
+    public static (int Width, int Height)? StoredWindowSize(Runtime runtime) =>
+        Prefs(runtime) is { } store && store.GetInt(WindowWidthKey) is >= MinimumWindowWidth and var width
+            && store.GetInt(WindowHeightKey) is >= MinimumWindowHeight and var height ? (width, height) : null;
 
     /// <summary>Where the window was last, if it was noted.</summary>
     public static (int X, int Y)? StoredWindowPosition(Runtime runtime) =>
@@ -122,8 +125,6 @@ public static class DisplaySettings
         if (store.HasKey(QualityKey)) world.Quality.SetLevel(store.GetInt(QualityKey));
         if (store.HasKey(WindowSizeKey) && store.GetInt(WindowSizeKey) is >= 0 and var size && size < WindowSizes.Length)
             world.Screen.WindowedSize = WindowSizes[size];
-        if (store.GetInt(WindowWidthKey) is >= MinimumWindowWidth and var width && store.GetInt(WindowHeightKey) is >= MinimumWindowHeight and var height)
-            world.Screen.WindowedSize = (width, height);
         Log.Info("Display settings: full screen {0}, vsync {1}, frame cap {2}, UI scale {3} %, brightness {4}, quality {5}",
             world.Screen.FullScreen, world.Quality.VSync, FrameCap(runtime), UiScalePercent(runtime),
             world.Screen.Brightness.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), world.Quality.Level);

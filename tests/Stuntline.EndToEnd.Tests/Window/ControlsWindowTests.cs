@@ -89,15 +89,15 @@ public sealed class ControlsWindowTests : IDisposable
             {"do":"waitLog","match":"Display settings:","timeout":30},
             {"do":"wait","seconds":1.5},
             {"do":"screenshot","file":"resized.png"},
-            {"do":"wait","seconds":1.5},
+            {"do":"waitLog","match":"Full screen: 1920 x 1080","timeout":30},
             {"do":"screenshot","file":"full.png"},
             {"do":"quit","code":0}
             """);
         string second = Script("second.json", """
             {"do":"waitLog","match":"Display settings: full screen True","timeout":30},
-            {"do":"wait","seconds":1},
+            {"do":"waitLog","match":"Full screen: 1920 x 1080","timeout":30},
             {"do":"screenshot","file":"full-again.png"},
-            {"do":"wait","seconds":1.5},
+            {"do":"waitLog","match":"Windowed: 1000 x 600","timeout":30},
             {"do":"screenshot","file":"restored.png"},
             {"do":"quit","code":0}
             """);
@@ -123,6 +123,6 @@ public sealed class ControlsWindowTests : IDisposable
     private void Size(string shot, (int Width, int Height) expected)
     {
         var image = Png.Read(Path.Combine(Shots, shot));
-        Assert.Equal(expected, (image.Width, image.Height));
+        Assert.True(expected == (image.Width, image.Height), $"{shot} is {image.Width}x{image.Height}");
     }
 }

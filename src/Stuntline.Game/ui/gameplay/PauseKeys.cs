@@ -8,7 +8,7 @@ using Stuntline.Game.Level.Play;
 namespace Stuntline.Game.UI.Gameplay;
 
 /// <summary>
-/// The pause keys of a level (Escape and the pad's Start by default): in play they do what the pause button does, on
+/// The pause keys of a level (Escape, P and the pad's Start by default): in play they do what the pause button does, on
 /// the pause panel what its resume does. When the window loses the focus or is minimised during play, the level
 /// pauses at once by itself (unless the player switched that off), sounds and all; coming back leaves it paused.
 /// </summary>
