@@ -78,6 +78,27 @@ public sealed class ControlsPageTests : IDisposable
     }
 
     [Fact]
+    public void The_keyboard_alone_reaches_a_slot_and_binds_a_key_to_it()
+    {
+        using var game = new SettingsFixture(dataDir);
+        game.EnterMenu();
+        // The first game's details panel and the daily reward it opens lie over the menu: they go first.
+        game.Click(CredentialsView.CancelButtonName);
+        game.Click("DailyRewardCloseButton");
+        game.Click(MainMenuView.SettingsButtonName);
+        game.Click(ControlsPanel.OpenButtonName);
+
+        // The first key shows the focus on the page's first slot; Enter opens it, and its Enter is not taken as the key.
+        game.Tap(Key.Down);
+        Assert.True(game.Get<Engine.UI.Button>(Slot(ControlBindings.Gas)).Highlighted);
+        game.Tap(Key.Enter);
+        Assert.Equal("Gas: press a key (Esc cancels, Backspace clears)", ControlsPanel.Instance!.Status);
+        game.Tap(Key.G);
+
+        Assert.Equal("G / W", ControlBindings.For(game.Runtime).KeysText(ControlBindings.Gas));
+    }
+
+    [Fact]
     public void The_throttle_and_focus_switches_flip_and_say_what_is_in_force()
     {
         using var game = Open();

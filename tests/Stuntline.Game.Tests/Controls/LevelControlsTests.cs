@@ -5,6 +5,8 @@ using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
 using System.Numerics;
 using Stuntline.Engine.Rendering;
+using Stuntline.Engine.UI;
+using Stuntline.Game.UI.Gameplay;
 using Stuntline.Game.Tests.Play;
 using Stuntline.Game.UI.Overlays;
 using Stuntline.Game.Vehicle;
@@ -82,6 +84,11 @@ public sealed class LevelControlsTests : IDisposable
         Assert.True(game.Host.RunUntil(() => game.Manager.CurrentGameState == GameState.Paused, 5f), "Escape did not pause");
         Assert.Equal(0f, game.Runtime.Time.TimeScale);
         Assert.True(SoundManager.Instance!.GetCarEngineEventInstance().Paused);
+        // The pause panel's Controls button shows the bindings over it, and again hides them.
+        Assert.True(UiSystem.Of(game.Runtime).Find(GameplayPanels.PauseControlsButtonName)!.GetComponent<Button>()!.TryClick());
+        Assert.True(ControlsOverlay.Instance!.IsShown);
+        Assert.True(UiSystem.Of(game.Runtime).Find(GameplayPanels.PauseControlsButtonName)!.GetComponent<Button>()!.TryClick());
+        Assert.False(ControlsOverlay.Instance.IsShown);
 
         Tap(Key.Escape);
         Assert.Equal(GameState.GamePlay, game.Manager.CurrentGameState);
