@@ -93,7 +93,7 @@ public static class WindowHost
             // Kept like the settings panel's choice, so the next start opens the same way.
             if (HostKeys.FullScreenPressed(keys)) Game.Services.DisplaySettings.SetFullScreen(runtime, !world.Screen.FullScreen);
             if (HostKeys.ScreenshotPressed(keys)) SaveScreenshot(screenshots, options);
-            probe?.Frame(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            probe?.Frame(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, world.LastFrame);
         }
         return runtime.ExitCode;
     }
