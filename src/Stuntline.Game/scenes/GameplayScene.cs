@@ -103,6 +103,7 @@ public static class GameplayScene
         new GameObject(runtime, "RunGhost").AddComponent<RunGhost>();
         GhostGapText.Build();
         display.PauseButton.OnClick.AddListener(manager.pause_game);
+        managerObject.AddComponent(new PauseKeys { PauseButton = display.PauseButton, Panel = panels.Pause });
         if (RunSession.Of(runtime).Playback is { } run)
         {
             // A watched run: the viewer's bar instead of the driving buttons and the pause.

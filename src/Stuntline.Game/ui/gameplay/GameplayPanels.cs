@@ -20,6 +20,7 @@ public sealed class GameplayPanels
     public const string FailHomeButtonName = "FailHomeButton";
     public const string PauseRestartButtonName = "PauseRestartButton";
     public const string PauseHomeButtonName = "PauseHomeButton";
+    public const string PauseControlsButtonName = "PauseControlsButton";
     public const string WatchButtonName = "WatchButton";
     public const string DoubleCoinsButtonName = "DoubleCoinsButton";
     public const string SkipLevelButtonName = "SkipLevelButton";
@@ -136,6 +137,7 @@ public sealed class GameplayPanels
         PanelWidgets.CardButton(card, PauseHomeButtonName, "Home", -340f, 110f, PanelWidgets.Back, panel.HomeButton);
         PanelWidgets.CardButton(card, PauseRestartButtonName, "Restart", 0f, 110f, PanelWidgets.Neutral, panel.RestartButton);
         PanelWidgets.CardButton(card, ResumeButtonName, "Resume", 340f, 110f, PanelWidgets.Go, panel.ResumeButton);
+        PanelWidgets.CardButton(card, PauseControlsButtonName, "Controls", 400f, 740f, PanelWidgets.Neutral, () => Overlays.ControlsOverlay.Instance?.Toggle(), 220f);
         panel.practice = PracticeChoice.Build(card, panel.PractiseFrom);
         return (canvas, panel);
     }

@@ -71,6 +71,7 @@ public sealed class MainMenuView
         MenuLook.Button(canvas, LeaderBoardView.OpenButtonName, "LEADERBOARD", new Vector2(1f, 0f), new Vector2(-230f, 80f),
             new Vector2(380f, 90f), MenuLook.Blue, screen.EnableLeaderBoard, 36);
         WhatWeRecordPanel.Create(canvas.Runtime);
+        ControlsPanel.Create(canvas.Runtime);
         SettingsView.Build();
         LeaderBoardView.Build();
         CredentialsView.Build();

@@ -2,14 +2,16 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.UI;
+using Stuntline.Game.Core;
 
 namespace Stuntline.Game.UI.Menu;
 
 /// <summary>
-/// The menus without a mouse: the arrows, Tab and the pad's d-pad move a focus ring between the buttons, switches
-/// and text fields of the topmost panel, Enter, Space or the pad's A presses the one in focus (a switch flips, a text
-/// field takes the typing until Enter, Tab or an up or down arrow), and Escape or the pad's B does what the top bar's
-/// back button does (on the exit prompt it answers no; the daily reward it closes).
+/// The menus without a mouse: the menu keys of the controls page (by default the arrows and the pad's d-pad) and Tab
+/// move a focus ring between the buttons, switches and text fields of the topmost panel, the select keys (Enter, Space,
+/// the pad's A) press the one in focus (a switch flips, a text field takes the typing until Enter, Tab or an up or down
+/// arrow), and the back keys (Escape, the pad's B) do what the top bar's back button does (on the exit prompt it
+/// answers no; the daily reward it closes).
 /// </summary>
 public sealed class MenuNavigator : ClearingBehaviour
 {
@@ -30,6 +32,8 @@ public sealed class MenuNavigator : ClearingBehaviour
 
     public override void Update()
     {
+        // The controls page is listening for a key to bind: the keys are not for moving about meanwhile.
+        if (ControlsPanel.Instance is { IsCapturing: true }) return;
         // Enter that ended an edit this frame must not start it again.
         bool editedLastFrame = wasEditing;
         wasEditing = UiSystem.Of(Runtime).Focused is not null;
@@ -40,19 +44,20 @@ public sealed class MenuNavigator : ClearingBehaviour
     private bool Step(bool editing, bool justEdited)
     {
         var input = Runtime.Input();
-        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.FaceEast))
+        var keys = ControlBindings.For(Runtime);
+        if (keys.WasPressed(ControlBindings.MenuBack, input))
         {
             UiSystem.Of(Runtime).Focus(null);
             Back();
             return true;
         }
         Vector2? direction = null;
-        if (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp)) direction = Vector2.UnitY;
-        else if (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DpadDown)) direction = -Vector2.UnitY;
-        else if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DpadLeft)) direction = -Vector2.UnitX;
-        else if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DpadRight)) direction = Vector2.UnitX;
+        if (keys.WasPressed(ControlBindings.MenuUp, input)) direction = Vector2.UnitY;
+        else if (keys.WasPressed(ControlBindings.MenuDown, input)) direction = -Vector2.UnitY;
+        else if (keys.WasPressed(ControlBindings.MenuLeft, input)) direction = -Vector2.UnitX;
+        else if (keys.WasPressed(ControlBindings.MenuRight, input)) direction = Vector2.UnitX;
         bool tab = input.GetKeyDown(Key.Tab);
-        bool press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.FaceSouth);
+        bool press = keys.WasPressed(ControlBindings.MenuPress, input);
         if (editing)
         {
             // Typing: letters, Space, Enter and the sideways arrows belong to the field; Tab and up or down leave it.
@@ -85,6 +90,12 @@ public sealed class MenuNavigator : ClearingBehaviour
     private static void Back()
     {
         if (Level.Play.LoadingScreen.Instance is { IsActiveAndEnabled: true }) return;
+        // The controls page lies over everything else of the menu.
+        if (ControlsPanel.Instance is { IsShown: true } controls)
+        {
+            controls.disableThis();
+            return;
+        }
         // The details panel of a first game sits over the daily reward.
         if (CredentialsPanel.Instance is { IsShown: true } details) details.CancelAndClose();
         else if (DailyReward.Instance is { } reward && reward.IsActiveAndEnabled) reward.ClosePanel();

@@ -97,6 +97,8 @@ internal static class SettingsView
         }
         MenuLook.Button(card, WhatWeRecordPanel.OpenButtonName, WhatWeRecordPanel.Title, new Vector2(0f, 0f), new Vector2(1180f, 110f),
             new Vector2(360f, 90f), MenuLook.Blue, () => Choose(panel, () => WhatWeRecordPanel.Instance?.enableThis()), 34);
+        MenuLook.Button(card, ControlsPanel.OpenButtonName, "CONTROLS", new Vector2(1f, 1f), new Vector2(-190f, -70f), new Vector2(300f, 84f),
+            MenuLook.Blue, () => Choose(panel, () => ControlsPanel.Instance?.enableThis()), 36);
         MenuLook.Button(card, CloseButton, "BACK", new Vector2(1f, 0f), new Vector2(-140f, 110f), new Vector2(220f, 90f), MenuLook.Back,
             () => TopBar.Instance?.BackBtn(), 40);
     }
