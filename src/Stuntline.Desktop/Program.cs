@@ -9,6 +9,7 @@ using Stuntline.Engine.Platform;
 using Stuntline.Game;
 using Stuntline.Game.Core;
 using Stuntline.Services;
+using Stuntline.Services.Advertising;
 
 namespace Stuntline.Desktop;
 
@@ -113,6 +114,17 @@ public static class Program
             return ExitCodes.BadInput;
         }
 
+        AdNetworkSettings adNetwork;
+        try
+        {
+            adNetwork = AdNetworkChoice.Resolve(options);
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.BadInput;
+        }
+
         var device = new DeviceInfo(new DeviceOverrides
         {
             SystemMemoryMB = options.DeviceMemoryMB,
@@ -151,6 +163,8 @@ public static class Program
             // A shipped settings file that is missing or does not check: one line naming it, not a crash.
             return Refuse(logger, e.Message);
         }
+        adNetwork.ApplyTo(outside.Advertising);
+        AdScreen.Install(runtime, outside.Advertising, adNetwork);
         // A failure that escapes the engine ends the process: the crash reporter writes it down first.
         UnhandledExceptionEventHandler crashed = (_, e) =>
         {

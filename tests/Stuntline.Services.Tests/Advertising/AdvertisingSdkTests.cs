@@ -105,10 +105,11 @@ public sealed class AdvertisingSdkTests
 
     [Theory]
     // earns the reward, stays open until closed, what is seen at the show, what is seen after the player closes it
-    [InlineData(true, false, "opening,reward 1,closed", "")]
-    [InlineData(false, false, "opening,closed", "")]
-    [InlineData(true, true, "opening", "reward 1,closed")]
-    public void A_rewarded_video_pays_before_it_closes_only_when_watched(bool earns, bool staysOpen, string atShow, string atClose)
+    [InlineData(true, false, false, "opening,reward 1,closed", "")]
+    [InlineData(false, false, false, "opening,closed", "")]
+    [InlineData(true, true, true, "opening", "reward 1,closed")]
+    [InlineData(true, true, false, "opening", "closed")]
+    public void A_rewarded_video_pays_before_it_closes_only_when_watched(bool earns, bool staysOpen, bool runsToTheEnd, string atShow, string atClose)
     {
         var behaviour = Initialized().For(AdFormat.Rewarded);
         behaviour.EarnsReward = earns;
@@ -121,9 +122,15 @@ public sealed class AdvertisingSdkTests
         Assert.Equal(atShow, string.Join(",", seen));
         Assert.Equal(staysOpen, ad.IsShowing);
         seen.Clear();
+        if (runsToTheEnd)
+        {
+            ad.EarnReward();
+            ad.EarnReward();
+        }
         if (staysOpen) ad.Close();
         else Assert.Throws<InvalidOperationException>(ad.Close);
         Assert.Equal(atClose, string.Join(",", seen));
+        Assert.Equal(earns && (runsToTheEnd || !staysOpen), ad.RewardEarned);
     }
 
     [Fact]
