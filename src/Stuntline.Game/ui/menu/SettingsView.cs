@@ -43,6 +43,7 @@ internal static class SettingsView
         BuildSound(card, panel);
         BuildDisplay(card, panel);
         BuildLinks(card, panel, canvas.GameObject.GetComponent<EmailUs>()!);
+        FewerAdsChoice.Build(card, panel);
         return panel;
     }
 
