@@ -58,7 +58,7 @@ public sealed class ServicesRunTests : IDisposable
             "Level_1_CheckPoint CheckPoint_Level=CheckPoint_1",
             "Level_1_CheckPoint CheckPoint_Level=CheckPoint_2",
             "Level_Complete_Level_Complete_1 level_name=Level_Complete_1",
-            "ad_impression ad_counter=ad_counter_0",
+            // The first attempt of a run plays no interstitial: only the results' own impression event.
             "ad_impression level_number=level_number_1",
         ], Events("analytics"));
         Assert.Equal(["Level_Start_1", "Level_Complete_1"], Events("custom-events"));
