@@ -24,7 +24,8 @@ public sealed partial class Ads_Manager
     public string staticInterstitialID { get; private set; } = "";
     public string AdmobRewardedAdID { get; private set; } = "";
     public bool enableTestMode { get; private set; }
-    public BannerPosition bannerSmallPosition { get; set; } = BannerPosition.Bottom;
+    // Top centre: clear of the menu's buttons, which sit along the sides and the bottom.
+    public BannerPosition bannerSmallPosition { get; set; } = BannerPosition.Top;
     public BannerPosition bannerLargePosition { get; set; } = BannerPosition.BottomLeft;
 
     /// <summary>The initialization routine has reached the SDK's initialize call.</summary>
