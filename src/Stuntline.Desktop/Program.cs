@@ -165,6 +165,7 @@ public static class Program
         }
         adNetwork.ApplyTo(outside.Advertising);
         AdScreen.Install(runtime, outside.Advertising, adNetwork);
+        if (options.Headless) runtime.AddSystem(new OutsideWorkPacer(outside));
         // A failure that escapes the engine ends the process: the crash reporter writes it down first.
         UnhandledExceptionEventHandler crashed = (_, e) =>
         {

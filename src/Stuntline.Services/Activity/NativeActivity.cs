@@ -22,6 +22,7 @@ public sealed class NativeActivity
     private readonly List<Exception> uiFailures = new();
     private readonly object gate = new();
     private Task uiQueue = Task.CompletedTask;
+    private int pendingUiWork;
 
     public NativeActivity()
     {
@@ -38,6 +39,9 @@ public sealed class NativeActivity
 
     /// <summary>The class registered on the bridge under <see cref="ClassName"/>.</summary>
     public INativePlugin Class { get; }
+
+    /// <summary>Work handed to the user-interface thread that has not finished yet.</summary>
+    public int PendingUiWork => Volatile.Read(ref pendingUiWork);
 
     /// <summary>True on the activity's user-interface thread, while it runs work handed to it.</summary>
     public bool IsOnUiThread => runningUiWorkOf == this;
@@ -73,6 +77,7 @@ public sealed class NativeActivity
     public void RunOnUiThread(Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
+        Interlocked.Increment(ref pendingUiWork);
         lock (gate) uiQueue = uiQueue.ContinueWith(_ => RunUiWork(work), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
@@ -104,6 +109,7 @@ public sealed class NativeActivity
         finally
         {
             runningUiWorkOf = null;
+            Interlocked.Decrement(ref pendingUiWork);
         }
     }
 }
