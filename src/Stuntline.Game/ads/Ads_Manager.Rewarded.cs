@@ -105,6 +105,14 @@ public sealed partial class Ads_Manager
         DispatchOnShowEvent(false);
         RewardedAdLoadingPanel.Instance.ShowIconAndText(false);
         RewardedAdLoadingPanel.Instance.Notice(NoRewardNotice);
+        BannerBackAfterUnpaidVideo();
+    }
+
+    // The small banner made way for the free-coins video; with no coins to bring it back, it comes back by itself.
+    private void BannerBackAfterUnpaidVideo()
+    {
+        shownVideo = null;
+        if (RewardInfo == Earn500CoinsReward) ShowSmallAdmobBanner();
     }
 
     private void HandleUserEarnedReward(RewardedAd ad)
@@ -128,8 +136,8 @@ public sealed partial class Ads_Manager
     {
         if (!ad.RewardEarned && ad == shownVideo)
         {
-            shownVideo = null;
             RewardedAdLoadingPanel.Instance.Notice(ClosedEarlyNotice);
+            BannerBackAfterUnpaidVideo();
         }
         ad.Destroy();
         if (admob_rewarded_video_ad == ad) admob_rewarded_video_ad = null;

@@ -28,6 +28,7 @@ public sealed class RewardedAdLoadingPanel : ClearingBehaviour
     public GameObject? SponsorTitleText;
     public GameObject? TruckIcon;
     public GameObject? LoadingAnimation;
+    public GameObject? NoticePlate;
     public Text? NoticeText;
     public Image? Spinner;
 
@@ -73,7 +74,7 @@ public sealed class RewardedAdLoadingPanel : ClearingBehaviour
     {
         if (Spinner is not null && LoadingAnimation is { ActiveInHierarchy: true })
             Spinner.FillAmount = Time.UnscaledTime % SpinnerCycleSeconds / SpinnerCycleSeconds;
-        if (NoticeText is { } notice && notice.GameObject.ActiveSelf && Time.UnscaledTime >= noticeUntil) notice.GameObject.SetActive(false);
+        if (NoticePlate is { ActiveSelf: true } plate && Time.UnscaledTime >= noticeUntil) plate.SetActive(false);
     }
 
     public void ShowIconAndText(bool show)
@@ -106,7 +107,7 @@ public sealed class RewardedAdLoadingPanel : ClearingBehaviour
         Log.Info("Ad notice: " + line);
         if (NoticeText is null) return;
         NoticeText.Value = line;
-        NoticeText.GameObject.SetActive(true);
+        NoticePlate?.SetActive(true);
         noticeUntil = Time.UnscaledTime + NoticeSeconds;
     }
 
@@ -130,12 +131,16 @@ public sealed class RewardedAdLoadingPanel : ClearingBehaviour
         var close = UiBuilder.Button(CloseButtonName, overlay, new Vector2(1f, 1f), new Vector2(-200f, -90f), new Vector2(300f, 100f), "Close");
         close.GameObject.GetComponent<Image>()!.Color = UiColor.FromBytes(190, 70, 60);
         close.GameObject.GetComponentInChildren<Text>()!.Color = UiColor.White;
-        var notice = UiBuilder.Text(NoticeName, canvas, new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(1500f, 90f), "", 48);
+        var plate = UiBuilder.Image(NoticeName, canvas, new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(1300f, 100f), UiColor.FromBytes(20, 24, 32, 230));
+        plate.Shape = ImageShape.Rounded;
+        plate.CornerRadius = 30f;
+        plate.OutlineColor = UiColor.FromBytes(255, 214, 64, 200);
+        plate.RaycastTarget = false;
+        var notice = UiBuilder.Text("Text", plate, Vector2.Zero, Vector2.Zero, Vector2.Zero, "", 46);
+        notice.RectTransform.Stretch();
         notice.Color = UiColor.White;
-        notice.OutlineColor = UiColor.FromBytes(0, 0, 0, 220);
-        notice.OutlineWidth = 5f;
         notice.RaycastTarget = false;
-        notice.GameObject.SetActive(false);
+        plate.GameObject.SetActive(false);
 
         var panel = (RewardedAdLoadingPanel)canvas.GameObject.AddComponent(new RewardedAdLoadingPanel
         {
@@ -144,6 +149,7 @@ public sealed class RewardedAdLoadingPanel : ClearingBehaviour
             SponsorTitleText = caption.GameObject,
             TruckIcon = truck.GameObject,
             LoadingAnimation = loading.GameObject,
+            NoticePlate = plate.GameObject,
             NoticeText = notice,
             Spinner = spinner,
         });

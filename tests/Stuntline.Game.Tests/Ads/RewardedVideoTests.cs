@@ -69,19 +69,22 @@ public sealed class RewardedVideoTests : IDisposable
         int failed = 0;
         GameEvents.For(play.Runtime).Get<OnRewardedAdFailedToShow>().GameEvent += () => failed++;
 
-        Manager.ShowRewardedVideo(2f, "Earn2X");
+        Manager.ShowSmallAdmobBanner();
+        Manager.ShowRewardedVideo(2f, "Earn500Coins");
         Host.RunSeconds(2.2f);
         if (Sdk.OnScreen is { } open) open.Close();
         Host.Step(3);
 
         Assert.Empty(earned);
+        // The banner that made way for the free-coins video is back without the coins.
+        Assert.NotNull(Sdk.VisibleBanner(BannerSize.Standard));
         Assert.Equal(what == "fails to show" ? 1 : 0, failed);
         var panel = RewardedAdLoadingPanel.Instance;
         Assert.False(panel.IsShown);
-        Assert.True(panel.NoticeText!.GameObject.ActiveSelf);
-        Assert.Equal(notice, panel.NoticeText.Value);
+        Assert.True(panel.NoticePlate!.ActiveSelf);
+        Assert.Equal(notice, panel.NoticeText!.Value);
         Host.RunSeconds(3.5f);
-        Assert.False(panel.NoticeText.GameObject.ActiveSelf);
+        Assert.False(panel.NoticePlate.ActiveSelf);
     }
 
     [Fact]
