@@ -82,6 +82,7 @@ public sealed class AdScreenTests : IDisposable
         Assert.True(screen.CloseOffered);
         screen.CloseAd();
         engine.RunUntil(() => closed, "the video closed");
+        if (pays) engine.RunUntil(() => rewards > 0, "the reward came");
 
         Assert.Equal(pays ? 1 : 0, rewards);
         Assert.Equal(pays, video.RewardEarned);

@@ -134,6 +134,26 @@ public sealed class AdvertisingSdkTests
     }
 
     [Fact]
+    public void A_reward_counts_as_earned_when_the_video_ends_even_while_its_callback_is_still_on_its_way()
+    {
+        var behaviour = Initialized().For(AdFormat.Rewarded);
+        behaviour.StaysOpen = true;
+        var ad = Loaded(sdk.CreateRewarded("stl-app-pub-0000000000000000/0000000003"));
+        var seen = Watch(ad);
+        ad.UserEarnedReward += reward => seen.Add($"reward {reward.Amount}");
+        ad.Show();
+        behaviour.Show = ServiceAnswer.Hang;
+
+        ad.EarnReward();
+        ad.Close();
+        Assert.True(ad.RewardEarned);
+        Assert.Equal(["opening"], seen);
+
+        sdk.Callbacks.ReleaseHeld();
+        Assert.Equal(["opening", "reward 1", "closed"], seen);
+    }
+
+    [Fact]
     public void Banners_take_their_format_from_their_size_and_show_once_loaded_until_hidden()
     {
         var small = Initialized().CreateBanner("stl-app-pub-0000000000000000/0000000001", BannerSize.Standard, BannerPosition.Bottom);
@@ -184,7 +204,8 @@ public sealed class AdvertisingSdkTests
                 ad.Load();
             });
         });
-        engine.RunUntil(() => ad.IsLoaded, "the interstitial loaded");
+        // The loaded flag is up a moment before its handler has run on the SDK's thread.
+        engine.RunUntil(() => ad.IsLoaded && threads.Count == 3, "the interstitial loaded");
 
         Assert.Equal(["initialized", "in update", "loaded"], threads.Select(t => t.Item1));
         Assert.NotEqual(engine.MainThreadId, threads[0].Item2);
