@@ -63,7 +63,13 @@ public sealed class LevelCompletePanel : ResultsPanel, ILevelCompletePanel
         // watched run pay nothing, so there is nothing to double.
         var session = RunSession.Of(Runtime);
         bool paid = session.Practice is null && session.Playback is null;
-        if (DoubleCoinsButton is not null) DoubleCoinsButton.Interactable = paid && Ads_Manager.Instance.RewardIsAvailable();
+        if (DoubleCoinsButton?.GetComponent<RewardBtnHandler>() is { } handler)
+        {
+            // Nothing was paid, so there is nothing to double: the button counts as used.
+            if (!paid) handler.RewardClaimed = true;
+            handler.CheckForRewardAvailability();
+        }
+        else if (DoubleCoinsButton is not null) DoubleCoinsButton.Interactable = paid && Ads_Manager.Instance.RewardIsAvailable();
         if (WatchRunButton is not null) WatchRunButton.Interactable = RunToWatch() is not null;
     }
 

@@ -71,6 +71,7 @@ internal static class GarageView
         garage.customizeButton = paint.GameObject;
         MenuLook.Button(canvas, SeasonButtonName, "FESTIVE", Bottom, new Vector2(150f, 110f), new Vector2(260f, 110f), MenuLook.Back, garage.ToggleSeasonalItems, 44);
 
+        Shop.Build(canvas);
         BuildPaintShop(garage);
         BuildConfirm(garage);
         BuildNotEnoughCash();

@@ -2,6 +2,7 @@ using System.Globalization;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.UI;
+using Stuntline.Game.Ads;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
@@ -152,6 +153,6 @@ public sealed class TopBar : MenuPanel
         showCash();
     }
 
-    // The desktop shows no banner, so its frame stays hidden once the intro is over.
-    public void HandleOnSplashAnimationEnded() => AdFrame?.SetActive(false);
+    // The banner's frame shows unless this device gets no ads.
+    public void HandleOnSplashAnimationEnded() => AdFrame?.SetActive(!Ads_Manager.Instance.CheckAdsRemovalStatus());
 }
