@@ -352,6 +352,8 @@ l.checkpoint(370)
 island_hop(l, 400)
 l.road(471, 560)
 l.checkpoint(480)
+# The hydraulic press stands before the line: a car that drives under it is crushed, and that ends the level.
+l.add("HydraulicPress", (0, 0, 515), name="HydraulicPress")
 end(l, 7, 530, 565)
 
 # Level 8: up onto a high deck, through a brick wall and a steel door, over a raft, the flip jump and the island
