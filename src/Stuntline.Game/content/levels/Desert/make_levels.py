@@ -391,7 +391,8 @@ l.road(545, 640)
 l.coins(548)
 end(l, 8, 620, 645, flag=15)
 
-# Level 9: a gated track, the mallet and a wooden ramp, two moving decks, the flip jump and two island jumps.
+# Level 9: a gated track, the mallet and a wooden ramp, two moving decks, the flip jump, two island jumps and a rock
+# slide to jump past.
 l = begin()
 l.road(-15, 120)
 l.coins(8)
@@ -411,10 +412,15 @@ l.road(407, 520)
 normal(l, 460)
 l.checkpoint(490)
 island_hop(l, 520)
-l.road(591, 700)
+l.road(591, 740)
 l.checkpoint(600)
 l.coins(605, shape=1)
-end(l, 9, 680, 705)
+# The rock slide: a car that rolls into the zone before the cliff is thrown off the road, so the ramp before it
+# has to be taken fast enough to fly over the zone.
+jump(l, 625)
+l.ramp(630, 643, 3, name="Rock ramp")
+l.add("FallingRock", (0, 0, 666), name="FallingRock")
+end(l, 9, 715, 745)
 
 # Level 10: props of every standing kind, two island jumps, a deck, the flip jump, and the jump track's long throw to the finish.
 l = begin()
