@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Platform;
+using Stuntline.Game.Content;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
 using Stuntline.Game.Vehicle;
@@ -84,6 +85,8 @@ internal sealed class LevelSpawner
         Log.Info("carRotation is " + rotation);
         var position = carIndex == LoweredCarIndex ? p - new Vector3(0f, LoweredCarDrop, 0f) : p;
         Log.Info("carPosition is " + position);
+        // The paint the player chose for each vehicle goes on before the car is made.
+        if (HUB.Instance?.database is { } data) CarPaints.Apply(data);
         var player = template is null ? null : runtime.Templates.Instantiate(template, position, rotation);
         CheckpointController.Instance?.SaveCheckpointManual(position);
         return player;

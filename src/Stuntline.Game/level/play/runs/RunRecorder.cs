@@ -168,8 +168,7 @@ public sealed class RunRecorder : ClearingBehaviour
             Environment = attempt.Environment,
             LevelNumber = attempt.LevelNumber,
             Vehicle = HUB.Instance?.database.currentlySelectedCarIndex ?? 0,
-            // The vehicle's own paint: the paint shop's choice is not part of the record yet.
-            Paint = 0,
+            Paint = HUB.Instance?.database.PaintOf(HUB.Instance.database.currentlySelectedCarIndex) ?? GameData.OwnPaint,
             RecordedAtUtc = DateTime.UtcNow,
             // A minute of play made ready, so the tape does not grow while the car drives.
             Controls = new List<RunControls>(3000),
