@@ -64,7 +64,7 @@ internal sealed class LevelSpawner
     public LevelItemsContainer SpawnLevel(GameplayEnvironment environment, int levelIndex)
     {
         Log.Info("Trying to set lightning for mode: " + environment + " :level num: " + levelIndex);
-        var template = YardLevel.Of(runtime).Template ?? levels.LevelPrefabs[environment].ObjectItem[levelIndex];
+        var template = RunSession.Of(runtime).Yard ?? levels.LevelPrefabs[environment].ObjectItem[levelIndex];
         return runtime.Templates.Instantiate(template!).GetComponent<LevelItemsContainer>()!;
     }
 

@@ -67,7 +67,7 @@ public sealed class RunRecorder : ClearingBehaviour
     public bool Ended => ended;
 
     /// <summary>A test yard stands in for the level: its runs are no runs of the level, and it has no ghost.</summary>
-    public bool IsShowcase => !recordRuns || YardLevel.Of(Runtime).Template is not null;
+    public bool IsShowcase => !recordRuns || RunSession.Of(Runtime).Yard is not null;
 
     /// <summary>Every gate crossed in this attempt, first crossed first, with the coins and time of that moment.</summary>
     public IReadOnlyList<PracticeStart> CrossedGates => crossedGates;
