@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.UI;
+using Stuntline.Game.Core;
 using Stuntline.Game.Content;
 
 namespace Stuntline.Game.UI.Menu;
@@ -40,6 +41,7 @@ internal static class GarageView
     {
         ArgumentNullException.ThrowIfNull(showroom);
         var cars = GarageCatalogue.Cars();
+        if (HUB.Instance?.database is { } data) CarPaints.Apply(data);
         var canvas = UiBuilder.Canvas(GaragePanelScreen.ObjectName, 3);
         canvas.MinimumLayoutSize = GarageRoom;
         var garage = (GaragePanelScreen)canvas.GameObject.AddComponent(new GaragePanelScreen
