@@ -13,13 +13,13 @@ public sealed class Shop : ClearingBehaviour
 
     public void EarnFreeCoins() => Ads_Manager.Instance.ShowRewardedVideo(VideoDelaySeconds, Ads_Manager.Earn500CoinsReward);
 
-    /// <summary>The spot under the garage's car list, its button enabled only while a video is ready.</summary>
+    /// <summary>The spot between the garage's stats and its play button, its button enabled only while a video is ready.</summary>
     public static Shop Build(Canvas garage)
     {
         ArgumentNullException.ThrowIfNull(garage);
         var shop = (Shop)garage.GameObject.AddComponent(new Shop());
-        var button = MenuLook.Button(garage, FreeCoinsButtonName, "FREE 500 (VIDEO)", new Vector2(0f, 0f), new Vector2(310f, 55f),
-            new Vector2(420f, 80f), MenuLook.Gold, shop.EarnFreeCoins, 34);
+        var button = MenuLook.Button(garage, FreeCoinsButtonName, "FREE 500 (VIDEO)", new Vector2(1f, 0f), new Vector2(-310f, 262f),
+            new Vector2(420f, 76f), MenuLook.Gold, shop.EarnFreeCoins, 34);
         button.GetComponentInChildren<Text>()!.Color = MenuLook.Ink;
         RewardBtnHandler.Drive(button, shop.EarnFreeCoins);
         return shop;
