@@ -11,6 +11,7 @@ using Stuntline.Game;
 using Stuntline.Game.Core;
 using Stuntline.Game.Services;
 using Stuntline.Services;
+using Stuntline.Services.Advertising;
 
 namespace Stuntline.Desktop;
 
@@ -115,6 +116,17 @@ public static class Program
             return ExitCodes.BadInput;
         }
 
+        AdNetworkSettings adNetwork;
+        try
+        {
+            adNetwork = AdNetworkChoice.Resolve(options);
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.BadInput;
+        }
+
         var device = new DeviceInfo(new DeviceOverrides
         {
             SystemMemoryMB = options.DeviceMemoryMB,
@@ -153,6 +165,9 @@ public static class Program
             // A shipped settings file that is missing or does not check: one line naming it, not a crash.
             return Refuse(logger, e.Message);
         }
+        adNetwork.ApplyTo(outside.Advertising);
+        AdScreen.Install(runtime, outside.Advertising, adNetwork);
+        if (options.Headless) runtime.AddSystem(new OutsideWorkPacer(outside));
         // A failure that escapes the engine ends the process: the crash reporter writes it down first.
         UnhandledExceptionEventHandler crashed = (_, e) =>
         {

@@ -27,5 +27,6 @@ public static class GameBoot
         MenuScene.Register(runtime);
         GameplayScene.Register(runtime, GameplayContent.Load(runtime, levels));
         ObstacleYardScene.Register(runtime, levels);
+        UI.Overlays.Overlays.Ensure(runtime);
     }
 }

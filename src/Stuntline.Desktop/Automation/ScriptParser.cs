@@ -30,6 +30,7 @@ internal static class ScriptParser
         ["click"] = f => new ClickStep(f.Text("target")),
         ["screenshot"] = f => new ScreenshotStep(f.Text("file")),
         ["assertLog"] = f => new AssertLogStep(f.Text("match")),
+        ["assertNoLog"] = f => new AssertNoLogStep(f.Text("match")),
         ["assertFile"] = f => new AssertFileStep(f.Text("path"), f.OptionalText("contains")),
         ["quit"] = f => new QuitStep(f.OptionalExitCode("code") ?? 0),
     };

@@ -38,6 +38,16 @@ internal static class CommandLineParser
             (o, v) => o with { DeviceCpus = PositiveInteger("--device-cpus", v) }),
         new("--offline", null, "report that no network is reachable",
             (o, _) => o with { Offline = true }),
+        new("--ad-network", "FILE", "how the test ad network behaves (default: settings/ad-network.json next to the game)",
+            (o, v) => o with { AdNetworkFile = v }),
+        new("--ad-fill", "R", "the share of ad loads the ad network fills, 0 to 1",
+            (o, v) => o with { AdFill = Ratio("--ad-fill", v) }),
+        new("--ad-load-failures", "N", "the first N loads of every ad format fail with a network error",
+            (o, v) => o with { AdLoadFailures = WholeNumber("--ad-load-failures", v) }),
+        new("--ad-show-failure", null, "every interstitial and rewarded video fails to show",
+            (o, _) => o with { AdShowFailure = true }),
+        new("--ad-latency", "S", "seconds before each of the ad network's callbacks comes (0 to 60)",
+            (o, v) => o with { AdLatency = Seconds("--ad-latency", v) }),
         new("--media-volume", "R", "report the device's media volume as R of its maximum, 0 to 1 (default 1)",
             (o, v) => o with { MediaVolume = Ratio("--media-volume", v) }),
         new("--device-processor", "TEXT", "report TEXT as the processor's name (its last word is the chipset)",
@@ -129,6 +139,11 @@ internal static class CommandLineParser
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float r) && r >= 0f && r <= 1f
             ? r
             : throw new CommandLineException($"{name} needs a number from 0 to 1, not '{value}'.");
+
+    private static double Seconds(string name, string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s >= 0 && s <= 60
+            ? s
+            : throw new CommandLineException($"{name} needs seconds from 0 to 60, not '{value}'.");
 
     private static int WholeNumber(string name, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n)

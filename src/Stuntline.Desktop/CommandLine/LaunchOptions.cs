@@ -33,6 +33,17 @@ internal sealed record LaunchOptions
 
     public bool Offline { get; init; }
 
+    /// <summary>The test ad network's settings file; null takes the one shipped with the game.</summary>
+    public string? AdNetworkFile { get; init; }
+
+    public double? AdFill { get; init; }
+
+    public int? AdLoadFailures { get; init; }
+
+    public bool AdShowFailure { get; init; }
+
+    public double? AdLatency { get; init; }
+
     /// <summary>The processor name the device reports instead of the machine's.</summary>
     public string? DeviceProcessor { get; init; }
 

@@ -35,7 +35,7 @@ public static class DrawBenchmark
         {
             using var renderer = new SceneRenderer(world);
             runtime.Draw = renderer.DrawToScreen;
-            var session = new WindowSession(world);
+            var session = new WindowSession(world, runtime);
             runtime.Scenes.Register(0, "Draw benchmark", _ => BuildScene(runtime));
             runtime.Scenes.LoadSceneNow(0);
 

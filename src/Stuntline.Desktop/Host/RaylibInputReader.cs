@@ -10,6 +10,8 @@ internal sealed class RaylibInputReader(ScreenSettings screen) : IInputReader
 {
     private const int Pad = 0;
 
+    private bool padNamed;
+
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
 
     private static readonly (PadButton Button, GamepadButton Raylib)[] PadButtons =
@@ -60,6 +62,10 @@ internal sealed class RaylibInputReader(ScreenSettings screen) : IInputReader
 
         bool pad = Raylib.IsGamepadAvailable(Pad);
         into.PadConnected = pad;
+        // Read when a pad comes or goes: hot-plugging needs nothing more, the pad is polled every frame.
+        if (pad && !padNamed) into.PadName = Raylib.GetGamepadName_(Pad) ?? "";
+        else if (!pad) into.PadName = "";
+        padNamed = pad;
         foreach (var (button, rl) in PadButtons) into.SetPadButton(button, pad && Raylib.IsGamepadButtonDown(Pad, rl));
         foreach (var (axis, rl) in PadAxes)
         {

@@ -23,18 +23,27 @@ public static class WindowHost
         // The level benchmark picks the quality level before the window opens, and then watches every frame.
         FrameProbe.Current?.Opening(world);
 
-        if (!WindowSession.Open(options.Width, options.Height, world.Quality))
+        // The window opens as big as it was left, where it was left.
+        var (width, height) = Game.Services.DisplaySettings.StoredWindowSize(runtime) ?? world.Screen.WindowedSize ?? (options.Width, options.Height);
+        if (!WindowSession.Open(width, height, world.Quality))
         {
             Log.Error("The window could not be opened (no display or no OpenGL 3.3).");
             return 1;
         }
+        WindowSession.PlaceAt(Game.Services.DisplaySettings.StoredWindowPosition(runtime));
         try
         {
             using var renderer = new SceneRenderer(world);
             var ui = UiSystem.Of(runtime);
             using var font = UiFont.Load();
             using var uiRenderer = new UiRenderer(ui, font) { SpriteTextures = options.SpriteTextures };
-            renderer.Overlays.Add(uiRenderer.Draw);
+            var frameTimes = runtime.FrameTimes;
+            renderer.Overlays.Add((width, height) =>
+            {
+                long started = System.Diagnostics.Stopwatch.GetTimestamp();
+                uiRenderer.Draw(width, height);
+                frameTimes.AddUiTime(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            });
             using var pointer = new PointerFeeder(ui);
             var screenshots = new ScreenshotWriter(renderer);
             var input = runtime.Input();
@@ -59,7 +68,7 @@ public static class WindowHost
 
     private static int Loop(Runtime runtime, RenderWorld world, SceneRenderer renderer, ScreenshotWriter screenshots, PointerFeeder pointer, WindowHostOptions options)
     {
-        var window = new WindowSession(world);
+        var window = new WindowSession(world, runtime);
         var probe = FrameProbe.Current;
         probe?.Attach(runtime);
         var timed = options.FrameTimed;
@@ -72,15 +81,18 @@ public static class WindowHost
                 runtime.Quit(0);
                 break;
             }
-            // Losing the focus is going to the background; regaining it is coming back.
-            runtime.SetApplicationPaused(!Raylib.IsWindowFocused());
-            if (HostKeys.FullScreenPressed()) world.Screen.FullScreen = !world.Screen.FullScreen;
-            if (HostKeys.ScreenshotPressed()) SaveScreenshot(screenshots, options);
+            // Losing the focus or being minimised is going to the background; regaining it is coming back.
+            runtime.SetApplicationPaused(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
             window.Apply();
             pointer.Feed();
             runtime.Frame(Raylib.GetFrameTime());
             probe?.EndFrame(renderer.LastPresentTicks);
             timed?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            // The keys of the frame just run; what they change takes effect from the next one.
+            var keys = runtime.Input();
+            // Kept like the settings panel's choice, so the next start opens the same way.
+            if (HostKeys.FullScreenPressed(keys)) Game.Services.DisplaySettings.SetFullScreen(runtime, !world.Screen.FullScreen);
+            if (HostKeys.ScreenshotPressed(keys)) SaveScreenshot(screenshots, options);
         }
         return runtime.ExitCode;
     }

@@ -64,6 +64,9 @@ public sealed class Runtime : IDisposable
 
     public AutomationProbe Automation { get; } = new();
 
+    /// <summary>Where the recent frames' time went, for the frame-time overlay.</summary>
+    public FrameTimes FrameTimes { get; } = new();
+
     /// <summary>What the host started this run with: data folder, preferences, device information, outside services.</summary>
     public ServiceRegistry Services { get; } = new();
 
@@ -147,6 +150,7 @@ public sealed class Runtime : IDisposable
     public void Frame(float unscaledDeltaTime)
     {
         MakeCurrent();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Time.BeginFrame(unscaledDeltaTime);
         var phases = Phases;
         long mark = phases is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
@@ -158,6 +162,7 @@ public sealed class Runtime : IDisposable
         if (phases is not null) phases.Input = Lap(ref mark);
 
         // 2. Fixed steps.
+        long physicsStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         float step = Time.FixedDeltaTime;
         int steps = 0;
         while (Time.FixedAccumulator >= step - 1e-7)
@@ -181,6 +186,8 @@ public sealed class Runtime : IDisposable
             phases.Steps = steps;
         }
 
+        long physicsEnded = System.Diagnostics.Stopwatch.GetTimestamp();
+
         // 3. Per-frame hooks; queued main-thread work starts first.
         Dispatcher.Drain(startDispatched);
         Lifecycle.RunUpdate();
@@ -196,7 +203,9 @@ public sealed class Runtime : IDisposable
         if (phases is not null) phases.Update = Lap(ref mark);
 
         // 6. Drawing.
+        long drawStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Draw is { } draw) Guard(draw, "Draw");
+        long drawEnded = System.Diagnostics.Stopwatch.GetTimestamp();
         if (phases is not null) phases.Draw = Lap(ref mark);
 
         // 7. End of frame.
@@ -206,6 +215,10 @@ public sealed class Runtime : IDisposable
         RunDestroys();
         Scenes.ProcessPending();
         if (phases is not null) phases.EndOfFrame = Lap(ref mark);
+
+        long physics = physicsEnded - physicsStarted, drawing = drawEnded - drawStarted;
+        long game = System.Diagnostics.Stopwatch.GetTimestamp() - started - physics - drawing;
+        FrameTimes.Record(Time.UnscaledTimeAsDouble, unscaledDeltaTime * 1000f, physics, game, drawing);
     }
 
     private static long Lap(ref long mark)

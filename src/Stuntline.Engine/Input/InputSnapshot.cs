@@ -22,6 +22,9 @@ public sealed class InputSnapshot
 
     public bool PadConnected { get; set; }
 
+    /// <summary>The connected pad's name as its driver reports it; empty without one.</summary>
+    public string PadName { get; set; } = "";
+
     public ReadOnlySpan<char> TypedText => typed.AsSpan(0, typedCount);
 
     public void SetKey(Key key, bool down) => Keys[(int)key] = down;
@@ -53,5 +56,6 @@ public sealed class InputSnapshot
         Axes.CopyTo(other.Axes, 0);
         other.PointerPosition = PointerPosition;
         other.PadConnected = PadConnected;
+        other.PadName = PadName;
     }
 }

@@ -68,6 +68,8 @@ public sealed class InputState : IEngineSystem
 
     public bool PadConnected => current.PadConnected;
 
+    public string PadName => current.PadName;
+
     public bool GetPadButton(PadButton b) => current.Pad[(int)b];
 
     public bool GetPadButtonDown(PadButton b) => current.Pad[(int)b] && !previous.Pad[(int)b];

@@ -58,6 +58,15 @@ public sealed class VirtualControls
         if (!axes.Contains((axis, threshold))) axes.Add((axis, threshold));
     }
 
+    /// <summary>Forgets every key, pad button and pad axis bound to the control; the holds of scripts and buttons stay.</summary>
+    public void ClearBindings(string name)
+    {
+        var control = Find(name);
+        control.Keys.Clear();
+        control.PadButtons.Clear();
+        control.PadAxes.Clear();
+    }
+
     public bool IsKnown(string name) => byName.ContainsKey(name);
 
     /// <summary>Whether a key or pad button bound to the control is down this frame (whoever else holds it, and gate or not).</summary>

@@ -35,4 +35,7 @@ public sealed class ScreenSettings
 
     /// <summary>The host shows the window full screen while this is set; F11 and Alt+Enter flip it.</summary>
     public bool FullScreen { get; set; }
+
+    /// <summary>The host hides the mouse pointer over the window while this is set.</summary>
+    public bool CursorHidden { get; set; }
 }

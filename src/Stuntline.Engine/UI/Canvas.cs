@@ -42,6 +42,13 @@ public sealed class Canvas : Behaviour
     /// <summary>The window size this canvas is laid out for, in pixels.</summary>
     public Vector2 ScreenSize => System.ScreenSize;
 
+    /// <summary>
+    /// The least room, in canvas units, this canvas's layout needs: pieces anchored to different edges that would
+    /// run into each other in a smaller frame. The player's UI scale enlarges the canvas only while this much still
+    /// fits the window; zero (the default) leaves the fitting to the cards themselves.
+    /// </summary>
+    public Vector2 MinimumLayoutSize { get; set; }
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
     {
@@ -50,16 +57,23 @@ public sealed class Canvas : Behaviour
             if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return 1f;
             var screen = ScreenSize;
             if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f || screen.X <= 0f || screen.Y <= 0f) return 1f;
+            float fitted;
             if (ScaleMode == CanvasScaleMode.Expand)
-                return MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
-            // Blended in log space, so matching halfway between a wide and a tall window is symmetric.
-            float w = MathF.Log2(screen.X / ReferenceResolution.X);
-            float h = MathF.Log2(screen.Y / ReferenceResolution.Y);
-            float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            float fitted = MathF.Pow(2f, w + (h - w) * match);
-            // A larger UI grows only while the whole reference frame stays on screen, so no panel is cut off.
-            float whole = MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
-            return MathF.Min(fitted * System.UiScale, MathF.Max(fitted, whole));
+                fitted = MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
+            else
+            {
+                // Blended in log space, so matching halfway between a wide and a tall window is symmetric.
+                float w = MathF.Log2(screen.X / ReferenceResolution.X);
+                float h = MathF.Log2(screen.Y / ReferenceResolution.Y);
+                float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+                fitted = MathF.Pow(2f, w + (h - w) * match);
+            }
+            // The player's UI scale multiplies either mode. A card that then outgrows the window is fitted back
+            // into it by its rect transform; a layout of many edge-anchored pieces says how much room it needs.
+            float scaled = fitted * System.UiScale;
+            if (MinimumLayoutSize.X <= 0f || MinimumLayoutSize.Y <= 0f) return scaled;
+            float roomy = MathF.Min(screen.X / MinimumLayoutSize.X, screen.Y / MinimumLayoutSize.Y);
+            return MathF.Min(scaled, MathF.Max(fitted, roomy));
         }
     }
 

@@ -85,10 +85,12 @@ public sealed class RectTransform : Behaviour
             // Outside any canvas: placed against an empty parent at the screen's origin, one unit a pixel.
             return Place(new Placement(Vector2.Zero, Vector2.Zero, Vector2.One, Vector2.Zero));
         }
-        return Place(parent.Layout());
+        bool onCanvas = parent.ParentRect is null && parent.GameObject.GetComponent<Canvas>() is not null;
+        var placement = parent.Layout();
+        return Place(placement, onCanvas && AnchorMin == AnchorMax ? parent.FitOfCards(placement.Size) : 1f);
     }
 
-    private Placement Place(Placement parent)
+    private Placement Place(Placement parent, float fit = 1f)
     {
         var anchorLow = parent.Min + parent.Size * AnchorMin;
         var anchorHigh = parent.Min + parent.Size * AnchorMax;
@@ -97,10 +99,31 @@ public sealed class RectTransform : Behaviour
         var min = pivotAt - size * Pivot;
         var local = Transform.LocalScale;
         var ls = new Vector2(local.X, local.Y);
+        ls *= fit;
         // Scaling about the pivot: screen = parentScale · (pivot + (p − pivot) · ls) + parentOffset.
         var scale = parent.Scale * ls;
         var offset = parent.Scale * pivotAt * (Vector2.One - ls) + parent.Offset;
         return new Placement(min, size, scale, offset);
+    }
+
+    /// <summary>
+    /// How much the fixed-size elements placed straight on this canvas shrink so all of them show: a card laid out
+    /// for the reference frame still fits a window of another shape, or one the player's UI scale has made smaller
+    /// in canvas units. They shrink together, by what the largest shown one needs, so a card and the halo or frame
+    /// round it stay matched. Stretched elements follow the canvas anyway and are left alone.
+    /// </summary>
+    private float FitOfCards(Vector2 room)
+    {
+        if (room.X <= 0f || room.Y <= 0f) return 1f;
+        float fit = 1f;
+        foreach (var child in Transform.Children)
+        {
+            if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<RectTransform>() is not { } card || card.AnchorMin != card.AnchorMax) continue;
+            var size = card.SizeDelta;
+            if (size.X > 0f) fit = MathF.Min(fit, room.X / size.X);
+            if (size.Y > 0f) fit = MathF.Min(fit, room.Y / size.Y);
+        }
+        return fit;
     }
 
     /// <summary>Converts a screen point (pixels, y up) to this object's canvas units relative to its pivot.</summary>

@@ -9,12 +9,14 @@ namespace Stuntline.Engine.UI;
 /// </summary>
 public static class UiBuilder
 {
-    public static Canvas Canvas(string name, int sortOrder = 0, float matchWidthOrHeight = 0f)
+    /// <summary>A canvas that fits the reference frame inside any window shape unless told otherwise.</summary>
+    public static Canvas Canvas(string name, int sortOrder = 0, CanvasScaleMode mode = CanvasScaleMode.Expand, float matchWidthOrHeight = 0f)
     {
         var go = new GameObject(name);
         go.AddComponent<RectTransform>();
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
+        canvas.ScaleMode = mode;
         canvas.MatchWidthOrHeight = matchWidthOrHeight;
         return canvas;
     }

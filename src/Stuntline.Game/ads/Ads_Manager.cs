@@ -2,24 +2,64 @@ using System.Collections;
 using System.Globalization;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
+using Stuntline.Game.Core;
 using Stuntline.Game.Services;
 using Stuntline.Services.Advertising;
 
 namespace Stuntline.Game.Ads;
 
 /// <summary>
-/// Banner, interstitial and rewarded-video policy over the advertising SDK front. One per run. With no front, or
-/// one that has no interstitial ready, an interstitial request calls back at once and a rewarded-video request
-/// shows nothing.
+/// The one part of the game that talks to the advertising SDK. It lives for the whole run (reached through
+/// <see cref="Instance"/>), starts the SDK once there is a network, keeps a small banner, a large banner, an
+/// interstitial and a rewarded video loaded with a bounded retry, shows and hides the banners by scene and game
+/// state, and writes every ad step to a crash-reporter key. The SDK calls back on its own thread; everything that
+/// reaches the game goes through the main thread first. Its parts: initialization, banners, the interstitial,
+/// rewarded videos.
 /// </summary>
 public sealed partial class Ads_Manager
 {
     /// <summary>System memory (MB) at or below which interstitials come from the low-memory unit.</summary>
     private const int LowMemoryLimitMB = 3000;
 
+    /// <summary>System memory (MB) at or below which the device gets no ads at all.</summary>
+    private const int NoAdsLimitMB = 1000;
+
+    /// <summary>Seconds before a failed load is tried again.</summary>
+    private const float RetryDelaySeconds = 1f;
+
+    /// <summary>Failures in a row at which a format stops retrying until the next scene change.</summary>
+    public const int maxRetryCounter = 2;
+
     private readonly Runtime runtime;
 
-    private Ads_Manager(Runtime runtime) => this.runtime = runtime;
+    // listening to
+    public OnSplashAnimationEnded OnSplashAnimationEndedEvent;
+    public OnGameStateChanged OnGameStateChangedEvent;
+    // raising
+    public OnAdShown OnAdShownEvent;
+    public OnAdsInitializationComplete OnAdsInitializationCompleteEvent;
+    public OnUserEarnedReward OnUserEarnedRewardEvent;
+    public OnRewardedAdFailedToShow OnRewardedAdFailedToShowEvent;
+
+    private Ads_Manager(Runtime runtime)
+    {
+        this.runtime = runtime;
+        var events = GameEvents.For(runtime);
+        OnSplashAnimationEndedEvent = events.Get<OnSplashAnimationEnded>();
+        OnGameStateChangedEvent = events.Get<OnGameStateChanged>();
+        OnAdShownEvent = events.Get<OnAdShown>();
+        OnAdsInitializationCompleteEvent = events.Get<OnAdsInitializationComplete>();
+        OnUserEarnedRewardEvent = events.Get<OnUserEarnedReward>();
+        OnRewardedAdFailedToShowEvent = events.Get<OnRewardedAdFailedToShow>();
+        LowMemoryforGameplay = runtime.Services.TryGet(out DeviceInfo? device) && device.SystemMemorySize <= LowMemoryLimitMB;
+        FairPlay = new AdFairPlay(runtime);
+        // The manager is never destroyed, so it listens for the whole run.
+        OnSplashAnimationEndedEvent.GameEvent += HandleOnSplashAnimationEndedEvent;
+        OnGameStateChangedEvent.GameEvent += HandleOnGameStateChanged;
+        runtime.Scenes.ActiveSceneChanged += AdjustAdsCache;
+        // The first frame, as a component's Start: the scene that made the manager is built by then.
+        runtime.Dispatcher.Enqueue(Start);
+    }
 
     /// <summary>What happened in an ad step, as the crash key records it.</summary>
     public enum AdState
@@ -31,14 +71,6 @@ public sealed partial class Ads_Manager
         Opened = 4,
     }
 
-    /// <summary>Sent with every "ad_impression" of an interstitial; the manager never changes it.</summary>
-    public int AdCounter { get; set; }
-
-    /// <summary>The crash key of the latest ad step, and what happened in it.</summary>
-    public EventState firebaseKey { get; private set; }
-
-    public AdState adState { get; private set; }
-
     /// <summary>One per run, kept with the run's services.</summary>
     public static Ads_Manager Instance
     {
@@ -49,12 +81,39 @@ public sealed partial class Ads_Manager
         }
     }
 
-    /// <summary>The current interstitial; cleared when it closes.</summary>
-    public InterstitialAd? admob_interstitial { get; private set; }
+    /// <summary>Sent with every "ad_impression" of an interstitial; the manager never changes it.</summary>
+    public int AdCounter { get; set; }
+
+    /// <summary>The crash key of the latest ad step, and what happened in it.</summary>
+    public EventState firebaseKey { get; private set; }
+
+    public AdState adState { get; private set; }
 
     /// <summary>System memory is at most 3000 MB; a run that reports no device counts as an ordinary one.</summary>
-    public bool LowMemoryforGameplay =>
-        runtime.Services.TryGet(out DeviceInfo? device) && device.SystemMemorySize <= LowMemoryLimitMB;
+    public bool LowMemoryforGameplay { get; }
+
+    /// <summary>Build index of the active scene, kept up to date on every change.</summary>
+    public int currentSceneIndex { get; private set; }
+
+    /// <summary>The gameplay scene's state as last announced; <see cref="GameState.CutScene"/> again at every scene change.</summary>
+    public GameState currentGameState { get; private set; }
+
+    /// <summary>The object name of the menu panel the back button last showed; the menu tells it.</summary>
+    public string? currentMenuPanel { get; set; }
+
+    /// <summary>When interstitials may be shown: the pacing the game adds for the player.</summary>
+    public AdFairPlay FairPlay { get; }
+
+    /// <summary>A device with at most 1000 MB of memory gets no banner, interstitial or rewarded video.</summary>
+    public bool AdsRemoved => runtime.Services.TryGet(out DeviceInfo? device) && device.SystemMemorySize <= NoAdsLimitMB;
+
+    public bool CheckAdsRemovalStatus() => AdsRemoved;
+
+    /// <summary>True when the device reports a network by carrier or local network.</summary>
+    public bool IsInternetConnection() =>
+        runtime.Services.TryGet(out DeviceInfo? device) && device.InternetReachability != NetworkReachability.NotReachable;
+
+    private AdvertisingSdk? Sdk => runtime.Services.TryGet(out AdvertisingSdk? sdk) ? sdk : null;
 
     /// <summary>
     /// Sets the crash key of an ad step at the end of the frame, with the step's name and the local date-time; the
@@ -67,89 +126,78 @@ public sealed partial class Ads_Manager
         runtime.Dispatcher.Enqueue(WriteAdKey());
     }
 
-    /// <summary>Asks the front for an interstitial to show later, replacing the one held.</summary>
-    public void RequestInterstitial()
+    /// <summary>Tells the overlay and the game that an ad is about to show (true) or is over (false).</summary>
+    public void DispatchOnShowEvent(bool show)
     {
-        RecordAdStep(EventState.Admob_Interstitial, AdState.Request);
-        if (!runtime.Services.TryGet(out AdvertisingSdk? sdk) || !runtime.Services.TryGet(out AdvertisingSettings? settings)) return;
-        try
+        Log.Info("DispatchOnShowEvent(): Dispatching -" + (show ? "True" : "False"));
+        RewardedAdLoadingPanel.Instance.ShowIconAndText(show);
+        OnAdShownEvent.InvokeEvent(show);
+    }
+
+    /// <summary>On every change of the active scene: the parked formats load again and the banners fit the new scene.</summary>
+    public void AdjustAdsCache(Scene previous, Scene next)
+    {
+        ArgumentNullException.ThrowIfNull(previous);
+        ArgumentNullException.ThrowIfNull(next);
+        currentSceneIndex = next.BuildIndex;
+        currentGameState = GameState.CutScene;
+        FairPlay.SceneChanged(currentSceneIndex);
+        if (currentSceneIndex != GameScenes.SplashIndex)
         {
-            string unit = LowMemoryforGameplay ? settings.LowMemoryInterstitialUnit : settings.InterstitialUnit;
-            Log.Info("Requesting interstitial Ad {0}", unit);
-            var ad = sdk.CreateInterstitial(unit);
-            admob_interstitial = ad;
-            ad.FailedToLoad += error => sdk.ExecuteInUpdate(() =>
-            {
-                Log.Info("Interstitial Failed to load: " + error);
-                RecordAdStep(EventState.Admob_Interstitial, AdState.FailedToLoad);
-            });
-            ad.FailedToShow += _ => sdk.ExecuteInUpdate(() => Log.Info("Admob Failed to Show:" + Now()));
-            ad.Load();
+            runtime.Coroutines.Start(RetryLoadingAds());
+            if (currentSceneIndex is GameScenes.MenuIndex or GameScenes.GameplayIndex) HideLargeAdmobBanner();
+            if (currentSceneIndex == GameScenes.GameplayIndex) HideSmallAdmobBanner();
         }
-        catch (Exception)
+        Log.Info("Scene loaded: from [" + previous.Name + "] to [" + next.Name + "]");
+    }
+
+    private void HandleOnGameStateChanged(GameState state) => currentGameState = state;
+
+    /// <summary>Requests again every format that has given up or has nothing loaded.</summary>
+    private IEnumerator RetryLoadingAds()
+    {
+        // Before the SDK is ready a load can only fail, and would use up the retries of the loads that follow it.
+        if (AdsRemoved || !AdmobInitialized) yield break;
+        if (smallBannerRetryCounter >= maxRetryCounter)
         {
-            Log.Info("Floored Request issue");
+            smallBannerRetryCounter = 0;
+            yield return WaitForEndOfFrame.Instance;
+            runtime.Dispatcher.Enqueue(RequestSmallBanner(0f));
+        }
+        if (largeBannerRetryCounter >= maxRetryCounter)
+        {
+            largeBannerRetryCounter = 0;
+            yield return WaitForEndOfFrame.Instance;
+            runtime.Dispatcher.Enqueue(RequestLargeBanner(0f));
+        }
+        if (admobInterstitialRetryCounter >= maxRetryCounter || admob_interstitial is null)
+        {
+            admobInterstitialRetryCounter = 0;
+            yield return WaitForEndOfFrame.Instance;
+            runtime.Dispatcher.Enqueue(RequestInterstitialRoutine());
+        }
+        if (admobRewardedRetryCounter >= maxRetryCounter || admob_rewarded_video_ad is null)
+        {
+            admobRewardedRetryCounter = 0;
+            yield return WaitForEndOfFrame.Instance;
+            runtime.Dispatcher.Enqueue(RequestAdmobRewardedVideoAd(0f));
         }
     }
 
     /// <summary>
-    /// Shows the loaded interstitial <paramref name="delayTime"/> seconds from now and calls <paramref name="callback"/>
-    /// once, on the main thread, right after the show is asked for; at once when there is nothing to show. The ad
-    /// itself may never close and the window may close during the wait, so callers keep nothing that matters
-    /// waiting on the callback.
+    /// A failed load of any format: recorded and logged, counted, and asked again (<paramref name="retry"/>)
+    /// while the count stays below <see cref="maxRetryCounter"/>; then parked until the next scene change.
     /// </summary>
-    public void ShowInterstitial(float delayTime, Action callback)
+    private void LoadFailed(EventState key, string line, string error, ref int counter, Func<IEnumerator> retry)
     {
-        ArgumentNullException.ThrowIfNull(callback);
-        RecordAdStep(EventState.Admob_Interstitial, AdState.Opened);
-        int called = 0;
-        void Once()
-        {
-            if (Interlocked.Exchange(ref called, 1) == 0) callback();
-        }
-
-        if (!runtime.Services.TryGet(out AdvertisingSdk? sdk) || !sdk.IsInitialized || admob_interstitial is not { IsLoaded: true } ad)
-        {
-            Once();
-            return;
-        }
-        runtime.Coroutines.Start(ShowInterstitialAfter(delayTime, sdk, ad, Once));
+        RecordAdStep(key, AdState.FailedToLoad);
+        Log.Info(line, Now(), error);
+        counter++;
+        if (counter < maxRetryCounter) runtime.Dispatcher.Enqueue(retry());
     }
 
-    /// <summary>Asks for a rewarded video; with none available no reward arrives.</summary>
-    public void ShowRewardedVideo(float delayTime, string rewardInfo)
-    {
-    }
-
-    /// <summary>True while a rewarded video is ready to show; never, with no advertising available.</summary>
-    public bool RewardIsAvailable() => false;
-
-    /// <summary>Hides the large banner; there is none to hide.</summary>
-    public void HideLargeAdmobBanner()
-    {
-    }
-
-    private IEnumerator ShowInterstitialAfter(float delayTime, AdvertisingSdk sdk, InterstitialAd ad, Action done)
-    {
-        yield return delayTime > 0f ? new WaitForSeconds(delayTime) : WaitForEndOfFrame.Instance;
-        // The front calls back on a thread of its own; the clean-up goes to the main thread before touching the game.
-        ad.Closed += () => sdk.ExecuteInUpdate(() =>
-        {
-            ad.Destroy();
-            if (admob_interstitial == ad) admob_interstitial = null;
-        });
-        try
-        {
-            ad.Show();
-        }
-        catch (Exception)
-        {
-            Log.Info("ShowInter issue");
-        }
-        FBAManager.Instance.LogFirebaseEvent("ad_impression", "ad_counter", AdCounter);
-        // The game goes on once the ad is asked for, whether or not it ever closes.
-        done();
-    }
+    /// <summary>Waits <paramref name="seconds"/> of game time, or one frame when it is 0.</summary>
+    private static object? Wait(float seconds) => seconds > 0f ? new WaitForSeconds(seconds) : null;
 
     private IEnumerator WriteAdKey()
     {

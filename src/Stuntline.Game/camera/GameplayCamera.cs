@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
+using Stuntline.Game.Services;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
 using Stuntline.Game.Vehicle;
@@ -158,7 +159,7 @@ public sealed class GameplayCamera : ClearingBehaviour
         camTransform ??= Transform;
         if (!shakeCamera) shakeAmount = 0f;
         if (target is null) return;
-        camTransform.LocalPosition = target.Position + CutSceneSideOffset + InsideUnitSphere() * shakeAmount;
+        camTransform.LocalPosition = target.Position + CutSceneSideOffset + InsideUnitSphere() * ShakeRadius;
     }
 
     /// <summary>The view reaches far only while the level is being played or introduced.</summary>
@@ -189,7 +190,7 @@ public sealed class GameplayCamera : ClearingBehaviour
         if (shouldShakeCam && shakeDuration > 0f)
         {
             Log.Info("Trying to shake camera");
-            Transform.Position += InsideUnitSphere() * shakeAmount;
+            Transform.Position += InsideUnitSphere() * ShakeRadius;
             shakeDuration -= Time.DeltaTime * decreaseFactor;
         }
         if (shakeDuration <= 0f)
@@ -204,6 +205,9 @@ public sealed class GameplayCamera : ClearingBehaviour
         shouldShakeCam = true;
         shakeDuration = 0f;
     }
+
+    // The player's shake strength scales every jolt; at zero the camera never moves for a shake.
+    private float ShakeRadius => shakeAmount * AccessibilitySettings.CameraShake(Runtime);
 
     private static bool IsFollowState(GameState? state) => state is GameState.CutScene or GameState.GamePlay;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntline.Engine.Animation;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
@@ -24,6 +25,9 @@ internal static class MachinePropTemplates
     private static readonly AnimatorController PressController = Once("HydraulicPress",
         new AnimationClip("HydraulicPress stroke").Position(PressRam,
             (0f, Vector3.Zero), (0.25f, new Vector3(0f, -4.6f, 0f)), (1.4f, new Vector3(0f, -4.6f, 0f)), (3f, Vector3.Zero)));
+
+    /// <summary>The tag of the press head the car's roof probe takes for a crush.</summary>
+    public const string CrushTag = "HydraulicPress";
 
     private static readonly AnimatorController RockController = Once("FallingRock", RockSlide());
 
@@ -74,8 +78,12 @@ internal static class MachinePropTemplates
         b.Part(PrimitiveType.Cylinder, "Press cylinder", PropPalette.Iron, new Vector3(0f, 12.4f, 0f), new Vector3(1.3f, 4.8f, 1.3f));
         var ram = new GameObject(PressRam);
         ram.Transform.SetParent(b.Root.Transform, worldPositionStays: false);
-        b.Part(PrimitiveType.Box, "Press head", PropPalette.Steel, new Vector3(0f, 6.4f, 0f), new Vector3(6f, 1.2f, 3.2f), parent: ram);
-        b.Part(PrimitiveType.Box, "Press head stripe", PropPalette.Hazard, new Vector3(0f, 5.85f, -1.61f), new Vector3(6f, 0.3f, 0.02f), parent: ram);
+        // The head is solid and tagged: a car under it sees it overhead and is crushed (in the desert, the level's
+        // ending). It reaches back along the road to where the slowest car is held, so no car waits short of it for good.
+        var head = b.Part(PrimitiveType.Box, "Press head", PropPalette.Steel, new Vector3(0f, 6.4f, -1.4f), new Vector3(6f, 1.2f, 8.4f), parent: ram);
+        head.Tag = CrushTag;
+        head.AddComponent<BoxCollider>();
+        b.Part(PrimitiveType.Box, "Press head stripe", PropPalette.Hazard, new Vector3(0f, 5.85f, -5.61f), new Vector3(6f, 0.3f, 0.02f), parent: ram);
         b.Part(PrimitiveType.Cylinder, "Press rod", PropPalette.Steel, new Vector3(0f, 10.9f, 0f), new Vector3(0.7f, 9f, 0.7f), parent: ram);
         foreach (float x in new[] { -3.6f, 3.6f })
             foreach (float z in new[] { -1.6f, 1.6f })

@@ -90,6 +90,7 @@ public static class ObstacleTemplates
         var smoke = Empty(blast.Transform, "Smoke", Vector3.Zero).GameObject;
         Burst(smoke, ObstaclePalette.Smoke, count: 50, speed: 4f, lifetime: 2.4f, size: 1.8f, gravity: -0.15f);
         var flash = Shape(blast.Transform, PrimitiveType.Sphere, "Flash", ObstaclePalette.Flash, Vector3.Zero, Vector3.Zero);
+        flash.GameObject.AddComponent<FlashPart>();
         var grow = flash.GameObject.AddComponent<LegacyAnimation>();
         grow.AddClip(new AnimationClip("Blast flash").Scale("", (0f, new Vector3(1f)), (0.15f, new Vector3(6f)), (0.45f, Vector3.Zero)));
         blast.SetActive(false);

@@ -24,36 +24,17 @@ public static class GameplayScene
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(content);
+        runtime.Scenes.Register(BuildIndex, Name, _ => Build(runtime, content));
         // The yard is played in the gameplay scene itself (the car and its parts work only there): its own scene
-        // notes the choice and loads the gameplay scene, which places the yard once instead of the chosen level.
-        bool yardNext = false;
-        runtime.Scenes.Register(BuildIndex, Name, _ =>
-        {
-            bool yardRun = yardNext && content.PropYard is not null;
-            var placed = yardRun ? content.WithOnlyLevel(content.PropYard!) : content;
-            yardNext = false;
-            Build(runtime, placed, recordRuns: !yardRun);
-        });
-        if (content.PropYard is null) return;
-        runtime.Scenes.Register(PropYardIndex, GameplayContent.PropYardName, _ =>
-        {
-            var data = PersistentManagers.Ensure(runtime).database;
-            data.SelectedEnvironment = GameplayEnvironment.Desert;
-            data.SetLevelToLoad(1);
-            yardNext = true;
-            new GameObject(runtime, GameplayContent.PropYardName).AddComponent<OpenGameplay>();
-        });
+        // starts the gameplay scene on it, as the obstacle yard's does.
+        if (content.PropYard is { } yard)
+            runtime.Scenes.Register(PropYardIndex, GameplayContent.PropYardName, _ => YardStart.Create(runtime, GameplayContent.PropYardName, yard));
     }
 
     /// <summary>The prop yard's scene, which opens the gameplay scene on the yard: every breakable prop on one road.</summary>
     public const int PropYardIndex = 4;
 
-    private sealed class OpenGameplay : Behaviour
-    {
-        public override void Start() => Runtime.Scenes.LoadScene(BuildIndex);
-    }
-
-    private static void Build(Runtime runtime, GameplayContent content, bool recordRuns)
+    private static void Build(Runtime runtime, GameplayContent content)
     {
         PersistentManagers.Ensure(runtime);
         SaveNotice.Create(runtime);
@@ -79,7 +60,7 @@ public static class GameplayScene
 
         var managerObject = new GameObject(runtime, "GameManager");
         // First on the object made before the car: each physics step it drives or records before the car reads its input.
-        managerObject.AddComponent(new RunRecorder { recordRuns = recordRuns });
+        managerObject.AddComponent(new RunRecorder());
         managerObject.AddComponent<CheckpointController>();
         managerObject.AddComponent(new CheckPointManagerUI
         {
@@ -103,6 +84,7 @@ public static class GameplayScene
         new GameObject(runtime, "RunGhost").AddComponent<RunGhost>();
         GhostGapText.Build();
         display.PauseButton.OnClick.AddListener(manager.pause_game);
+        managerObject.AddComponent(new PauseKeys { PauseButton = display.PauseButton, Panel = panels.Pause });
         if (RunSession.Of(runtime).Playback is { } run)
         {
             // A watched run: the viewer's bar instead of the driving buttons and the pause.
@@ -111,7 +93,7 @@ public static class GameplayScene
             var orbit = camera.AddComponent<ReplayOrbitCamera>();
             ReplayViewer.Build(run, followCamera, orbit);
         }
-        else if (RunSession.Of(runtime).Practice is not null)
+        else if (RunSession.Of(runtime) is { Practice: not null } or { Yard: not null })
         {
             var label = UiBuilder.Text("PracticeLabel", display.Canvas, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(900f, 70f), "PRACTICE", 56);
             label.Color = new UiColor(1f, 0.84f, 0.25f);

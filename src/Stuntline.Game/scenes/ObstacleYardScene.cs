@@ -6,8 +6,9 @@ using Stuntline.Game.Level.Play;
 namespace Stuntline.Game.Scenes;
 
 /// <summary>
-/// "ObstacleYard": every moving obstacle and trigger helper on one desert track. The scene hands the yard's level to
-/// the gameplay scene and starts it as the first desert level, so the car and its checks run as in any level.
+/// "ObstacleYard": every moving obstacle and trigger helper on one desert track. The scene starts the gameplay scene
+/// on the yard as the first desert level, in practice, so the car and its checks run as in any level and its finish
+/// saves nothing.
 /// </summary>
 public static class ObstacleYardScene
 {
@@ -22,13 +23,7 @@ public static class ObstacleYardScene
         runtime.Scenes.Register(BuildIndex, Name, _ =>
         {
             var path = Path.Combine(files.ContentRoot, "yard", LevelFileName);
-            YardLevel.Of(runtime).Use(LevelLoader.Load(Name, path, runtime.Templates));
-            new GameObject(runtime, Name).AddComponent<StartYard>();
+            YardStart.Create(runtime, Name, LevelLoader.Load(Name, path, runtime.Templates));
         });
-    }
-
-    private sealed class StartYard : Behaviour
-    {
-        public override void Start() => LevelLaunch.Start(Runtime, GameplayEnvironment.Desert, 1);
     }
 }

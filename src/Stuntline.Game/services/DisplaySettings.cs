@@ -20,11 +20,20 @@ public static class DisplaySettings
     public const string QualityKey = "QualityLevel";
     public const string WindowSizeKey = "WindowSize";
 
+    // Where the window was and how big, as the player left it (dragged or chosen); the host keeps these.
+    public const string WindowWidthKey = "WindowWidth";
+    public const string WindowHeightKey = "WindowHeight";
+    public const string WindowXKey = "WindowX";
+    public const string WindowYKey = "WindowY";
+
     /// <summary>The frame-rate caps offered; 0 is unlimited.</summary>
     public static readonly int[] FrameCaps = [30, 60, 120, 0];
 
     /// <summary>The window sizes offered, in pixels.</summary>
     public static readonly (int Width, int Height)[] WindowSizes = [(1024, 768), (1280, 720), (1600, 900), (1920, 1080)];
+
+    /// <summary>The smallest window the host allows; a smaller remembered size is not taken.</summary>
+    public const int MinimumWindowWidth = 320, MinimumWindowHeight = 180;
 
     /// <summary>The UI scales offered, in percent.</summary>
     public static readonly int[] UiScales = [90, 100, 110, 125, 150];
@@ -45,7 +54,36 @@ public static class DisplaySettings
     {
         if (choice < 0 || choice >= WindowSizes.Length) return;
         Store(runtime, WindowSizeKey, choice, () => World(runtime).Screen.WindowedSize = WindowSizes[choice]);
+        Keep(runtime, store =>
+        {
+            store.SetInt(WindowWidthKey, WindowSizes[choice].Width);
+            store.SetInt(WindowHeightKey, WindowSizes[choice].Height);
+        });
     }
+
+    /// <summary>
+    /// The host notes the window's place and size while it is windowed, for the next start. Written with the store (at
+    /// exit at the latest), not at once: a drag moves the window every frame. A noted size is not a choice of the list:
+    /// the settings' next size still goes from the one chosen.
+    /// </summary>
+    public static void RememberWindow(Runtime runtime, (int X, int Y) position, (int Width, int Height) size)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (size.Width <= 0 || size.Height <= 0 || Prefs(runtime) is not { } store) return;
+        store.SetInt(WindowXKey, position.X);
+        store.SetInt(WindowYKey, position.Y);
+        store.SetInt(WindowWidthKey, size.Width);
+        store.SetInt(WindowHeightKey, size.Height);
+    }
+
+    /// <summary>How big the window was last, if that was noted and is not below the smallest window.</summary>
+    public static (int Width, int Height)? StoredWindowSize(Runtime runtime) =>
+        Prefs(runtime) is { } store && store.GetInt(WindowWidthKey) is >= MinimumWindowWidth and var width
+            && store.GetInt(WindowHeightKey) is >= MinimumWindowHeight and var height ? (width, height) : null;
+
+    /// <summary>Where the window was last, if it was noted.</summary>
+    public static (int X, int Y)? StoredWindowPosition(Runtime runtime) =>
+        Prefs(runtime) is { } store && store.HasKey(WindowXKey) && store.HasKey(WindowYKey) ? (store.GetInt(WindowXKey), store.GetInt(WindowYKey)) : null;
 
     /// <summary>The place in <see cref="WindowSizes"/> of the size asked for; -1 when none was.</summary>
     public static int WindowSizeChoice(Runtime runtime) =>
@@ -105,14 +143,14 @@ public static class DisplaySettings
     }
 
     // Written at once, so a choice survives a run that ends without closing the store.
-    private static void Keep(Runtime runtime, Action<KeyValueStore> write)
+    internal static void Keep(Runtime runtime, Action<KeyValueStore> write)
     {
         if (Prefs(runtime) is not { } store) return;
         write(store);
         store.Save();
     }
 
-    private static KeyValueStore? Prefs(Runtime runtime) => runtime.Services.TryGet(out KeyValueStore? store) ? store : null;
+    internal static KeyValueStore? Prefs(Runtime runtime) => runtime.Services.TryGet(out KeyValueStore? store) ? store : null;
 
     private static RenderWorld World(Runtime runtime) => RenderWorld.Of(runtime);
 }

@@ -285,13 +285,31 @@ public sealed partial class CarController : ClearingBehaviour
     /// <summary>An external push: downforce is suspended for a second and the car's own motion is dropped first.</summary>
     public void AddForce(Vector3 direction, float force, ForceMode forceMode)
     {
+        BeginPush(direction, force);
+        rigid.AddForce(direction * force, forceMode);
+    }
+
+    /// <summary>
+    /// A push the car flies on under its own control (the jump track's launch): like an impulse through
+    /// <see cref="AddForce"/>, but the car leaves at no more than its speed cap. An impulse waits for the next
+    /// physics step, where the cap cannot see it yet, so a strong one would carry the car tens of metres in that
+    /// single step before the cap caught up.
+    /// </summary>
+    public void Launch(Vector3 direction, float impulse)
+    {
+        BeginPush(direction, impulse);
+        var velocity = direction * (impulse / rigid.Mass);
+        rigid.Velocity = velocity.Length() > acceleration ? Vector3.Normalize(velocity) * acceleration : velocity;
+    }
+
+    private void BeginPush(Vector3 direction, float force)
+    {
         _oldDownForce = DownForce;
         DownForce = 0f;
         CameraManager.Instance?.Gameplay_Camera?.ApplyForceMoveSpeed(PushedSeconds);
         Invoke(nameof(ResetDownForce), PushedSeconds);
         Log.Info("Trying to add {0} force: in {1} - DownForce =[{2}] - OldDownForce = {3}", force, direction, DownForce, _oldDownForce);
         rigid.Velocity = Vector3.Zero;
-        rigid.AddForce(direction * force, forceMode);
     }
 
     public void ResetDownForce()

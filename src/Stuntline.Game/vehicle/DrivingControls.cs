@@ -1,62 +1,70 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Input;
+using Stuntline.Game.Core;
 
 namespace Stuntline.Game.Vehicle;
 
 /// <summary>
-/// Registers the named driving controls with their keys and pad buttons, and turns each resolved press
+/// Registers the named driving controls with the player's keys and pad inputs, and turns each resolved press
 /// and release of one into a call of the driver's input handler. Keys, pad, on-screen buttons and scripts
 /// all hold the same controls, so the handlers hear one press however many sources hold it.
 /// </summary>
 public sealed class DrivingControls : Behaviour
 {
-    public const string Gas = "gas";
-    public const string Reverse = "reverse";
-    public const string Brake = "brake";
-    public const string FrontLean = "front_lean";
-    public const string BackLean = "back_lean";
-
-    // A trigger counts as held past half of its travel.
-    private const float TriggerHeld = 0.5f;
-
-    private static readonly (string Control, Key Key, Key OtherKey, PadButton Pad, PadAxis? Trigger)[] Bindings =
-    [
-        (Gas, Key.Up, Key.W, PadButton.FaceSouth, PadAxis.RightTrigger),
-        (Reverse, Key.Down, Key.S, PadButton.FaceWest, PadAxis.LeftTrigger),
-        (Brake, Key.Space, Key.None, PadButton.FaceEast, null),
-        (FrontLean, Key.Right, Key.D, PadButton.RightShoulder, null),
-        (BackLean, Key.Left, Key.A, PadButton.LeftShoulder, null),
-    ];
+    public const string Gas = ControlBindings.Gas;
+    public const string Reverse = ControlBindings.Reverse;
+    public const string Brake = ControlBindings.Brake;
+    public const string FrontLean = ControlBindings.FrontLean;
+    public const string BackLean = ControlBindings.BackLean;
 
     // listening to
     private ControlChanged? controlChanged;
+    private Action? bindingsChanged;
 
     private Inputs? inputs;
+    private ControlBindings? bindings;
+
+    // Toggle throttle: the latch a press of gas flips.
+    private bool throttleLatched;
 
     public static IReadOnlyList<string> ControlNames { get; } = [Gas, Reverse, Brake, FrontLean, BackLean];
 
     public override void Awake()
     {
-        Register(Runtime.Controls);
+        bindings = ControlBindings.For(Runtime);
+        Register(Runtime.Controls, bindings);
         inputs = GetComponent<Inputs>();
         controlChanged = HandleControlChanged;
+        bindingsChanged = () => Register(Runtime.Controls, bindings);
     }
 
-    public override void OnEnable() => Runtime.Controls.Changed += controlChanged;
+    public override void OnEnable()
+    {
+        Runtime.Controls.Changed += controlChanged;
+        if (bindings is not null) bindings.Changed += bindingsChanged;
+    }
 
-    public override void OnDisable() => Runtime.Controls.Changed -= controlChanged;
+    public override void OnDisable()
+    {
+        Runtime.Controls.Changed -= controlChanged;
+        if (bindings is not null) bindings.Changed -= bindingsChanged;
+    }
 
-    /// <summary>Registers the driving controls and binds their keys and pad buttons; registering again changes nothing.</summary>
-    public static void Register(VirtualControls controls)
+    /// <summary>True while toggle throttle holds the gas on after a press.</summary>
+    public bool ThrottleLatched => throttleLatched;
+
+    /// <summary>
+    /// Registers the driving controls and binds the keys and pad inputs <paramref name="bindings"/> gives them (the
+    /// shipped ones without), in place of any bound before.
+    /// </summary>
+    public static void Register(VirtualControls controls, ControlBindings? bindings = null)
     {
         ArgumentNullException.ThrowIfNull(controls);
-        foreach (var (control, key, otherKey, pad, trigger) in Bindings)
+        bindings ??= new ControlBindings();
+        foreach (string control in ControlNames)
         {
             controls.Register(control);
-            controls.BindKey(control, key);
-            controls.BindKey(control, otherKey);
-            controls.BindPadButton(control, pad);
-            if (trigger is { } axis) controls.BindPadAxis(control, axis, TriggerHeld);
+            bindings.ApplyTo(controls, control);
         }
     }
 
@@ -66,11 +74,29 @@ public sealed class DrivingControls : Behaviour
         if (inputs is not { IsDestroyed: false } driver) return;
         switch (control)
         {
-            case Gas: driver.gas_input(ispressed); break;
-            case Reverse: driver.reverse_input(ispressed); break;
+            case Gas: Throttle(driver, ispressed); break;
+            case Reverse:
+                if (ispressed && throttleLatched) Throttle(driver, true);
+                driver.reverse_input(ispressed);
+                break;
             case Brake: driver.brake_input(ispressed); break;
             case FrontLean: driver.front_flip(ispressed); break;
             case BackLean: driver.back_flip(ispressed); break;
         }
+    }
+
+    // Held throttle drives while gas is held; toggle throttle flips on each press and ignores the release. Reverse
+    // lets a latched throttle go, so the car never pulls both ways.
+    private void Throttle(Inputs driver, bool ispressed)
+    {
+        if (!ControlSettings.ThrottleToggles(Runtime))
+        {
+            throttleLatched = false;
+            driver.gas_input(ispressed);
+            return;
+        }
+        if (!ispressed) return;
+        throttleLatched = !throttleLatched;
+        driver.gas_input(throttleLatched);
     }
 }

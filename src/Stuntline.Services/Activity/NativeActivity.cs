@@ -21,7 +21,12 @@ public sealed class NativeActivity
     private readonly Dictionary<string, INativePlugin> systemServices = new(StringComparer.Ordinal);
     private readonly List<Exception> uiFailures = new();
     private readonly object gate = new();
-    private Task uiQueue = Task.CompletedTask;
+    // The user-interface thread is a thread of its own, as on a phone, so a busy thread pool never holds it up.
+    private static readonly TimeSpan UiThreadIdle = TimeSpan.FromSeconds(1);
+    private readonly Queue<Action> uiWork = new();
+    private readonly object uiGate = new();
+    private bool uiThreadRunning;
+    private int pendingUiWork;
 
     public NativeActivity()
     {
@@ -38,6 +43,9 @@ public sealed class NativeActivity
 
     /// <summary>The class registered on the bridge under <see cref="ClassName"/>.</summary>
     public INativePlugin Class { get; }
+
+    /// <summary>Work handed to the user-interface thread that has not finished yet.</summary>
+    public int PendingUiWork => Volatile.Read(ref pendingUiWork);
 
     /// <summary>True on the activity's user-interface thread, while it runs work handed to it.</summary>
     public bool IsOnUiThread => runningUiWorkOf == this;
@@ -73,15 +81,43 @@ public sealed class NativeActivity
     public void RunOnUiThread(Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
-        lock (gate) uiQueue = uiQueue.ContinueWith(_ => RunUiWork(work), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        Interlocked.Increment(ref pendingUiWork);
+        lock (uiGate)
+        {
+            uiWork.Enqueue(work);
+            if (uiThreadRunning)
+            {
+                Monitor.Pulse(uiGate);
+                return;
+            }
+            uiThreadRunning = true;
+        }
+        new Thread(UiLoop) { IsBackground = true, Name = "Activity UI thread" }.Start();
     }
 
     /// <summary>Waits until the user-interface thread has run everything queued so far; false on timeout.</summary>
-    public bool WaitForUiThread(TimeSpan timeout)
+    public bool WaitForUiThread(TimeSpan timeout) => SpinWait.SpinUntil(() => PendingUiWork == 0, timeout);
+
+    private void UiLoop()
     {
-        Task queued;
-        lock (gate) queued = uiQueue;
-        return queued.Wait(timeout);
+        while (true)
+        {
+            Action work;
+            lock (uiGate)
+            {
+                while (uiWork.Count == 0)
+                {
+                    // An idle thread ends; the next work starts another.
+                    if (!Monitor.Wait(uiGate, UiThreadIdle) && uiWork.Count == 0)
+                    {
+                        uiThreadRunning = false;
+                        return;
+                    }
+                }
+                work = uiWork.Dequeue();
+            }
+            RunUiWork(work);
+        }
     }
 
     private INativePlugin? SystemService(string? name)
@@ -104,6 +140,7 @@ public sealed class NativeActivity
         finally
         {
             runningUiWorkOf = null;
+            Interlocked.Decrement(ref pendingUiWork);
         }
     }
 }

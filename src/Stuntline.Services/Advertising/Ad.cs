@@ -49,11 +49,13 @@ public abstract class Ad
         var answer = Behaviour.Load;
         answer.ThrowIfAsked($"Loading {Format} {UnitId}");
         bool initialized = Sdk.IsInitialized;
+        string? unfilled = initialized && answer.Outcome != Outcome.Fail ? Sdk.DrawLoadError(Format) : null;
         Sdk.Callbacks.Deliver(answer, () =>
         {
             if (destroyed) return;
             if (!initialized) FailedToLoad?.Invoke("The advertising SDK is not initialized.");
             else if (answer.Outcome == Outcome.Fail) FailedToLoad?.Invoke(answer.Error);
+            else if (unfilled is not null) FailedToLoad?.Invoke(unfilled);
             else
             {
                 loaded = true;

@@ -17,6 +17,9 @@ public sealed class AdFormatBehaviour
     /// <summary>A full-screen ad that stays open until the player closes it (<see cref="FullScreenAd.Close"/>).</summary>
     public bool StaysOpen { get; set; }
 
+    /// <summary>This many of the next loads fail with <see cref="AdNetworkSettings.NetworkError"/>, one fewer per load.</summary>
+    public int FailingLoads { get; set; }
+
     /// <summary>Whether the player watches a video to its end, earning the reward, before closing it.</summary>
     public bool EarnsReward { get; set; } = true;
 

@@ -31,6 +31,9 @@ public sealed partial record AdvertisingSettings
 
     public required string TestRewardedUnit { get; init; }
 
+    /// <summary>Every ad unit is replaced by the network's test units, and the test device is registered.</summary>
+    public bool EnableTestMode { get; init; }
+
     /// <summary>32 upper-case hexadecimal characters.</summary>
     public required string TestDeviceId { get; init; }
 

@@ -2,7 +2,10 @@ using Stuntline.Services.Faults;
 
 namespace Stuntline.Services.Advertising;
 
-/// <summary>An ad that covers the screen once: shown, it reports opening and then closing, and cannot be shown again.</summary>
+/// <summary>
+/// An ad that covers the screen once: shown, it reports opening and then closing, and cannot be shown again.
+/// Its callbacks come as its format's show answer says (in the game, from the SDK's own thread).
+/// </summary>
 public abstract class FullScreenAd : Ad
 {
     private int showing;
@@ -40,29 +43,35 @@ public abstract class FullScreenAd : Ad
             else
             {
                 Volatile.Write(ref showing, 1);
+                Sdk.Opened(this);
                 Opening?.Invoke();
-                if (!behaviour.StaysOpen) Finish(behaviour);
+                // An ad nobody has to close plays through by itself: a video then pays before it closes.
+                if (!behaviour.StaysOpen) Finish(watchedToTheEnd: true);
             }
         });
     }
 
-    /// <summary>The player closes an ad that <see cref="AdFormatBehaviour.StaysOpen"/>; the callbacks come on the calling thread.</summary>
+    /// <summary>
+    /// The player closes the open ad (its close button). A video closed before <see cref="RewardedAd.EarnReward"/>
+    /// pays nothing. The closing callback comes as the format's show answer says.
+    /// </summary>
     public void Close()
     {
         Record("Close");
         if (!IsShowing) throw new InvalidOperationException($"The {Format} ad is not open: show it first, with StaysOpen set on its format.");
-        Finish(Behaviour);
+        Sdk.Callbacks.Deliver(Behaviour.Show with { Outcome = Outcome.Succeed }, () => Finish(watchedToTheEnd: false));
     }
 
-    /// <summary>What the ad reports between the player's watching and its closing; a video pays here.</summary>
-    private protected virtual void Watched(AdFormatBehaviour behaviour)
+    /// <summary>What the ad reports between the player's watching and its closing when it plays through; a video pays here.</summary>
+    private protected virtual void PlayedThrough()
     {
     }
 
-    private void Finish(AdFormatBehaviour behaviour)
+    private void Finish(bool watchedToTheEnd)
     {
         if (Interlocked.Exchange(ref showing, 0) == 0) return;
-        Watched(behaviour);
+        if (watchedToTheEnd) PlayedThrough();
+        Sdk.Finished(this);
         Closed?.Invoke();
     }
 }

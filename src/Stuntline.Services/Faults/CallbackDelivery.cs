@@ -44,7 +44,8 @@ public sealed class CallbackDelivery
                 break;
             case Delivery.Worker:
                 Interlocked.Increment(ref inFlight);
-                _ = Task.Run(() => RunOnWorker(answer.Delay, callback));
+                // A thread of its own, as a service's SDK has: a busy thread pool never holds a callback up.
+                new Thread(() => RunOnWorker(answer.Delay, callback)) { IsBackground = true, Name = "Service callback" }.Start();
                 break;
             case Delivery.Held:
                 lock (gate) held.Add(callback);
@@ -70,11 +71,11 @@ public sealed class CallbackDelivery
     /// <summary>Waits until no worker callback is in flight; false when <paramref name="timeout"/> runs out first.</summary>
     public bool WaitForWorkers(TimeSpan timeout) => SpinWait.SpinUntil(() => InFlight == 0, timeout);
 
-    private async Task RunOnWorker(TimeSpan delay, Action callback)
+    private void RunOnWorker(TimeSpan delay, Action callback)
     {
         try
         {
-            if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
+            if (delay > TimeSpan.Zero) Thread.Sleep(delay);
             callback();
         }
         catch (Exception e)

@@ -1,4 +1,5 @@
 using Stuntline.Desktop.CommandLine;
+using Stuntline.Services.Advertising;
 
 namespace Stuntline.EndToEnd.Tests.CommandLine;
 
@@ -23,6 +24,17 @@ public class CommandLineParserTests
         Assert.Equal(new LaunchOptions(), CommandLineParser.Parse([]));
     }
 
+    [Fact]
+    public void The_ad_network_flags_override_its_settings_file()
+    {
+        var options = CommandLineParser.Parse(["--ad-fill", "0.25", "--ad-load-failures", "3", "--ad-show-failure", "--ad-latency", "1.5", "--offline"]);
+
+        var settings = AdNetworkChoice.Resolve(options);
+
+        Assert.Equal((0.25, 3, true, 1.5, true), (settings.FillRate, settings.FailingLoads, settings.ShowFailure, settings.LatencySeconds, settings.Offline));
+        Assert.Equal(AdNetworkSettings.LoadShipped() with { LatencySeconds = 0 }, AdNetworkChoice.Resolve(CommandLineParser.Parse(["--headless"])));
+    }
+
     [Theory]
     [InlineData("Unknown option '--fast'", "--fast")]
     [InlineData("Unexpected argument 'extra'", "--headless", "extra")]
@@ -33,6 +45,9 @@ public class CommandLineParserTests
     [InlineData("--device-cpus needs a whole number above 0, not '0'", "--device-cpus", "0")]
     [InlineData("--device-cpus needs a whole number above 0, not '-3'", "--device-cpus", "-3")]
     [InlineData("--media-volume needs a number from 0 to 1, not '1.5'", "--media-volume", "1.5")]
+    [InlineData("--ad-fill needs a number from 0 to 1, not '2'", "--ad-fill", "2")]
+    [InlineData("--ad-latency needs seconds from 0 to 60, not 'soon'", "--ad-latency", "soon")]
+    [InlineData("--ad-load-failures needs a whole number, not '-1'", "--ad-load-failures", "-1")]
     [InlineData("--scene is given more than once", "--scene", "1", "--scene", "2")]
     public void Bad_arguments_are_refused_with_the_reason(string reason, params string[] args)
     {

@@ -51,6 +51,11 @@ public sealed class ObstacleYardTests : IDisposable
             Assert.True(found >= 0, $"no \"{reaction}\" after line {at}\n{run.Stdout}");
             at = found + 1;
         }
+        // The yard is practice: its finish opens no desert level and pays nothing.
+        using var save = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data.FullName, "GameData.json")));
+        Assert.Equal(100, save.RootElement.GetProperty("cash").GetInt32());
+        // Desert's entry (key 0) of the furthest open level, kept as a 0-based index.
+        Assert.Equal(0, save.RootElement.GetProperty("UnlockedLevelIndex").GetProperty("_values")[0].GetInt32());
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public sealed class ServicesRunTests : IDisposable
             "Level_1_CheckPoint CheckPoint_Level=CheckPoint_1",
             "Level_1_CheckPoint CheckPoint_Level=CheckPoint_2",
             "Level_Complete_Level_Complete_1 level_name=Level_Complete_1",
-            "ad_impression ad_counter=ad_counter_0",
+            // The first attempt of a run plays no interstitial: only the results' own impression event.
             "ad_impression level_number=level_number_1",
         ], Events("analytics"));
         Assert.Equal(["Level_Start_1", "Level_Complete_1"], Events("custom-events"));
@@ -91,9 +91,10 @@ public sealed class ServicesRunTests : IDisposable
     public void The_what_we_record_page_opens_from_the_menu_and_its_switch_stops_the_recording_for_later_runs()
     {
         string shots = Path.Combine(work.FullName, "shots");
+        // In a window analytics waits for the ads, which answer from the ad network's own thread in real time.
         JsonNode[] steps =
         [
-            JsonNode.Parse("""{"do":"waitLog","match":"Firebase Init result: Available","timeout":10}""")!,
+            JsonNode.Parse("""{"do":"waitLog","match":"Firebase Init result: Available","timeout":30}""")!,
             JsonNode.Parse("""{"do":"waitLog","match":"Animation Ended for Animated car","timeout":30}""")!,
             JsonNode.Parse("""{"do":"click","target":"SettingsButton"}""")!,
             JsonNode.Parse("""{"do":"click","target":"WhatWeRecordButton"}""")!,

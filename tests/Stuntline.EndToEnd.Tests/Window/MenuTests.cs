@@ -88,7 +88,8 @@ public sealed class MenuTests : IDisposable
             window=$(xdotool search --sync --onlyvisible --name '^Stuntline$')
             until grep -q 'Script step 2:' '{{log}}' 2>/dev/null || ! kill -0 $game 2>/dev/null; do sleep 0.1; done
             xdotool windowfocus --sync "$window"
-            for key in Escape Escape Down Return Down Down Return; do sleep 0.4; xdotool key "$key"; done
+            # Each key held a moment and well apart from the next, so a slow frame on a busy machine sees every one.
+            for key in Escape Escape Down Return Down Down Return; do sleep 0.6; xdotool keydown "$key"; sleep 0.1; xdotool keyup "$key"; done
             wait $game
             """;
 

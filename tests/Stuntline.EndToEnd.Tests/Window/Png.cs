@@ -20,6 +20,15 @@ internal sealed record Png(int Width, int Height, byte[] Rgba)
         return seen.Count;
     }
 
+    /// <summary>How many pixels are exactly this colour.</summary>
+    public int Count(byte r, byte g, byte b)
+    {
+        int count = 0;
+        for (int i = 0; i < Rgba.Length; i += 4)
+            if (Rgba[i] == r && Rgba[i + 1] == g && Rgba[i + 2] == b) count++;
+        return count;
+    }
+
     public static Png Read(string path)
     {
         var bytes = File.ReadAllBytes(path);

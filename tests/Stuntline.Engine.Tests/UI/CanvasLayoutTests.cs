@@ -23,21 +23,51 @@ public class CanvasLayoutTests
     }
 
     [Theory]
-    // window, UI scale, expected pixels per canvas unit: smaller always, larger only while the whole frame stays on screen
-    [InlineData(1920, 1080, 0.9f, 0.9f)]
-    [InlineData(1920, 1080, 1.5f, 1f)]
-    [InlineData(1024, 768, 1.5f, 0.5333333f)]
-    [InlineData(3840, 1080, 1.5f, 2f)]
-    [InlineData(1920, 1440, 0.9f, 0.9f)]
-    [InlineData(2400, 2400, 1.5f, 1.25f)]
-    [InlineData(1920, 1080, 7f, 1f)]
-    [InlineData(1920, 1080, 0.1f, 0.9f)]
-    public void The_players_UI_scale_follows_the_canvas_without_pushing_the_frame_off_screen(int width, int height, float uiScale, float expectedScale)
+    // window, UI scale, least room the layout needs (0: none), expected pixels per canvas unit
+    [InlineData(1920, 1080, 0.9f, 0, 0, 0.9f)]
+    [InlineData(1920, 1080, 1.5f, 0, 0, 1.5f)]
+    [InlineData(1024, 768, 1.5f, 0, 0, 0.8f)]
+    [InlineData(2560, 1080, 1f, 0, 0, 1f)] // a wide window fits the frame by its height
+    [InlineData(1920, 1440, 0.9f, 0, 0, 0.9f)]
+    [InlineData(1920, 1080, 7f, 0, 0, 1.5f)]
+    [InlineData(1920, 1080, 0.1f, 0, 0, 0.9f)]
+    [InlineData(1920, 1080, 1.5f, 1600, 900, 1.2f)] // grows only until the layout's room runs out
+    [InlineData(1920, 1080, 1.5f, 1920, 1080, 1f)]
+    [InlineData(1920, 1080, 0.9f, 1920, 1080, 0.9f)]
+    public void The_players_UI_scale_grows_an_expanding_canvas_as_far_as_its_layout_has_room(int width, int height, float uiScale,
+        int roomWidth, int roomHeight, float expectedScale)
     {
         using var ui = new UiFixture(width, height);
+        ui.Canvas.ScaleMode = CanvasScaleMode.Expand;
+        ui.Canvas.MinimumLayoutSize = new Vector2(roomWidth, roomHeight);
         UiSystem.Of(ui.Canvas.Runtime).UiScale = uiScale;
 
         Assert.Equal(expectedScale, ui.Canvas.ScaleFactor, 4);
+    }
+
+    [Fact]
+    public void Cards_too_big_for_the_canvas_shrink_together_to_fit_both_ways_while_other_canvases_and_stretched_layers_keep_their_size()
+    {
+        using var ui = new UiFixture(1024, 768);
+        ui.Canvas.ScaleMode = CanvasScaleMode.Expand;
+        UiSystem.Of(ui.Canvas.Runtime).UiScale = 1.5f; // 0.8 px a unit: the canvas is 1280×960 units
+        var halo = UiBuilder.Element("Halo", ui.Canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(1760, 960));
+        var card = UiBuilder.Element("Card", ui.Canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(1700, 900));
+        var inner = UiBuilder.Element("Inner", card, new Vector2(1, 1), Vector2.Zero, new Vector2(100, 100));
+        var hidden = UiBuilder.Element("Hidden", ui.Canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(4000, 4000));
+        hidden.GameObject.SetActive(false);
+        var dim = UiBuilder.Element("Dim", ui.Canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        dim.Stretch();
+        var other = UiBuilder.Canvas("Other");
+        var small = UiBuilder.Element("Small", other, new Vector2(0.5f), Vector2.Zero, new Vector2(400, 200));
+
+        // 1280 / 1760 of their sizes, centred, children with them: the halo still frames the card.
+        float fit = 1280f / 1760f;
+        AssertRect(new UiRect(0, 384 - 480 * fit * 0.8f, 1024, 960 * fit * 0.8f), halo.ScreenRect);
+        AssertRect(new UiRect(512 - 850 * fit * 0.8f, 384 - 450 * fit * 0.8f, 1700 * fit * 0.8f, 900 * fit * 0.8f), card.ScreenRect);
+        Assert.Equal(0.8f * fit, inner.ScreenScale.X, 4);
+        AssertRect(new UiRect(352, 304, 320, 160), small.ScreenRect);
+        AssertRect(new UiRect(0, 0, 1024, 768), dim.ScreenRect);
     }
 
     [Theory]

@@ -14,7 +14,7 @@ internal sealed class UiFixture : IDisposable
         Host = new HeadlessHost(new Runtime(new Logger(Log)));
         Ui = UiSystem.Of(Host.Runtime);
         Ui.ScreenSize = new Vector2(width, height);
-        Canvas = UiBuilder.Canvas("Canvas");
+        Canvas = UiBuilder.Canvas("Canvas", mode: CanvasScaleMode.ScaleWithScreenSize);
     }
 
     public StringWriter Log { get; }

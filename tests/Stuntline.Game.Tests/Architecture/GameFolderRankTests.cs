@@ -10,7 +10,7 @@ namespace Stuntline.Game.Tests.Architecture
             ["Core", "Audio", "Ads", "Services"],
             ["Vehicle", "Cameras", "Level.Content"],
             ["Content", "Level.Play"],
-            ["UI.Gameplay", "UI.Dev", "UI.Menu"],
+            ["UI.Gameplay", "UI.Dev", "UI.Menu", "UI.Overlays"],
             ["", "Scenes"]);
 
         [Fact]

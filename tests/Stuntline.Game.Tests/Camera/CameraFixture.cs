@@ -1,5 +1,6 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Input;
+using Stuntline.Engine.Platform;
 using Stuntline.Game.Cameras;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
@@ -17,10 +18,17 @@ internal sealed class CameraFixture : IDisposable
 
     private readonly GameHost game;
 
-    public CameraFixture(string dataDir)
+    /// <param name="withSettings">Gives the run a settings store in its data folder, as the game has, for the player's choices.</param>
+    public CameraFixture(string dataDir, bool withSettings = false)
     {
         game = new GameHost(GameHost.ShipLevels(ShippedLevel, ("Desert", 5)), ownsContent: true, dataDir: dataDir, keys: Keys);
+        if (!withSettings) return;
+        Settings = new KeyValueStore(new DataFolder(dataDir));
+        Runtime.Services.Set(Settings);
     }
+
+    /// <summary>The settings store, when the fixture was made with one.</summary>
+    public KeyValueStore? Settings { get; }
 
     public HeadlessHost Host => game.Host;
 
@@ -60,7 +68,11 @@ internal sealed class CameraFixture : IDisposable
 
     public static string NewDataFolder() => Directory.CreateTempSubdirectory("stuntline-camera-data-").FullName;
 
-    public void Dispose() => game.Dispose();
+    public void Dispose()
+    {
+        Settings?.Dispose();
+        game.Dispose();
+    }
 
     /// <summary>A keyboard whose held keys the test sets.</summary>
     internal sealed class HeldKeys : IInputReader

@@ -51,8 +51,9 @@ public sealed class DesertLevelTests : IDisposable
         Assert.NotEmpty(container.level_comp_);
 
         // Everything solid that is part of the course is road, so a car on its roof on it counts as wrecked;
-        // the only other solids are the fail zones a falling car ends in.
-        var solids = container.GameObject.GetComponentsInChildren<Collider>().Where(c => !c.IsTrigger && c.AttachedRigidbody is null);
+        // the only other solids are the fail zones a falling car ends in and the props the car bursts through.
+        var solids = container.GameObject.GetComponentsInChildren<Collider>()
+            .Where(c => !c.IsTrigger && c.AttachedRigidbody is null && c.GetComponentInParent<props_breakable>() is null);
         Assert.All(solids, c => Assert.Contains(c.GameObject.Tag, new[] { TrackPieceTemplates.RoadTag, TrackPieceTemplates.FailTag }));
     }
 
@@ -90,10 +91,15 @@ public sealed class DesertLevelTests : IDisposable
         Assert.True(gapsSeen > 0, "no gap over a fail zone");
     }
 
+    // A prop standing in the road is looked through: what counts is the course under it.
     private string TagBelow(Vector3 from)
     {
-        Assert.True(Physics.Raycast(from, -Vector3.UnitY, out var hit, 100f, ~(1 << CarTemplates.VehicleLayer)), $"nothing under {from}");
-        return hit.Collider.GameObject.Tag;
+        while (true)
+        {
+            Assert.True(Physics.Raycast(from, -Vector3.UnitY, out var hit, 100f, ~(1 << CarTemplates.VehicleLayer)), $"nothing under {from}");
+            if (hit.Collider.GetComponentInParent<props_breakable>() is null) return hit.Collider.GameObject.Tag;
+            from = hit.Point - new Vector3(0f, 0.01f, 0f);
+        }
     }
 
     [Theory]

@@ -56,8 +56,8 @@ public sealed class FailZoneCoverageTests : IDisposable
     }
 
     // Null when a car falling from here lands on a fail zone. Road and ramps are passed through, since a car can
-    // fall beside or under them; so are the breakable props standing on the road, and loose pieces with their own
-    // bodies, which fall with the car.
+    // fall beside or under them; so are the breakable props standing on the road (a press's head over it too), and
+    // loose pieces with their own bodies, which fall with the car.
     private string? WhereAFallEnds(Vector3 origin)
     {
         var physics = PhysicsWorld.Of(game.Runtime);
@@ -65,7 +65,7 @@ public sealed class FailZoneCoverageTests : IDisposable
         {
             var what = hit.Collider.GameObject;
             if (what.CompareTag(TrackPieceTemplates.FailTag)) return null;
-            bool course = what.CompareTag(TrackPieceTemplates.RoadTag)
+            bool course = what.CompareTag(TrackPieceTemplates.RoadTag) || what.CompareTag(MachinePropTemplates.CrushTag)
                 || what.GetComponentInParent<props_breakable>() is not null || what.GetComponentInChildren<props_breakable>() is not null;
             if (!course && hit.Collider.AttachedRigidbody is null)
                 return $"at x {origin.X}, z {origin.Z:F1}: lands on \"{what.Name}\" at y {hit.Point.Y:F1}, not on a fail zone";

@@ -27,7 +27,7 @@ public sealed class LevelItemsContainerTests : IDisposable
     [Fact]
     public void A_respawn_puts_back_every_broken_prop_in_the_order_it_broke_once_and_empties_the_registry()
     {
-        Container.BreakableObjects.Add(PropType.Box, crate);
+        Container.BreakableObjects[PropType.Box] = crate;
         var first = At(10f);
         var second = At(20f);
         Break(PropType.Box, first);
@@ -56,7 +56,7 @@ public sealed class LevelItemsContainerTests : IDisposable
     [Fact]
     public void A_put_back_prop_that_breaks_again_comes_back_once_more()
     {
-        Container.BreakableObjects.Add(PropType.Box, crate);
+        Container.BreakableObjects[PropType.Box] = crate;
         Break(PropType.Box, At(10f));
         Respawn();
         Break(PropType.Box, At(10f));
@@ -68,7 +68,7 @@ public sealed class LevelItemsContainerTests : IDisposable
     [Fact]
     public void A_disabled_container_hears_no_break_and_no_respawn()
     {
-        Container.BreakableObjects.Add(PropType.Box, crate);
+        Container.BreakableObjects[PropType.Box] = crate;
         Container.Enabled = false;
         Break(PropType.Box, At(10f));
         Container.Enabled = true;

@@ -114,6 +114,7 @@ public sealed class GarageTests : IDisposable
         var showroomBody = menu.InScene("RocketCar_Red_Showroom").GetComponentsInChildren<MeshRenderer>().Select(r => r.Material).ToList();
         Assert.Contains(showroomBody, m => m?.Color == colour);
         Assert.Contains("Browsing paint Index is : 3", menu.Game.Lines);
+        Assert.Equal([3, GameData.OwnPaint, GameData.OwnPaint, GameData.OwnPaint], menu.Game.Saved().carPaintIndex);
 
         menu.Click(TopBar.BackButtonName);
         Assert.True(menu.Shows("CarsPanel"));

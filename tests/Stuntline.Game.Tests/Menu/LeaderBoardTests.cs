@@ -102,6 +102,34 @@ public sealed class LeaderBoardTests : IDisposable
         Assert.Equal(1f, scroll.NormalizedPosition.Y, 3);
     }
 
+    [Fact]
+    public void The_scrollbar_shows_how_much_of_the_list_is_in_view_follows_it_and_scrolls_it_when_its_handle_is_dragged()
+    {
+        Open();
+        var ui = UiSystem.Of(game.Runtime);
+        var bar = game.Get<Scrollbar>(LeaderBoardView.ScrollbarName);
+        var track = bar.RectTransform.ScreenRect;
+        Assert.True(game.Shows(LeaderBoardView.ScrollbarName));
+        Assert.InRange(bar.Size, 0.01f, 0.5f);
+        var handle = bar.HandleRect!.ScreenRect;
+        Assert.Equal(track.Y + track.Height, handle.Y + handle.Height, 1); // at the top with the list
+
+        ui.Scroll(List.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center, -10);
+        game.Host.Step();
+        Assert.Equal(List.scroll!.NormalizedPosition.Y, bar.Value, 3);
+        Assert.True(bar.HandleRect.ScreenRect.Y < handle.Y, "the handle stayed put while the list moved");
+
+        // The handle dragged from where it is to the bottom of the track.
+        var from = bar.HandleRect.ScreenRect.Center;
+        ui.SetPointer(0, from, true);
+        game.Host.Step();
+        ui.SetPointer(0, new Vector2(from.X, track.Y - 50f), true);
+        game.Host.Step();
+        ui.SetPointer(0, new Vector2(from.X, track.Y - 50f), false);
+        game.Host.Step();
+        Assert.Equal(0f, List.scroll.NormalizedPosition.Y, 3);
+    }
+
     // Rows down the list (negative: up).
     private void Move(string how, UiSystem ui, Vector2 centre, int rows)
     {

@@ -206,4 +206,35 @@ public sealed class PropPushTests
         Assert.Equal(kind == PropType.HydraulicPress, yard.Car.Car.disableBehaviour);
         if (kind == PropType.HydraulicPress) Assert.Equal(props_breakable.PressDrag, yard.Car.Body.Drag);
     }
+
+    // The launch's impulse alone would be thousands of metres a second: the car must leave at its own top speed,
+    // from the very first step, or it jumps tens of metres in that step and sails for seconds.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void The_jump_track_sends_the_car_up_and_forward_no_faster_than_its_speed_cap(int car)
+    {
+        using var yard = new PropFixture(car);
+        var trigger = yard.Prop(PropType.JumpTrack, trigger: true, animated: true, chance: 100);
+        var root = new Stuntline.Engine.Core.GameObject(yard.Car.Game.Runtime, "JumpTrack root");
+        root.Transform.SetParent(yard.Container.Transform, worldPositionStays: false);
+        root.Transform.Position = CollisionFixture.Spot - new Vector3(0f, 10f, 0f);
+        trigger._root_collider = root.AddComponent<BoxCollider>();
+        yard.Car.Touch();
+
+        float cap = yard.Car.Car.acceleration, step = yard.Car.Game.Runtime.Time.FixedDeltaTime;
+        var start = yard.Car.Car.Transform.Position;
+        var last = start;
+        float longest = 0f;
+        for (int frame = 0; frame < 45; frame++)
+        {
+            yard.Car.Step();
+            var now = yard.Car.Car.Transform.Position;
+            longest = MathF.Max(longest, Vector3.Distance(last, now));
+            last = now;
+        }
+
+        Assert.True(last.Y - start.Y > 2f && last.Z - start.Z > 2f, $"the car went from {start} to {last}");
+        Assert.True(longest <= cap * step * 1.01f, $"the car moved {longest} m in one frame; its cap allows {cap * step} m a step");
+    }
 }

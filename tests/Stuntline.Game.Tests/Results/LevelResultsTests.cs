@@ -1,6 +1,8 @@
+using Stuntline.Engine.Platform;
 using Stuntline.Game.Ads;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
+using Stuntline.Game.Tests.Ads;
 using Stuntline.Game.Tests.Play;
 using Stuntline.Game.Vehicle;
 using Stuntline.Services;
@@ -131,11 +133,12 @@ public sealed class LevelResultsTests : IDisposable
     public void A_win_is_saved_before_the_ad_is_asked_for_and_an_ad_that_never_closes_pays_no_more()
     {
         // An interstitial is ready, and once shown it never closes.
+        game.Runtime.Services.Set(new DeviceInfo(new DeviceOverrides { Network = NetworkReachability.ReachableViaLocalAreaNetwork }));
         var ads = OutsideServices.Install(game.Runtime).Advertising;
         ads.For(AdFormat.Interstitial).Show = ServiceAnswer.Hang;
-        ads.Initialize(_ => { });
+        AdsStart.PastFirstAttempt();
+        AdsStart.Initialized(game.Host);
         var manager = Play(4);
-        Ads_Manager.Instance.RequestInterstitial();
         Data.SetLatestUnlockedLevel(3);
         game.ScoreFlips(FlipDirection.Front, 1);
         manager.totalLevelCoins = 10;

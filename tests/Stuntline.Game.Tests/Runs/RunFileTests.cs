@@ -54,6 +54,26 @@ public sealed class RunFileTests : IDisposable
         Assert.Equal(run.Events, read.Events);
     }
 
+    // A file from before paints were kept holds 0 there: the vehicle's own colour.
+    [Theory]
+    [InlineData(GameData.OwnPaint, 0)]
+    [InlineData(0, 1)]
+    [InlineData(5, 6)]
+    public void A_runs_paint_is_kept_in_the_file_with_0_for_the_vehicles_own_colour(int paint, byte stored)
+    {
+        var run = SampleRun();
+        var bytes = RunFile.ToBytes(new RunRecording
+        {
+            Environment = run.Environment, LevelNumber = run.LevelNumber, Vehicle = run.Vehicle, Paint = paint,
+            RecordedAtUtc = run.RecordedAtUtc, FinishStep = run.FinishStep, Controls = run.Controls, Poses = run.Poses, Events = run.Events,
+        });
+        // After the header: magic, format, the version string, environment, level and vehicle.
+        int at = 6 + 2 + 1 + run.GameVersion.Length + 1 + 2 + 1;
+
+        Assert.Equal(stored, bytes[at]);
+        Assert.Equal(paint, RunFile.FromBytes(bytes, "a.run").Paint);
+    }
+
     public static TheoryData<string, string> Damages() => new()
     {
         { "foreign", "\"header\" is not a run file" },

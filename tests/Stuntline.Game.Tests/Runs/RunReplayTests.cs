@@ -51,9 +51,13 @@ public sealed class RunReplayTests : IDisposable
     [Fact]
     public void A_recorded_run_plays_back_to_the_same_step_and_the_same_pose_at_the_finish()
     {
+        // The car wears paint 3 (the colour the garage's own test puts on it, as the paints are shared in this
+        // process); the run file keeps it.
+        PersistentManagers.Ensure(game.Runtime).database.carPaintIndex[0] = 3;
         var driven = DriveDesertOne();
         var recorded = Library.Best(GameplayEnvironment.Desert, 1, 0);
         Assert.NotNull(recorded);
+        Assert.Equal(3, recorded.Paint);
         Assert.Equal(driven.Step, recorded.FinishStep);
         Assert.Contains(recorded.Events, e => e.Kind == RunEventKind.Checkpoint && e.Value == 2);
         Assert.Contains(recorded.Events, e => e.Kind == RunEventKind.Coin);

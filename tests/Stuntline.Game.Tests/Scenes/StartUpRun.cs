@@ -1,5 +1,6 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
+using Stuntline.Game.Ads;
 using Stuntline.Game.Core;
 using Stuntline.Services;
 using Stuntline.Services.Advertising;
@@ -22,6 +23,16 @@ internal sealed class StartUpRun : IDisposable
             Network = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable,
         }));
         Advertising = OutsideServices.Install(Runtime).Advertising;
+        // The web view is warmed up before the splash: on the phone's own thread it takes real time, which the virtual
+        // clock of these start-up timings would outrun.
+        var warmer = WebviewWarmer.Of(Runtime);
+        warmer.PreWarming();
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!warmer.IsOpertaionCompleted && DateTime.UtcNow < deadline)
+        {
+            Host.Step();
+            Thread.Sleep(1);
+        }
         Runtime.Scenes.ActiveSceneChanged += (_, scene) => Scenes.Add((scene.Name, Runtime.Time.TimeSinceStart));
         GameEvents.For(Runtime).Get<OnAdsInitializationComplete>().GameEvent += () => AdsReadyAt.Add(Runtime.Time.TimeSinceStart);
     }

@@ -88,7 +88,7 @@ public sealed class AnalyticsEventTests : IDisposable
 
     [Theory]
     [InlineData("request", "Request_", "Requesting interstitial Ad ")]
-    [InlineData("load failure", "FailedToLoad_", "Interstitial Failed to load: no fill")]
+    [InlineData("load failure", "FailedToLoad_", "Interstitial Failed to Load Ad ")]
     [InlineData("show failure", "Opened_", "Admob Failed to Show:")]
     public void An_ad_step_sets_its_crash_key_to_the_step_and_the_time_once_analytics_is_on(string step, string prefix, string line)
     {

@@ -3,6 +3,7 @@ using Stuntline.Game.Ads;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
 using Stuntline.Game.Services;
+using Stuntline.Game.Tests.Ads;
 using Stuntline.Game.Tests.Play;
 using Stuntline.Services;
 using Stuntline.Services.Faults;
@@ -25,7 +26,9 @@ public sealed class AnalyticsForwardingTests : IDisposable
     {
         // Analytics starts after the ads, as in a run that opens on the menu.
         PersistentManagers.Ensure(game.Runtime);
+        AdsStart.PastFirstAttempt();
         Ads_Manager.Instance.CheckInitialization();
+        Assert.True(AdsStart.WaitForWarmUp(game.Host));
         game.Host.RunUntil(() => FBAManager.Instance.firebaseInitialized, 2f);
         var manager = game.Start(GameplayEnvironment.Desert, 1);
         game.RunUntil(GameState.GamePlay, 6f);

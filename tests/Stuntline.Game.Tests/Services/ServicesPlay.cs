@@ -3,6 +3,7 @@ using Stuntline.Engine.Platform;
 using Stuntline.Game.Ads;
 using Stuntline.Game.Level.Play;
 using Stuntline.Game.Services;
+using Stuntline.Game.Tests.Ads;
 using Stuntline.Game.Tests.Play;
 using Stuntline.Services;
 
@@ -45,7 +46,10 @@ internal sealed class ServicesPlay : IDisposable
     {
         PersistentManagers.Ensure(Runtime);
         // As the start-up scene does; analytics follows the ads.
+        // Interstitials play in these runs, as in any attempt after a run's first.
+        AdsStart.PastFirstAttempt();
         Ads_Manager.Instance.CheckInitialization();
+        Assert.True(AdsStart.WaitForWarmUp(Game.Host), "the web view warm-up never ended");
         return Game.Host.RunUntil(() => Bridge.firebaseInitialized, seconds);
     }
 

@@ -24,7 +24,9 @@ public sealed class SaveFileTests : IDisposable
         + ",\"lastLoginDay\":0,\"lastLoginMonth\":0,\"lastLoginYear\":0,\"DailyReward\":1,\"TodayRewardClaimed\":false"
         + ",\"onceingame\":false,\"iscarlocked\":[false,true,true,true],\"ispaintlocked\":[false,true,true,true,true,true]"
         + ",\"ismusic\":true,\"issound\":true,\"music_slider\":1,\"sound_slider\":1"
-        + ",\"player_name\":\"Player\",\"age\":20,\"male\":true,\"female\":false}";
+        + ",\"player_name\":\"Player\",\"age\":20,\"male\":true,\"female\":false"
+        // Beyond the documented members: the paint on each vehicle, none yet.
+        + ",\"carPaintIndex\":[-1,-1,-1,-1]}";
 
     [Fact]
     public void Fresh_install_writes_the_default_record_in_the_documented_layout()
@@ -81,9 +83,25 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal([GameplayEnvironment.Desert, GameplayEnvironment.Beach, GameplayEnvironment.City, GameplayEnvironment.None], live.LevelToLoad.Keys);
         Assert.Equal("Player", live.player_name);
         Assert.Equal(6, live.ispaintlocked.Length);
+        Assert.Equal([GameData.OwnPaint, GameData.OwnPaint, GameData.OwnPaint, GameData.OwnPaint], live.carPaintIndex);
         Assert.True(live.ismusic);
         Assert.Equal(1, live.EnvironmentUnlocked[GameplayEnvironment.Beach]);
         Assert.Equal([game.SavePath], game.Lines);
+    }
+
+    // Paint 2 is owned, 4 is not; 9 is no paint at all; a short list is the vehicles it names and own colours after.
+    [Theory]
+    [InlineData("[2,-1,-1,-1]", new[] { 2, -1, -1, -1 }, 0)]
+    [InlineData("[4,2,9,-7]", new[] { -1, 2, -1, -1 }, 3)]
+    [InlineData("[2]", new[] { 2, -1, -1, -1 }, 1)]
+    public void A_vehicles_saved_paint_loads_back_when_it_is_an_owned_paint_and_is_its_own_colour_otherwise(string saved, int[] loaded, int warnings)
+    {
+        game.WriteSave("{\"ispaintlocked\":[false,true,false,true,true,true],\"carPaintIndex\":" + saved + "}");
+
+        game.StartHub();
+
+        Assert.Equal(loaded, game.Live.carPaintIndex);
+        Assert.Equal(warnings, game.Lines.Count(l => l.Contains("carPaintIndex", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -105,10 +105,11 @@ public sealed class AdvertisingSdkTests
 
     [Theory]
     // earns the reward, stays open until closed, what is seen at the show, what is seen after the player closes it
-    [InlineData(true, false, "opening,reward 1,closed", "")]
-    [InlineData(false, false, "opening,closed", "")]
-    [InlineData(true, true, "opening", "reward 1,closed")]
-    public void A_rewarded_video_pays_before_it_closes_only_when_watched(bool earns, bool staysOpen, string atShow, string atClose)
+    [InlineData(true, false, false, "opening,reward 1,closed", "")]
+    [InlineData(false, false, false, "opening,closed", "")]
+    [InlineData(true, true, true, "opening", "reward 1,closed")]
+    [InlineData(true, true, false, "opening", "closed")]
+    public void A_rewarded_video_pays_before_it_closes_only_when_watched(bool earns, bool staysOpen, bool runsToTheEnd, string atShow, string atClose)
     {
         var behaviour = Initialized().For(AdFormat.Rewarded);
         behaviour.EarnsReward = earns;
@@ -121,9 +122,35 @@ public sealed class AdvertisingSdkTests
         Assert.Equal(atShow, string.Join(",", seen));
         Assert.Equal(staysOpen, ad.IsShowing);
         seen.Clear();
+        if (runsToTheEnd)
+        {
+            ad.EarnReward();
+            ad.EarnReward();
+        }
         if (staysOpen) ad.Close();
         else Assert.Throws<InvalidOperationException>(ad.Close);
         Assert.Equal(atClose, string.Join(",", seen));
+        Assert.Equal(earns && (runsToTheEnd || !staysOpen), ad.RewardEarned);
+    }
+
+    [Fact]
+    public void A_reward_counts_as_earned_when_the_video_ends_even_while_its_callback_is_still_on_its_way()
+    {
+        var behaviour = Initialized().For(AdFormat.Rewarded);
+        behaviour.StaysOpen = true;
+        var ad = Loaded(sdk.CreateRewarded("stl-app-pub-0000000000000000/0000000003"));
+        var seen = Watch(ad);
+        ad.UserEarnedReward += reward => seen.Add($"reward {reward.Amount}");
+        ad.Show();
+        behaviour.Show = ServiceAnswer.Hang;
+
+        ad.EarnReward();
+        ad.Close();
+        Assert.True(ad.RewardEarned);
+        Assert.Equal(["opening"], seen);
+
+        sdk.Callbacks.ReleaseHeld();
+        Assert.Equal(["opening", "reward 1", "closed"], seen);
     }
 
     [Fact]
@@ -177,7 +204,8 @@ public sealed class AdvertisingSdkTests
                 ad.Load();
             });
         });
-        engine.RunUntil(() => ad.IsLoaded, "the interstitial loaded");
+        // The loaded flag is up a moment before its handler has run on the SDK's thread.
+        engine.RunUntil(() => ad.IsLoaded && threads.Count == 3, "the interstitial loaded");
 
         Assert.Equal(["initialized", "in update", "loaded"], threads.Select(t => t.Item1));
         Assert.NotEqual(engine.MainThreadId, threads[0].Item2);

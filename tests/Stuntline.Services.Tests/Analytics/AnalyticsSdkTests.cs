@@ -11,7 +11,7 @@ public sealed class AnalyticsSdkTests
     [Theory]
     [InlineData(Outcome.Succeed, DependencyStatus.Available)]
     [InlineData(Outcome.Fail, DependencyStatus.UnavailableUpdateRequired)]
-    public async Task The_dependency_check_answers_from_a_worker_thread_when_told(Outcome outcome, DependencyStatus expected)
+    public void The_dependency_check_answers_from_a_worker_thread_when_told(Outcome outcome, DependencyStatus expected)
     {
         var sdk = new AnalyticsSdk
         {
@@ -19,13 +19,19 @@ public sealed class AnalyticsSdkTests
             FailedStatus = DependencyStatus.UnavailableUpdateRequired,
         };
         int caller = Environment.CurrentManagedThreadId;
-        var answered = new TaskCompletionSource<(DependencyStatus, int)>();
+        (DependencyStatus Status, int Thread) answer = default;
+        using var answered = new ManualResetEventSlim();
 
-        sdk.CheckAndFixDependencies(status => answered.SetResult((status, Environment.CurrentManagedThreadId)));
+        sdk.CheckAndFixDependencies(status =>
+        {
+            answer = (status, Environment.CurrentManagedThreadId);
+            answered.Set();
+        });
 
-        var (status, thread) = await answered.Task.WaitAsync(TimeSpan.FromSeconds(10));
-        Assert.Equal(expected, status);
-        Assert.NotEqual(caller, thread);
+        // The caller's thread waits, so the answer cannot come on it.
+        Assert.True(answered.Wait(TimeSpan.FromSeconds(10)));
+        Assert.Equal(expected, answer.Status);
+        Assert.NotEqual(caller, answer.Thread);
     }
 
     [Fact]

@@ -19,6 +19,7 @@ public static class AuthoredGameData
             DailyReward = 1,
             iscarlocked = OwnedFirstOnly(VehicleCount),
             ispaintlocked = OwnedFirstOnly(PaintCount),
+            carPaintIndex = OwnPaints(VehicleCount),
             ismusic = true,
             issound = true,
             music_slider = 1f,
@@ -33,6 +34,13 @@ public static class AuthoredGameData
             data.TotalStarScore[e] = new ScoreHolder();
         }
         return data;
+    }
+
+    private static int[] OwnPaints(int length)
+    {
+        var paints = new int[length];
+        Array.Fill(paints, GameData.OwnPaint);
+        return paints;
     }
 
     private static bool[] OwnedFirstOnly(int length)

@@ -66,6 +66,18 @@ public sealed class GameData
     public bool male = true;
     public bool female;
 
+    /// <summary>
+    /// The paint on each vehicle, one element per vehicle: a paint index, or <see cref="OwnPaint"/> for the colour it
+    /// came with. A save written before paints were kept has none, and every vehicle keeps its own colour.
+    /// </summary>
+    public int[] carPaintIndex = [];
+
+    /// <summary>The <see cref="carPaintIndex"/> of a vehicle never repainted.</summary>
+    public const int OwnPaint = -1;
+
+    /// <summary>The paint on <paramref name="vehicle"/>: a paint index or <see cref="OwnPaint"/>.</summary>
+    public int PaintOf(int vehicle) => vehicle >= 0 && vehicle < carPaintIndex.Length ? carPaintIndex[vehicle] : OwnPaint;
+
     /// <summary>Adds a payout (or takes a price, when negative) to the balance, which stays within 0 and int.MaxValue instead of wrapping round.</summary>
     public void AddCash(int amount) => cash = (int)Math.Clamp((long)cash + amount, 0L, int.MaxValue);
 
@@ -101,6 +113,7 @@ public sealed class GameData
         TodayRewardClaimed = false;
         for (int i = 0; i < iscarlocked.Length; i++) iscarlocked[i] = i != 0;
         for (int i = 0; i < ispaintlocked.Length; i++) ispaintlocked[i] = i != 0;
+        Array.Fill(carPaintIndex, OwnPaint);
         player_name = "Player";
         age = 20;
         male = true;

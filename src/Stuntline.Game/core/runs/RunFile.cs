@@ -30,7 +30,8 @@ public static class RunFile
             w.Write((byte)run.Environment);
             w.Write((ushort)run.LevelNumber);
             w.Write((byte)run.Vehicle);
-            w.Write((byte)run.Paint);
+            // One more than the paint, so 0 is the vehicle's own colour (what every run recorded before paints were kept says).
+            w.Write((byte)(run.Paint + 1));
             w.Write(run.RecordedAtUtc.Ticks);
             w.Write(run.FinishStep);
             w.Write(run.StepCount);
@@ -117,7 +118,8 @@ public static class RunFile
         if (level < 1) throw Refused(name, "level", "must be 1 or more");
         int vehicle = r.ReadByte();
         if (!Enum.IsDefined((VehicleType)vehicle)) throw Refused(name, "vehicle", $"is {vehicle}, not a vehicle");
-        int paint = r.ReadByte();
+        int paint = r.ReadByte() - 1;
+        if (paint >= AuthoredGameData.PaintCount) throw Refused(name, "paint", $"is {paint}, not a paint");
         long ticks = r.ReadInt64();
         if (ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks) throw Refused(name, "time", "is out of range");
         int finish = r.ReadInt32();

@@ -19,7 +19,8 @@ public sealed class RunRecording
 
     public int Vehicle { get; init; }
 
-    public int Paint { get; init; }
+    /// <summary>The paint on the car: a paint index, or <see cref="GameData.OwnPaint"/> for the vehicle's own colour.</summary>
+    public int Paint { get; init; } = GameData.OwnPaint;
 
     /// <summary>The game's version that played the run.</summary>
     public string GameVersion { get; init; } = RunVersion.Game;

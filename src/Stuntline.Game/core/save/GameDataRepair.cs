@@ -48,6 +48,7 @@ internal static class GameDataRepair
         }
         data.iscarlocked = FitLength(data.iscarlocked, authored.iscarlocked, nameof(GameData.iscarlocked), fix);
         data.ispaintlocked = FitLength(data.ispaintlocked, authored.ispaintlocked, nameof(GameData.ispaintlocked), fix);
+        data.carPaintIndex = FitPaints(data.carPaintIndex, authored.carPaintIndex.Length, data.ispaintlocked, fix);
         data.currentlySelectedCarIndex = fix.Index(nameof(GameData.currentlySelectedCarIndex), data.currentlySelectedCarIndex, data.iscarlocked.Length);
         data.browsingCarIndex = fix.Index(nameof(GameData.browsingCarIndex), data.browsingCarIndex, data.iscarlocked.Length);
         data.DailyReward = fix.Clamp(nameof(GameData.DailyReward), data.DailyReward, 1, 7);
@@ -65,6 +66,24 @@ internal static class GameDataRepair
         if (map.ContainsKey(e)) return;
         fix.Note($"{field}[{e}]", "missing", authored[e].ToString(CultureInfo.InvariantCulture));
         map[e] = authored[e];
+    }
+
+    // One paint per vehicle. A save from before paints were kept has none: every vehicle keeps its own colour, and
+    // that is no fault to report. A paint that is not one of the shop's, or not owned, is the vehicle's own again.
+    private static int[] FitPaints(int[] values, int vehicles, bool[] paintLocked, Fixer fix)
+    {
+        var fitted = new int[vehicles];
+        Array.Fill(fitted, GameData.OwnPaint);
+        if (values.Length == 0) return fitted;
+        if (values.Length != vehicles) fix.Note(nameof(GameData.carPaintIndex), $"{values.Length} elements", $"{vehicles}");
+        for (int i = 0; i < Math.Min(values.Length, vehicles); i++)
+        {
+            int paint = values[i];
+            bool usable = paint == GameData.OwnPaint || (paint >= 0 && paint < paintLocked.Length && !paintLocked[paint]);
+            if (!usable) fix.Note($"{nameof(GameData.carPaintIndex)}[{i}]", paint.ToString(CultureInfo.InvariantCulture), GameData.OwnPaint.ToString(CultureInfo.InvariantCulture));
+            fitted[i] = usable ? paint : GameData.OwnPaint;
+        }
+        return fitted;
     }
 
     // One element per vehicle or paint: a short array gets the authored tail, a long one loses its extra elements.

@@ -75,7 +75,11 @@ public sealed class LevelItemsContainer : ClearingBehaviour
     public void play_effects()
     {
         foreach (var effect in level_comp_)
-            if (!effect.GameObject.ActiveSelf) effect.GameObject.SetActive(true);
+            if (!effect.GameObject.ActiveSelf)
+            {
+                FlashingEffect.Prepare(Runtime, effect.GameObject);
+                effect.GameObject.SetActive(true);
+            }
     }
 
     private void RespawnPropItems()

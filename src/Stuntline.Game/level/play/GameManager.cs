@@ -302,7 +302,7 @@ public sealed class GameManager : ClearingBehaviour
         int coins = coinsToAdd;
         // Practice and a watched run are not completions: nothing opens, nothing is paid or saved.
         var session = RunSession.Of(Runtime);
-        int stars = session.Practice is not null || session.Playback is not null
+        int stars = session.SavesNothing
             ? StarValue(coins, totalLevelCoins)
             : LevelProgress.RecordWin(Database, levelNumber, front, back, coins, totalLevelCoins);
         Ads_Manager.Instance.ShowInterstitial(InterstitialDelaySeconds, () =>

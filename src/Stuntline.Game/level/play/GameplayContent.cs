@@ -25,15 +25,6 @@ public sealed class GameplayContent
     /// <summary>The prop yard, a level with every breakable prop on one road; null when its file is not shipped.</summary>
     public Template? PropYard { get; }
 
-    /// <summary>The same cars with <paramref name="level"/> as level 1 of every environment.</summary>
-    public GameplayContent WithOnlyLevel(Template level)
-    {
-        var levels = new Environment_Item();
-        foreach (var environment in Enum.GetValues<GameplayEnvironment>())
-            levels.LevelPrefabs.Add(environment, new GameobjectArray { ObjectItem = [level] });
-        return new GameplayContent(Cars, levels, PropYard);
-    }
-
     /// <summary>Registers the piece and car templates and reads every shipped level file.</summary>
     public static GameplayContent Load(Runtime runtime, LevelFiles files)
     {

@@ -13,6 +13,17 @@ public static class LevelLaunch
         runtime.Scenes.LoadScene(GameScenes.GameplayIndex);
     }
 
+    /// <summary>
+    /// A test yard's start: the yard is driven as the first desert level, in practice (it opens, pays and saves
+    /// nothing, and no run of it is recorded).
+    /// </summary>
+    public static void StartYard(Runtime runtime, Template yard)
+    {
+        Choose(runtime, GameplayEnvironment.Desert, 1, carIndex: null);
+        RunSession.Of(runtime).PractiseYard(yard);
+        runtime.Scenes.LoadScene(GameScenes.GameplayIndex);
+    }
+
     /// <summary>A level tile's start in the menu: the loading screen shows while the gameplay scene loads in the background.</summary>
     public static void StartFromMenu(Runtime runtime, GameplayEnvironment environment, int levelNumber)
     {

@@ -68,9 +68,10 @@ internal sealed class LevelSpawner
     public LevelItemsContainer SpawnLevel(GameplayEnvironment environment, int levelIndex)
     {
         Log.Info("Trying to set lightning for mode: " + environment + " :level num: " + levelIndex);
-        var template = YardLevel.Of(runtime).Template ?? levels.LevelPrefabs[environment].ObjectItem[levelIndex];
+        var template = RunSession.Of(runtime).Yard ?? levels.LevelPrefabs[environment].ObjectItem[levelIndex];
         EnvironmentLook.Of(runtime).Use(environment);
         var container = runtime.Templates.Instantiate(template!).GetComponent<LevelItemsContainer>()!;
+        if (Services.AccessibilitySettings.HazardPatterns(runtime)) Game.Content.HazardMarkings.Apply(container.GameObject);
         LevelScenery.Dress(container, environment, levelIndex + 1, detailed: runtime.Rendering().Quality.Level > QualitySettings.Low);
         return container;
     }
@@ -92,6 +93,8 @@ internal sealed class LevelSpawner
         Log.Info("carRotation is " + rotation);
         var position = carIndex == LoweredCarIndex ? p - new Vector3(0f, LoweredCarDrop, 0f) : p;
         Log.Info("carPosition is " + position);
+        // The paint the player chose for each vehicle goes on before the car is made.
+        if (HUB.Instance?.database is { } data) CarPaints.Apply(data);
         var player = template is null ? null : runtime.Templates.Instantiate(template, position, rotation);
         CheckpointController.Instance?.SaveCheckpointManual(position);
         return player;

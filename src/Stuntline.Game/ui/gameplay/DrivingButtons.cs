@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.UI;
+using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
 using Stuntline.Game.Vehicle;
 
@@ -21,7 +22,15 @@ public sealed class DrivingButtons : Behaviour
 {
     public const float HideAfterSeconds = 3f;
     public const string KeyHintName = "KeyHint";
-    public const string KeyHintText = "Keys: W / Up gas   S / Down reverse   Space brake   A D / Left Right lean";
+
+    /// <summary>The key hint for the keys in force, e.g. "Keys: Up / W gas   Down / S reverse   Space brake   Left / A lean back   Right / D lean forward".</summary>
+    public static string KeyHintText(ControlBindings bindings)
+    {
+        ArgumentNullException.ThrowIfNull(bindings);
+        return $"Keys: {bindings.KeysText(DrivingControls.Gas)} gas   {bindings.KeysText(DrivingControls.Reverse)} reverse   "
+            + $"{bindings.KeysText(DrivingControls.Brake)} brake   {bindings.KeysText(DrivingControls.BackLean)} lean back   "
+            + $"{bindings.KeysText(DrivingControls.FrontLean)} lean forward";
+    }
 
     // Seconds a full fade out or in takes.
     private const float FadeSeconds = 0.35f;
@@ -93,7 +102,8 @@ public sealed class DrivingButtons : Behaviour
             byControl.Add(control, button);
             entries.Add(new Entry(button, control, image, text));
         }
-        var hint = UiBuilder.Text(KeyHintName, canvas, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(1500f, 50f), KeyHintText, 34);
+        var hint = UiBuilder.Text(KeyHintName, canvas, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(1700f, 50f),
+            KeyHintText(ControlBindings.For(canvas.GameObject.Runtime)), 32);
         hint.RaycastTarget = false;
         hint.OutlineColor = UiColor.FromBytes(20, 20, 28, 200);
         hint.OutlineWidth = 3f;

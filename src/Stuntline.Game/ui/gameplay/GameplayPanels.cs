@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.UI;
+using Stuntline.Game.Ads;
 using Stuntline.Game.Level.Play;
 using Stuntline.Game.Vehicle;
 
@@ -20,6 +21,7 @@ public sealed class GameplayPanels
     public const string FailHomeButtonName = "FailHomeButton";
     public const string PauseRestartButtonName = "PauseRestartButton";
     public const string PauseHomeButtonName = "PauseHomeButton";
+    public const string PauseControlsButtonName = "PauseControlsButton";
     public const string WatchButtonName = "WatchButton";
     public const string DoubleCoinsButtonName = "DoubleCoinsButton";
     public const string SkipLevelButtonName = "SkipLevelButton";
@@ -70,6 +72,8 @@ public sealed class GameplayPanels
             FadeImageObject = fade,
         };
         new GameObject("UIManager").AddComponent(ui);
+        // The panels answer the arrows, Tab and Enter as the menus do.
+        new GameObject(Menu.MenuNavigator.ObjectName).AddComponent(new Menu.MenuNavigator { LowestSortOrder = PanelWidgets.PanelSortOrder });
         return new GameplayPanels(ui, complete, fail, respawn, pause);
     }
 
@@ -106,6 +110,7 @@ public sealed class GameplayPanels
         PanelWidgets.CardButton(card, CompleteHomeButtonName, "Home", -390f, 90f, PanelWidgets.Back, panel.HomeButton, 240f);
         PanelWidgets.CardButton(card, CompleteRestartButtonName, "Restart", -130f, 90f, PanelWidgets.Neutral, panel.RestartButton, 240f);
         panel.DoubleCoinsButton = PanelWidgets.CardButton(card, DoubleCoinsButtonName, "2X Coins", 130f, 90f, PanelWidgets.Reward, panel.Earn2XReward, 240f);
+        RewardBtnHandler.Drive(panel.DoubleCoinsButton, panel.Earn2XReward);
         PanelWidgets.CardButton(card, NextButtonName, "Next", 390f, 90f, PanelWidgets.Go, panel.NextButton, 240f);
         panel.WatchRunButton = PanelWidgets.CardButton(card, WatchButtonName, "Watch", 420f, 780f, PanelWidgets.Neutral, panel.WatchButton, 200f);
         return (canvas, panel);
@@ -121,6 +126,7 @@ public sealed class GameplayPanels
         PanelWidgets.CardButton(card, FailHomeButtonName, "Home", -340f, 110f, PanelWidgets.Back, panel.HomeButton);
         PanelWidgets.CardButton(card, FailRestartButtonName, "Restart", 0f, 110f, PanelWidgets.Go, panel.RestartButton);
         panel.SkipLevelButton = PanelWidgets.CardButton(card, SkipLevelButtonName, "Skip Level", 340f, 110f, PanelWidgets.Reward, panel.SkipLevelUsingAds);
+        RewardBtnHandler.Drive(panel.SkipLevelButton, panel.SkipLevelUsingAds);
         return (canvas, panel);
     }
 
@@ -134,6 +140,7 @@ public sealed class GameplayPanels
         PanelWidgets.CardButton(card, PauseHomeButtonName, "Home", -340f, 110f, PanelWidgets.Back, panel.HomeButton);
         PanelWidgets.CardButton(card, PauseRestartButtonName, "Restart", 0f, 110f, PanelWidgets.Neutral, panel.RestartButton);
         PanelWidgets.CardButton(card, ResumeButtonName, "Resume", 340f, 110f, PanelWidgets.Go, panel.ResumeButton);
+        PanelWidgets.CardButton(card, PauseControlsButtonName, "Controls", 400f, 740f, PanelWidgets.Neutral, () => Overlays.ControlsOverlay.Instance?.Toggle(), 220f);
         panel.practice = PracticeChoice.Build(card, panel.PractiseFrom);
         return (canvas, panel);
     }
@@ -147,6 +154,7 @@ public sealed class GameplayPanels
         left.Color = PanelWidgets.Title;
         var free = PanelWidgets.CardButton(card, RespawnButtonName, "Respawn", 0f, 300f, PanelWidgets.Go, () => Inputs.Instance?.RespawnPlayer(), 520f);
         var video = PanelWidgets.CardButton(card, RespawnWithAdsButtonName, "Respawn (Video)", 0f, 300f, PanelWidgets.Reward, () => GameManager.Instance?.RespawnWithAds(), 520f);
+        RewardBtnHandler.Drive(video, () => GameManager.Instance?.RespawnWithAds());
         var giveUp = PanelWidgets.CardButton(card, NoThanksButtonName, "No Thanks", 0f, 130f, PanelWidgets.Back, () => GameManager.Instance?.fail_state(1), 520f);
         var panel = new RespawnPanel { RespawnBtn = free.GameObject, RespawnWithAdsBtn = video.GameObject, NoThanksBtn = giveUp.GameObject, RespawnsLeftText = left };
         canvas.GameObject.AddComponent(panel);

@@ -62,8 +62,14 @@ public sealed class LevelCompletePanel : ResultsPanel, ILevelCompletePanel
         // A video can only be offered when one is ready; with none, the button shows as unavailable. Practice and a
         // watched run pay nothing, so there is nothing to double.
         var session = RunSession.Of(Runtime);
-        bool paid = session.Practice is null && session.Playback is null;
-        if (DoubleCoinsButton is not null) DoubleCoinsButton.Interactable = paid && Ads_Manager.Instance.RewardIsAvailable();
+        bool paid = !session.SavesNothing;
+        if (DoubleCoinsButton?.GetComponent<RewardBtnHandler>() is { } handler)
+        {
+            // Nothing was paid, so there is nothing to double: the button counts as used.
+            if (!paid) handler.RewardClaimed = true;
+            handler.CheckForRewardAvailability();
+        }
+        else if (DoubleCoinsButton is not null) DoubleCoinsButton.Interactable = paid && Ads_Manager.Instance.RewardIsAvailable();
         if (WatchRunButton is not null) WatchRunButton.Interactable = RunToWatch() is not null;
     }
 

@@ -45,7 +45,8 @@ public sealed class LevelFailPanel : ResultsPanel
         sound?.CarEngineSound(false);
         sound?.GamePlayMusicInstance(false);
         sound?.PlayUi("Stage_Failed");
-        if (SkipLevelButton is not null) SkipLevelButton.Interactable = Ads_Manager.Instance.RewardIsAvailable();
+        if (SkipLevelButton?.GetComponent<RewardBtnHandler>() is { } handler) handler.CheckForRewardAvailability();
+        else if (SkipLevelButton is not null) SkipLevelButton.Interactable = Ads_Manager.Instance.RewardIsAvailable();
     }
 
     /// <summary>Shows the attempt's coins and pays them; they reach the save file at the next save point.</summary>

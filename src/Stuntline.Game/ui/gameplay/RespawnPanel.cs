@@ -63,7 +63,8 @@ public sealed class RespawnPanel : ClearingBehaviour
         RespawnBtn?.SetActive(freeLeft);
         RespawnWithAdsBtn?.SetActive(!freeLeft);
         NoThanksBtn?.SetActive(!freeLeft);
-        if (RespawnWithAdsBtn?.GetComponent<Button>() is { } video) video.Interactable = Ads_Manager.Instance.RewardIsAvailable();
+        if (RespawnWithAdsBtn?.GetComponent<RewardBtnHandler>() is { } handler) handler.CheckForRewardAvailability();
+        else if (RespawnWithAdsBtn?.GetComponent<Button>() is { } video) video.Interactable = Ads_Manager.Instance.RewardIsAvailable();
     }
 
     /// <summary>The line under the question: the free respawns this wreck can still use.</summary>

@@ -1,5 +1,6 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
+using Stuntline.Game.Ads;
 using Stuntline.Game.Audio;
 using Stuntline.Services.QuitHelper;
 
@@ -20,6 +21,8 @@ public sealed class ExitPromptPanel : MenuPanel
     public void ExitNo()
     {
         SoundManager.Instance?.PlayUi("Play_Button");
+        Ads_Manager.Instance.ShowSmallAdmobBanner();
+        Ads_Manager.Instance.HideLargeAdmobBanner();
         if (UiController.Instance is { } controller)
         {
             // Always pushed, even over itself: each answer leaves one more prompt at the bottom.

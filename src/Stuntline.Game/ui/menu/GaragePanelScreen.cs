@@ -252,6 +252,12 @@ public sealed class GaragePanelScreen : MenuPanel
             int car = data.currentlySelectedCarIndex;
             if (car >= 0 && car < matPaints.Length) matPaints[car].Color = show_colors[x];
             Log.Info("Browsing paint Index is : " + x.ToString(CultureInfo.InvariantCulture));
+            // The paint stays on the vehicle after the game is closed.
+            if (car >= 0 && car < data.carPaintIndex.Length && data.carPaintIndex[car] != x)
+            {
+                data.carPaintIndex[car] = x;
+                SaveManager.SaveData("");
+            }
         }
         Click();
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.UI;
+using Stuntline.Game.Core;
 using Stuntline.Game.Content;
 
 namespace Stuntline.Game.UI.Menu;
@@ -33,11 +34,16 @@ internal static class GarageView
 
     public static string PaintButtonNameOf(int index) => "GaragePaint" + index.ToString(CultureInfo.InvariantCulture);
 
+    // The car list or paint shop, the stats and the buttons between them must not meet.
+    private static readonly Vector2 GarageRoom = new(1740f, 1000f);
+
     public static GameObject Build(Showroom showroom)
     {
         ArgumentNullException.ThrowIfNull(showroom);
         var cars = GarageCatalogue.Cars();
+        if (HUB.Instance?.database is { } data) CarPaints.Apply(data);
         var canvas = UiBuilder.Canvas(GaragePanelScreen.ObjectName, 3);
+        canvas.MinimumLayoutSize = GarageRoom;
         var garage = (GaragePanelScreen)canvas.GameObject.AddComponent(new GaragePanelScreen
         {
             carModels = showroom.Cars,
@@ -67,6 +73,7 @@ internal static class GarageView
         garage.customizeButton = paint.GameObject;
         MenuLook.Button(canvas, SeasonButtonName, "FESTIVE", Bottom, new Vector2(150f, 110f), new Vector2(260f, 110f), MenuLook.Back, garage.ToggleSeasonalItems, 44);
 
+        Shop.Build(canvas);
         BuildPaintShop(garage);
         BuildConfirm(garage);
         BuildNotEnoughCash();
@@ -130,6 +137,7 @@ internal static class GarageView
     private static void BuildPaintShop(GaragePanelScreen garage)
     {
         var canvas = UiBuilder.Canvas(PaintShop.ObjectName, 4);
+        canvas.MinimumLayoutSize = GarageRoom;
         canvas.GameObject.AddComponent(new PaintShop { carsPanel = garage.carsPanel, customiseBtn = garage.customizeButton });
         garage.paintPanel = canvas.GameObject;
         var card = MenuLook.Panel("PaintPanel", canvas, Left, new Vector2(310f, -40f), new Vector2(540f, 780f));

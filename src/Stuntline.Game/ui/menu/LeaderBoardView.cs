@@ -3,12 +3,16 @@ using Stuntline.Engine.UI;
 
 namespace Stuntline.Game.UI.Menu;
 
-/// <summary>The leaderboard's look: a card with the scrolling list of rows, the player's own line under it, and a close button.</summary>
+/// <summary>
+/// The leaderboard's look: a card with the scrolling list of rows and its scrollbar, the player's own line under it,
+/// and a close button.
+/// </summary>
 internal static class LeaderBoardView
 {
     public const string OpenButtonName = "LeaderBoardButton";
     public const string CloseButtonName = "LeaderBoardCloseButton";
     public const string ListName = "LeaderBoardList";
+    public const string ScrollbarName = "LeaderBoardScrollbar";
 
     public static LeaderBoard Build()
     {
@@ -20,9 +24,23 @@ internal static class LeaderBoardView
 
         var view = UiBuilder.Image(ListName, card, new Vector2(0.5f, 1f), new Vector2(0f, -450f), new Vector2(1080f, 580f), UiColor.FromBytes(12, 16, 26, 200));
         view.CornerRadius = 24f;
-        var scroll = view.GameObject.AddComponent<ScrollView>();
-        scroll.Horizontal = false;
-        scroll.ScrollSensitivity = LeaderBoardItem.RowHeight;
+        // The bar beside the list shows how much of it is in view and where; its handle can be dragged too.
+        var track = UiBuilder.Image(ScrollbarName, card, new Vector2(0.5f, 1f), new Vector2(566f, -450f), new Vector2(22f, 580f), UiColor.FromBytes(12, 16, 26, 200));
+        track.CornerRadius = 11f;
+        var handle = UiBuilder.Image("Handle", track, Vector2.Zero, Vector2.Zero, Vector2.Zero, MenuLook.Gold);
+        handle.RectTransform.Stretch();
+        handle.CornerRadius = 11f;
+        var bar = track.GameObject.AddComponent<Scrollbar>();
+        bar.Direction = AxisDirection.BottomToTop;
+        bar.HandleRect = handle.RectTransform;
+        bar.TargetGraphic = handle;
+        // Set before the view starts listening: it takes its bars when it is switched on.
+        var scroll = (ScrollView)view.GameObject.AddComponent(new ScrollView
+        {
+            Horizontal = false,
+            ScrollSensitivity = LeaderBoardItem.RowHeight,
+            VerticalScrollbar = bar,
+        });
         var content = UiBuilder.Element("Content", view, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1000f, 0f));
         content.Pivot = new Vector2(0.5f, 1f);
         scroll.Content = content;

@@ -1,5 +1,6 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
+using Stuntline.Game.Ads;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
 using Stuntline.Game.Services;
@@ -57,8 +58,8 @@ public sealed class MainMenuScreen : MenuPanel
         controller.backPanelStack.Push(this);
     }
 
-    // The desktop shows no banner, so its frame stays hidden once the intro is over.
-    public void HandleOnSplashAnimationEnded() => AdFrame?.SetActive(false);
+    // The banner's frame shows unless this device gets no ads.
+    public void HandleOnSplashAnimationEnded() => AdFrame?.SetActive(!Ads_Manager.Instance.CheckAdsRemovalStatus());
 
     // The level list takes the main menu's place (back shows it again), so its buttons do not show through the list.
     public void PlayButtonPressed()

@@ -58,6 +58,8 @@ public sealed class MainMenuView
     private GameObject BuildMainMenu()
     {
         var canvas = UiBuilder.Canvas(MainMenuScreen.ObjectName, 2);
+        // The button column and the corner buttons beside the showroom need this much room, top bar included.
+        canvas.MinimumLayoutSize = new Vector2(1300f, 920f);
         var screen = (MainMenuScreen)canvas.GameObject.AddComponent(new MainMenuScreen());
         MenuLook.Button(canvas, PlayButtonName, "PLAY", Left, new Vector2(360f, 120f), MenuButton, MenuLook.Play, screen.PlayButtonPressed, 64);
         MenuLook.Button(canvas, GarageButtonName, "GARAGE", Left, new Vector2(360f, -40f), MenuButton, MenuLook.Blue, screen.GarageButtonPressed);
@@ -69,6 +71,7 @@ public sealed class MainMenuView
         MenuLook.Button(canvas, LeaderBoardView.OpenButtonName, "LEADERBOARD", new Vector2(1f, 0f), new Vector2(-230f, 80f),
             new Vector2(380f, 90f), MenuLook.Blue, screen.EnableLeaderBoard, 36);
         WhatWeRecordPanel.Create(canvas.Runtime);
+        ControlsPanel.Create(canvas.Runtime);
         SettingsView.Build();
         LeaderBoardView.Build();
         CredentialsView.Build();

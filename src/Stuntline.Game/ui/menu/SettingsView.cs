@@ -43,6 +43,11 @@ internal static class SettingsView
         BuildSound(card, panel);
         BuildDisplay(card, panel);
         BuildLinks(card, panel, canvas.GameObject.GetComponent<EmailUs>()!);
+        // The top row: fewer ads on the left, the accessibility and controls pages on the right of the title.
+        FewerAdsChoice.Build(card, panel);
+        AccessibilityPanel.Create(canvas.Runtime);
+        MenuLook.Button(card, AccessibilityPanel.OpenButtonName, AccessibilityPanel.Title, new Vector2(1f, 1f), new Vector2(-470f, -70f), new Vector2(340f, 84f),
+            MenuLook.Blue, () => Choose(panel, () => AccessibilityPanel.Instance?.Open()), 30);
         return panel;
     }
 
@@ -94,6 +99,8 @@ internal static class SettingsView
         }
         MenuLook.Button(card, WhatWeRecordPanel.OpenButtonName, WhatWeRecordPanel.Title, new Vector2(0f, 0f), new Vector2(1180f, 110f),
             new Vector2(360f, 90f), MenuLook.Blue, () => Choose(panel, () => WhatWeRecordPanel.Instance?.enableThis()), 34);
+        MenuLook.Button(card, ControlsPanel.OpenButtonName, "CONTROLS", new Vector2(1f, 1f), new Vector2(-150f, -70f), new Vector2(260f, 84f),
+            MenuLook.Blue, () => Choose(panel, () => ControlsPanel.Instance?.enableThis()), 34);
         MenuLook.Button(card, CloseButton, "BACK", new Vector2(1f, 0f), new Vector2(-140f, 110f), new Vector2(220f, 90f), MenuLook.Back,
             () => TopBar.Instance?.BackBtn(), 40);
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.UI;
+using Stuntline.Game.Ads;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
@@ -16,6 +17,9 @@ namespace Stuntline.Game.UI.Menu;
 public sealed class TopBar : MenuPanel
 {
     public const string BackButtonName = "TopBarBackButton";
+
+    /// <summary>The bar's canvas order: the menu's screens lie below it, the panels that dim them above.</summary>
+    public const int CanvasSortOrder = 20;
 
     public const string Earn500CoinsReward = "Earn500Coins";
 
@@ -149,6 +153,6 @@ public sealed class TopBar : MenuPanel
         showCash();
     }
 
-    // The desktop shows no banner, so its frame stays hidden once the intro is over.
-    public void HandleOnSplashAnimationEnded() => AdFrame?.SetActive(false);
+    // The banner's frame shows unless this device gets no ads.
+    public void HandleOnSplashAnimationEnded() => AdFrame?.SetActive(!Ads_Manager.Instance.CheckAdsRemovalStatus());
 }

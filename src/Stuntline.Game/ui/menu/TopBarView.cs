@@ -11,9 +11,11 @@ internal static class TopBarView
 
     public static Engine.Core.GameObject Build()
     {
-        var canvas = UiBuilder.Canvas("TopBar", 20);
+        var canvas = UiBuilder.Canvas("TopBar", TopBar.CanvasSortOrder);
         var strip = UiBuilder.Image("Strip", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1920f, 120f), MenuLook.Strip);
         strip.RaycastTarget = false;
+        // Across the whole width whatever the window's shape.
+        (strip.RectTransform.AnchorMin, strip.RectTransform.AnchorMax, strip.RectTransform.SizeDelta) = (new Vector2(0f, 1f), Vector2.One, new Vector2(0f, 120f));
         var bar = (TopBar)canvas.GameObject.AddComponent(new TopBar { quit_sprite = MenuIcons.PowerOff, back_sprite = MenuIcons.BackArrow });
         var back = MenuLook.Button(canvas, TopBar.BackButtonName, "", TopLeft, new Vector2(100f, -60f), new Vector2(130f, 96f), MenuLook.Back, bar.BackBtn);
         bar.BackButton_img = MenuLook.Icon("BackIcon", back, new Vector2(0.5f), Vector2.Zero, new Vector2(72f, 72f), MenuIcons.PowerOff);

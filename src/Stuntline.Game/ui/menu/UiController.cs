@@ -1,5 +1,6 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
+using Stuntline.Game.Ads;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
 
@@ -62,6 +63,7 @@ public sealed class UiController : ClearingBehaviour
         if (backPanelStack.Count == 0 || backPanelStack.Peek() is not { IsDestroyed: false } top) return;
         Log.Info("Back from panel: {0}", top.GameObject.Name);
         currentOpenedPanel = top;
+        Ads_Manager.Instance.currentMenuPanel = top.GameObject.Name;
         top.GameObject.SetActive(false);
         string leaving = top.GameObject.Name;
         backPanelStack.Pop();
@@ -70,6 +72,8 @@ public sealed class UiController : ClearingBehaviour
         var next = backPanelStack.Peek();
         currentOpenedPanel = next;
         string nextName = next.GameObject.Name;
+        Ads_Manager.Instance.currentMenuPanel = nextName;
+        if (nextName == ExitPromptPanel.ObjectName) Ads_Manager.Instance.HideSmallAdmobBanner();
         Log.Info("Going back from: " + leaving + " to " + nextName);
         if (nextName == MainMenuScreen.ObjectName)
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.UI;
+using Stuntline.Game.Ads;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Play;
@@ -96,6 +97,7 @@ public sealed class uiLevels : ClearingBehaviour
         if (level_btn is { Interactable: false } || Data is not { } data) return;
         SoundManager.Instance?.PlayUi("Launch_Stage");
         data.SetLevelToLoad(LevelNumber);
+        Ads_Manager.Instance.HideSmallAdmobBanner();
         if (LoadingScreen.Instance is { } loading) loading.SceneLoaderFtn(GameScenes.GameplayIndex);
         else Runtime.Scenes.LoadSceneAsync(GameScenes.GameplayIndex);
     }

@@ -16,7 +16,11 @@ public sealed class Blast : ClearingBehaviour
     public override void OnTriggerEnter(Collider other)
     {
         if (!ObstacleSound.IsCar(other)) return;
-        blastobj?.SetActive(true);
+        if (blastobj is not null)
+        {
+            FlashingEffect.Prepare(Runtime, blastobj);
+            blastobj.SetActive(true);
+        }
         if (rig is not null)
         {
             rig.Transform.SetParent(null, worldPositionStays: true);

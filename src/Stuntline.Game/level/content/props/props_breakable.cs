@@ -181,12 +181,14 @@ public sealed class props_breakable : ClearingBehaviour
             var direction = press ? player.Forward : player.Up + player.Forward;
             if (_root_collider is not null) _root_collider.Enabled = false;
             float force = (press ? PressImpulse : LaunchImpulse) * (car.CurrentVehicleType == VehicleType.SchoolBus ? SchoolBusFactor : 1f);
-            car.AddForce(direction, force, ForceMode.Impulse);
-            if (press)
+            if (!press)
             {
-                car.disableBehaviour = true;
-                car.SetDrag(PressDrag);
+                car.Launch(direction, force);
+                return;
             }
+            car.AddForce(direction, force, ForceMode.Impulse);
+            car.disableBehaviour = true;
+            car.SetDrag(PressDrag);
             return;
         }
         car.AddForce(Transform.Up, ThrowImpulse, ForceMode.Impulse);

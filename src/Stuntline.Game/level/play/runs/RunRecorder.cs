@@ -67,7 +67,7 @@ public sealed class RunRecorder : ClearingBehaviour
     public bool Ended => ended;
 
     /// <summary>A test yard stands in for the level: its runs are no runs of the level, and it has no ghost.</summary>
-    public bool IsShowcase => !recordRuns || YardLevel.Of(Runtime).Template is not null;
+    public bool IsShowcase => !recordRuns || RunSession.Of(Runtime).Yard is not null;
 
     /// <summary>Every gate crossed in this attempt, first crossed first, with the coins and time of that moment.</summary>
     public IReadOnlyList<PracticeStart> CrossedGates => crossedGates;
@@ -168,8 +168,7 @@ public sealed class RunRecorder : ClearingBehaviour
             Environment = attempt.Environment,
             LevelNumber = attempt.LevelNumber,
             Vehicle = HUB.Instance?.database.currentlySelectedCarIndex ?? 0,
-            // The vehicle's own paint: the paint shop's choice is not part of the record yet.
-            Paint = 0,
+            Paint = HUB.Instance?.database.PaintOf(HUB.Instance.database.currentlySelectedCarIndex) ?? GameData.OwnPaint,
             RecordedAtUtc = DateTime.UtcNow,
             // A minute of play made ready, so the tape does not grow while the car drives.
             Controls = new List<RunControls>(3000),

@@ -9,8 +9,8 @@ public readonly record struct PracticeStart(GameplayEnvironment Environment, int
 
 /// <summary>
 /// What the next loads of the gameplay scene are for: a plain attempt (recorded), a recorded run driven again
-/// (watched in the viewer, or checked headless), or practice from a gate (nothing saved). One per runtime; the
-/// menu's level start clears it.
+/// (watched in the viewer, or checked headless), practice from a gate, or a test yard driven in place of the level
+/// (neither saved). One per runtime; the menu's level start clears it.
 /// </summary>
 public sealed class RunSession
 {
@@ -29,6 +29,12 @@ public sealed class RunSession
     public int SeekStep { get; set; }
 
     public PracticeStart? Practice { get; private set; }
+
+    /// <summary>The test yard placed instead of the chosen level, or null: a showcase, practised and never saved.</summary>
+    public Template? Yard { get; private set; }
+
+    /// <summary>True when a finish here opens, pays and saves nothing: practice, a watched run or a yard.</summary>
+    public bool SavesNothing => Practice is not null || Playback is not null || Yard is not null;
 
     /// <summary>The viewer's choices, kept when scrubbing back reloads the scene: speed, pause and camera.</summary>
     public float ViewerSpeed { get; set; } = 1f;
@@ -51,6 +57,14 @@ public sealed class RunSession
         QuitWhenPlayedBack = quitWhenPlayedBack;
         SeekStep = 0;
         Practice = null;
+        Yard = null;
+    }
+
+    /// <summary>Drives <paramref name="yard"/> in place of the chosen level from the next gameplay load on, saving nothing.</summary>
+    public void PractiseYard(Template yard)
+    {
+        Clear();
+        Yard = yard ?? throw new ArgumentNullException(nameof(yard));
     }
 
     public void PractiseFrom(PracticeStart start)
@@ -64,6 +78,7 @@ public sealed class RunSession
     {
         Playback = null;
         Practice = null;
+        Yard = null;
         SeekStep = 0;
         QuitWhenPlayedBack = false;
     }
