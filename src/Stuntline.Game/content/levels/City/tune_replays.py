@@ -95,7 +95,7 @@ def tries(level, car, done, moment, respawns):
     kind, anchor, verify = moment
     def attempt(params):
         steps = opening() + done + steps_for(kind, anchor, params)
-        steps += [{"do": "waitLog", "match": verify, "timeout": 40}, {"do": "wait", "seconds": 2}, {"do": "quit", "code": 0}]
+        steps += [{"do": "waitLog", "match": verify, "timeout": 40}, {"do": "wait", "seconds": 0.5}, {"do": "quit", "code": 0}]
         code, out = run(level, car, steps)
         return code == 0 and out.count(RESPAWN) == respawns and HIT not in out
     return attempt
@@ -138,9 +138,8 @@ def write(level, car, done, chosen, seconds):
         n = len(steps_for(kind, "x", params))
         body.append(("// " + WHY[kind], done[i:i + n]))
         i += n
-    body.append(("// Through the line: leaving the finish volume completes the level, and its results are saved.", [
-        {"do": "waitLog", "match": "Finish line entered by the car", "timeout": 60},
-        {"do": "waitState", "state": "LevelComplete", "timeout": 15},
+    body.append(("// Through the line, or thrown over it by a swinging hammer: the level completes and its results are saved.", [
+        {"do": "waitState", "state": "LevelComplete", "timeout": 60},
         {"do": "release", "control": "gas"}]))
     body.append(("// Every coin of the level's groups.", [
         {"do": "assertLog", "match": f"Coins - Updating Level Coins Existing:{total} Total:{total}"},
