@@ -24,21 +24,23 @@ def gate(z, top=0.0):
 # A moment: (kind, anchor, verify). A hammer is waited out on the brake from the gate before it; an island jump lets the gas
 # go some time after its anchor and coasts; a magnet's catch is answered with the free respawn.
 PLANS = {
-    1: [], 2: [],
-    3: [("hammer", gate(125), gate(215))],
-    4: [("island", gate(175), gate(292))],
-    5: [("hammer", gate(95), gate(215)), ("hammer", gate(245), gate(330))],
-    6: [("magnet", None, None), ("island", gate(200), gate(315))],
-    7: [("hammer", gate(110, 5), gate(225, 5))],
-    8: [("island", gate(140), gate(255)), ("island", gate(410), gate(525))],
-    9: [("hammer", gate(110), gate(205)), ("magnet", None, None)],
+    1: [("flip", gate(135), gate(290))],
+    2: [("flip", gate(205), gate(290))],
+    3: [("hammer", gate(125), gate(215)), ("flip", gate(215), gate(310))],
+    4: [("island", gate(175), gate(292)), ("flip", gate(292), gate(390))],
+    5: [("hammer", gate(95), gate(215)), ("hammer", gate(245), gate(330)), ("flip", gate(330), gate(420))],
+    6: [("magnet", None, None), ("island", gate(200), gate(315)), ("flip", gate(315), gate(420))],
+    7: [("hammer", gate(110, 5), gate(225, 5)), ("flip", gate(225, 5), gate(330, 5))],
+    8: [("island", gate(140), gate(255)), ("flip", gate(255), gate(410)), ("island", gate(410), gate(525))],
+    9: [("hammer", gate(110), gate(205)), ("magnet", None, None), ("flip", gate(290), gate(430))],
     10: [("hammer", gate(100), gate(190)), ("hammer", gate(190), gate(280)), ("magnet", None, None),
-         ("island", gate(395), gate(505))],
+         ("island", gate(395), gate(505)), ("flip", gate(575), gate(700))],
 }
 
 WHY = {
     "hammer": "The brake from the gate before the hammer, so its head has come down and gone up again as the car gets there.",
     "island": "Off the gas before the jump's lip, so the car lands on the island; back on it for the hop over the pit.",
+    "flip": "The back lean over the flip ramp, so the car turns a back flip in the air and lands on its wheels.",
     "magnet": "The magnet catches the car and holds it: the free respawn at the gate before it, and the magnet lets it by.",
 }
 
@@ -49,6 +51,8 @@ def families(kind):
         return [[(d / 4, b / 4, c / 2) for b in range(2, 13)] for c in (0, 1, 2) for d in (0, 1, 2)]
     if kind == "island":
         return [[(d / 20, 0.0, c / 10) for d in range(0, 40)] for c in (16, 12, 20, 9, 25)]
+    if kind == "flip":
+        return [[(d / 10, h / 10, 0.0) for d in range(0, 70)] for h in (16, 13, 19)]
     return []
 
 
@@ -69,6 +73,9 @@ def steps_for(kind, anchor, params):
         return steps
     d, b, c = params
     steps.append({"do": "waitLog", "match": anchor, "timeout": 40})
+    if kind == "flip":
+        return steps + [{"do": "wait", "seconds": d}, {"do": "press", "control": "back_lean"}, {"do": "wait", "seconds": b},
+                        {"do": "release", "control": "back_lean"}]
     if d: steps.append({"do": "wait", "seconds": d})
     steps.append({"do": "release", "control": "gas"})
     if b:
@@ -91,28 +98,37 @@ def run(level, car, steps):
         return p.returncode, p.stdout
 
 
-def tries(level, car, done, moment, respawns):
+FLIP = "backflip Done: "
+
+
+def tries(level, car, done, moment, respawns, flips):
     kind, anchor, verify = moment
     def attempt(params):
         steps = opening() + done + steps_for(kind, anchor, params)
         steps += [{"do": "waitLog", "match": verify, "timeout": 40}, {"do": "wait", "seconds": 0.5}, {"do": "quit", "code": 0}]
         code, out = run(level, car, steps)
-        return code == 0 and out.count(RESPAWN) == respawns and HIT not in out
+        return code == 0 and out.count(RESPAWN) == respawns and HIT not in out and out.count(FLIP) >= flips
     return attempt
 
 
 def tune(level, car):
-    done, chosen, respawns = [], [], 0
+    done, chosen, respawns, flips = [], [], 0, 0
     for moment in PLANS[level]:
         kind = moment[0]
         if kind == "magnet": respawns += 1
+        if kind == "flip": flips += 1
         found = None
         if kind != "magnet":
-            attempt = tries(level, car, done, moment, respawns)
+            attempt = tries(level, car, done, moment, respawns, flips)
             with concurrent.futures.ThreadPoolExecutor(8) as pool:
                 for family in families(kind):
                     found = middle_of_longest_run(family, list(pool.map(attempt, family)))
                     if found is not None: break
+            if found is None and kind == "flip":
+                # A flip is for the bonus: a car that cannot turn one here drives over the ramp as it is.
+                print(f"level {level} car {car}: no flip over the ramp", flush=True)
+                flips -= 1
+                continue
             if found is None:
                 print(f"level {level} car {car}: no timing gets past {moment}", flush=True)
                 return None
@@ -141,6 +157,10 @@ def write(level, car, done, chosen, seconds):
     body.append(("// Through the line, or thrown over it by a swinging hammer: the level completes and its results are saved.", [
         {"do": "waitState", "state": "LevelComplete", "timeout": 60},
         {"do": "release", "control": "gas"}]))
+    flips = sum(1 for kind, _ in chosen if kind == "flip")
+    if flips:
+        body.append(("// The back flip over the flip ramp was turned and landed.", [
+            {"do": "assertLog", "match": f"backflip Done: {flips}"}]))
     body.append(("// Every coin of the level's groups.", [
         {"do": "assertLog", "match": f"Coins - Updating Level Coins Existing:{total} Total:{total}"},
         {"do": "quit", "code": 0}]))
