@@ -22,4 +22,4 @@ fi
 # The reliability harnesses, each for a short count (full runs: tools/reliability/README.md).
 dotnet tools/reliability/SaveFuzz/bin/Debug/net10.0/SaveFuzz.dll --count 300
 python3 tools/reliability/crash.py --runs 8
-python3 tools/reliability/soak.py --seconds 120 --loops 3
+python3 tools/reliability/soak.py --seconds 240 --loops 8

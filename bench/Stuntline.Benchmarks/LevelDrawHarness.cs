@@ -45,7 +45,10 @@ public sealed class LevelDrawHarness : IHarness
             }
             double median = frames[frames.Length / 2];
             double p99 = frames[Math.Min(frames.Length - 1, (int)Math.Ceiling(frames.Length * 0.99) - 1)];
-            output.WriteLine($"  {QualitySettings.Names[level],-4} median {median,7:F2} ms   p99 {p99,7:F2} ms   worst {frames[^1],7:F2} ms   {frames.Length} frames   replay exit {exit}");
+            var drawn = probe.FrameDraws.Skip(WarmUpFrames).ToArray();
+            int draws = drawn.Select(d => d.DrawCalls).Order().ElementAt(drawn.Length / 2);
+            int triangles = drawn.Select(d => d.Triangles).Order().ElementAt(drawn.Length / 2);
+            output.WriteLine($"  {QualitySettings.Names[level],-4} median {median,7:F2} ms   p99 {p99,7:F2} ms   worst {frames[^1],7:F2} ms   {frames.Length} frames   median {draws} draws, {triangles} triangles   replay exit {exit}");
         }
     }
 

@@ -15,5 +15,12 @@ public sealed class FrameProbe(int qualityLevel)
         world.Quality.TargetFrameRate = -1;
     }
 
-    internal void Frame(double milliseconds) => FrameMilliseconds.Add(milliseconds);
+    /// <summary>What each frame drew, beside its time: counts that do not change with the machine's load.</summary>
+    public List<FrameStats> FrameDraws { get; } = new();
+
+    internal void Frame(double milliseconds, FrameStats drawn)
+    {
+        FrameMilliseconds.Add(milliseconds);
+        FrameDraws.Add(drawn);
+    }
 }

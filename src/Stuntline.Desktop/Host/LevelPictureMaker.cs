@@ -27,7 +27,7 @@ internal sealed class LevelPictureMaker(Runtime game, DataFolder data, LevelFile
     private const int SettleFrames = 3;
 
     // Bumped when the way pictures are made changes, so old ones are made again.
-    private const string MakerVersion = "1";
+    private const string MakerVersion = "2";
 
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
 

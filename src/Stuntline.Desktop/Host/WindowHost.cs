@@ -81,7 +81,7 @@ public static class WindowHost
             window.Apply();
             pointer.Feed();
             runtime.Frame(Raylib.GetFrameTime());
-            probe?.Frame(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            probe?.Frame(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, world.LastFrame);
         }
         return runtime.ExitCode;
     }

@@ -130,8 +130,9 @@ public sealed class SceneManager
         runtime.NotifySceneUnloaded(old);
 
         // A new scene's fixed steps keep the phase of the frame that loaded it and nothing of how far the old scene's
-        // steps had got: the same inputs then play the same way whether a scene was opened first or reached from another.
-        runtime.Time.FixedAccumulator = (double)runtime.Time.DeltaTime % runtime.Time.FixedDeltaTime;
+        // steps had got, and its fixed clock agrees with game time: the same inputs then play the same way whether a
+        // scene was opened first or reached from another.
+        runtime.Time.RestartFixedPhase();
         var scene = new Scene(reg.Name, reg.BuildIndex);
         ActiveScene = scene;
         building = scene;

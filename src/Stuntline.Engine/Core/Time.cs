@@ -69,4 +69,15 @@ public sealed class Time
     }
 
     internal void AdvanceFixed() => fixedTime += FixedDeltaTime;
+
+    /// <summary>
+    /// Starts the fixed steps afresh in the phase of this frame: nothing of how far earlier steps had got carries
+    /// over, and the fixed clock is set to trail game time by exactly what is left to step. A timer or wait set in
+    /// a fixed step is then due at the same frame of a scene whatever was played before it.
+    /// </summary>
+    internal void RestartFixedPhase()
+    {
+        FixedAccumulator = (double)deltaTime % FixedDeltaTime;
+        fixedTime = time - FixedAccumulator;
+    }
 }

@@ -14,8 +14,8 @@ namespace Stuntline.Engine.Physics;
 public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 {
     private readonly Runtime runtime;
-    private readonly World world;
-    private readonly ContactTracker contacts;
+    private World world;
+    private ContactTracker contacts;
     private readonly List<Rigidbody> bodies = new(64);
     private readonly List<Collider> statics = new(256);
     private readonly List<FixedJoint> joints = new(4);
@@ -26,15 +26,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private PhysicsWorld(Runtime runtime)
     {
         this.runtime = runtime;
-        world = new World
-        {
-            SolveMode = SolveMode.Deterministic,
-            // Gravity is added with the other velocity changes before each step (see ApplyForcesAndDrag):
-            // the world's own would reach a body one step late.
-            Gravity = Vector3.Zero,
-        };
-        contacts = new ContactTracker(runtime, shapeOwners, world.NarrowPhaseFilter);
-        world.NarrowPhaseFilter = contacts;
+        (world, contacts) = NewWorld(runtime, shapeOwners);
         runtime.TransformParentChanged += OnParentChanged;
         rayPre = AcceptsProxy;
         rayPost = static result => result.Lambda > 0f;
@@ -64,6 +56,35 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     internal World Raw => world;
 
     void IEngineSystem.OnFixedStep(float dt) => Step(dt);
+
+    void IEngineSystem.OnSceneUnloaded(Scene scene) => StartAfreshIfEmpty();
+
+    private static (World World, ContactTracker Contacts) NewWorld(Runtime runtime, Dictionary<ulong, Collider> shapeOwners)
+    {
+        var world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            // Gravity is added with the other velocity changes before each step (see ApplyForcesAndDrag):
+            // the world's own would reach a body one step late.
+            Gravity = Vector3.Zero,
+        };
+        var contacts = new ContactTracker(runtime, shapeOwners, world.NarrowPhaseFilter);
+        world.NarrowPhaseFilter = contacts;
+        return (world, contacts);
+    }
+
+    /// <summary>
+    /// A world left empty by a scene's end is replaced by a new one. The solver's order follows the broad phase's
+    /// tree, its recycled nodes and contacts, so a world that had run a scene before would solve the next one in
+    /// another order than a new world does: the same inputs would then play out differently after other scenes.
+    /// </summary>
+    private void StartAfreshIfEmpty()
+    {
+        if (bodies.Count > 0 || statics.Count > 0 || joints.Count > 0) return;
+        world.Dispose();
+        shapeOwners.Clear();
+        (world, contacts) = NewWorld(runtime, shapeOwners);
+    }
 
     /// <summary>One physics step of <paramref name="dt"/> seconds and its notifications. The engine loop calls this.</summary>
     internal void Step(float dt)

@@ -88,66 +88,19 @@ internal sealed class StaticBatchSet
 
     private sealed class Accumulator(Material material)
     {
-        private readonly List<Vector3> vertices = new();
-        private readonly List<Vector3> normals = new();
-        private readonly List<Vector2> uv = new();
-        private readonly List<Color> colors = new();
-        private readonly List<int> triangles = new();
-        private bool anyColors;
-        private int parts;
+        private readonly MeshMerger merger = new();
 
         public void Add(Mesh mesh, int subMesh, in Matrix4x4 world, List<StaticBatch> done)
         {
-            if (vertices.Count + mesh.VertexCount > Mesh.MaxVertices) Flush(done);
-            Matrix4x4.Invert(world, out var inverse);
-            var normalMatrix = Matrix4x4.Transpose(inverse);
-            // A mirroring scale turns the faces inside out; swapping two corners turns them back.
-            bool mirrored = world.GetDeterminant() < 0f;
-
-            int offset = vertices.Count;
-            var src = mesh.Vertices;
-            var srcNormals = mesh.Normals;
-            var srcUv = mesh.Uv;
-            var srcColors = mesh.Colors;
-            for (int i = 0; i < src.Length; i++)
-            {
-                vertices.Add(Vector3.Transform(src[i], world));
-                var n = i < srcNormals.Length ? Vector3.TransformNormal(srcNormals[i], normalMatrix) : Vector3.UnitY;
-                normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
-                uv.Add(i < srcUv.Length ? srcUv[i] : Vector2.Zero);
-                colors.Add(srcColors is not null && i < srcColors.Length ? srcColors[i] : Color.White);
-            }
-            anyColors |= srcColors is not null;
-            var tris = mesh.GetTriangles(subMesh);
-            for (int i = 0; i + 2 < tris.Length; i += 3)
-            {
-                triangles.Add(offset + tris[i]);
-                triangles.Add(offset + (mirrored ? tris[i + 2] : tris[i + 1]));
-                triangles.Add(offset + (mirrored ? tris[i + 1] : tris[i + 2]));
-            }
-            parts++;
+            if (!merger.Fits(mesh)) Flush(done);
+            merger.Add(mesh, subMesh, world);
         }
 
         public void Flush(List<StaticBatch> done)
         {
-            if (triangles.Count == 0) return;
-            var mesh = new Mesh($"Static {material.Name}")
-            {
-                Vertices = vertices.ToArray(),
-                Normals = normals.ToArray(),
-                Uv = uv.ToArray(),
-                Colors = anyColors ? colors.ToArray() : null,
-                Triangles = triangles.ToArray(),
-            };
-            mesh.RecalculateBounds();
-            done.Add(new StaticBatch(material, mesh, parts));
-            vertices.Clear();
-            normals.Clear();
-            uv.Clear();
-            colors.Clear();
-            triangles.Clear();
-            anyColors = false;
-            parts = 0;
+            if (merger.IsEmpty) return;
+            done.Add(new StaticBatch(material, merger.ToMesh($"Static {material.Name}"), merger.PartCount));
+            merger.Clear();
         }
     }
 }

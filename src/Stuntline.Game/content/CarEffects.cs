@@ -64,7 +64,7 @@ internal static class CarEffects
         dirt.ShapeRadius = tuning.AxleHalfWidth;
         dirt.GameObject.SetActive(true);
         // The desert's dust is its sand; elsewhere a paler beach sand.
-        dirt.GameObject.AddComponent(new ExhaustSmoke { desertColor = ContentPalette.Sand.Color, beachColor = Color.FromBytes(236, 222, 180) });
+        dirt.GameObject.AddComponent(new ExhaustSmoke { desertColor = ContentPalette.Sand.Color, beachColor = EnvironmentPalette.Beach.Ground.Color });
     }
 
     // Stopped, with no emission of its own; the exhaust and speed lines wait, switched off, for the end of the cut scene.

@@ -24,11 +24,10 @@ public static class CheckpointGateTemplate
 
     private static readonly AnimatorController IndicatorController = BuildIndicatorController();
 
-    public static void Register(TemplateRegistry templates, EnvironmentPalette palette)
+    public static void Register(TemplateRegistry templates)
     {
         ArgumentNullException.ThrowIfNull(templates);
-        ArgumentNullException.ThrowIfNull(palette);
-        templates.Register(Name, _ => Build(palette));
+        templates.Register(Name, runtime => Build(EnvironmentPalette.Of(runtime)));
         templates.Register(MarkerName, _ => Marker());
     }
 

@@ -11,7 +11,7 @@ public static class LevelPieceTemplates
     /// <summary>A solid slab of track; its scale gives width, thickness and length.</summary>
     public const string Track = "Track";
 
-    /// <summary>The desert floor under a level: drawn only, the car never reaches it on a good run.</summary>
+    /// <summary>The floor under a level, in its environment's ground colour: drawn only, the car never reaches it on a good run.</summary>
     public const string Ground = "Ground";
 
     /// <summary>An empty point: start and finish markers are markers with their names.</summary>
@@ -31,9 +31,9 @@ public static class LevelPieceTemplates
             go.AddComponent<BoxCollider>();
             return go;
         });
-        templates.Register(Ground, _ =>
+        templates.Register(Ground, runtime =>
         {
-            var ground = Primitive.Create(PrimitiveType.Plane, Ground, ContentPalette.Sand, Vector3.Zero, Vector3.One, isStatic: true);
+            var ground = Primitive.Create(PrimitiveType.Plane, Ground, EnvironmentPalette.Of(runtime).Ground, Vector3.Zero, Vector3.One, isStatic: true);
             // Soft lighter and darker patches across the floor, so the sand is not one flat tone.
             ground.GetComponent<MeshRenderer>()!.Mesh = SandFloor.Value;
             return ground;
@@ -41,10 +41,10 @@ public static class LevelPieceTemplates
         templates.Register(Marker, _ => new GameObject(Marker));
         templates.Register(StartGate, _ => Gate(StartGate, ContentPalette.StartGate));
         templates.Register(FinishGate, _ => Gate(FinishGate, ContentPalette.FinishGate));
-        TrackPieceTemplates.Register(templates, EnvironmentPalette.Desert);
-        CheckpointGateTemplate.Register(templates, EnvironmentPalette.Desert);
+        TrackPieceTemplates.Register(templates);
+        CheckpointGateTemplate.Register(templates);
         CoinTemplates.Register(templates);
-        ObstacleTemplates.Register(templates, EnvironmentPalette.Desert);
+        ObstacleTemplates.Register(templates);
         CutSceneTemplates.Register(templates);
         PropTemplates.Register(templates);
     }

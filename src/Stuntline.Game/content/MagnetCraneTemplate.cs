@@ -17,7 +17,7 @@ internal static class MagnetCraneTemplate
     public const string Name = "MagnetCrane";
     private const float MagnetHeight = 9f;
 
-    public static void Register(TemplateRegistry templates, EnvironmentPalette palette) => templates.Register(Name, _ => Build(palette));
+    public static void Register(TemplateRegistry templates) => templates.Register(Name, runtime => Build(EnvironmentPalette.Of(runtime)));
 
     private static GameObject Build(EnvironmentPalette palette)
     {

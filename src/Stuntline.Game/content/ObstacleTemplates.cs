@@ -22,16 +22,15 @@ public static class ObstacleTemplates
     public const string LiftingPlatform = "LiftingPlatform";
     public const string SpikeTag = "spike";
 
-    public static void Register(TemplateRegistry templates, EnvironmentPalette palette)
+    public static void Register(TemplateRegistry templates)
     {
         ArgumentNullException.ThrowIfNull(templates);
-        ArgumentNullException.ThrowIfNull(palette);
         HammerTemplates.Register(templates);
-        MagnetCraneTemplate.Register(templates, palette);
+        MagnetCraneTemplate.Register(templates);
         templates.Register(SpikeRoller, _ => Roller());
         templates.Register(ExplodingBarrel, _ => Barrel());
-        templates.Register(LiftingPlatform, _ => Platform(palette));
-        TriggerHelperTemplates.Register(templates, palette);
+        templates.Register(LiftingPlatform, runtime => Platform(EnvironmentPalette.Of(runtime)));
+        TriggerHelperTemplates.Register(templates);
     }
 
     // A spiked drum across the road that turns towards the car. Entering the volume 8 m before it starts it rising,

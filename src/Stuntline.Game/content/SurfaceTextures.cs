@@ -35,6 +35,28 @@ public static class SurfaceTextures
     }
 
     /// <summary>
+    /// Long boards laid along the way the car goes, for a box's top face like <see cref="Road"/>: each board its own
+    /// tone, a dark seam between boards, darker gutters at the edges. It varies only across, so it suits any length.
+    /// </summary>
+    public static Texture Boards(int boards)
+    {
+        int size = boards * 8;
+        var texture = new Texture(Lengthwise, size, "Boards");
+        var random = new Random(11 + boards);
+        float tone = 1f;
+        for (int row = 0; row < size; row++)
+        {
+            if (row % 8 == 0) tone = 0.78f + (float)random.NextDouble() * 0.22f;
+            bool seam = row % 8 == 0;
+            float edge = row < 2 || row >= size - 2 ? 0.7f : 1f;
+            float shade = seam ? 0.5f : (tone + (float)(random.NextDouble() - 0.5) * 0.05f) * edge;
+            for (int x = 0; x < Lengthwise; x++) texture.SetPixel(x, row, Grey(shade));
+        }
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>
     /// Planks laid across the way the car goes, each its own tone, dark gaps between them, a little grain.
     /// <paramref name="planksAlongRows"/> puts the planks in the texture's rows (a ramp's slope, whose second
     /// coordinate climbs it), otherwise in its columns (a box's top, whose first coordinate runs its length).
@@ -57,6 +79,30 @@ public static class SurfaceTextures
                 else texture.SetPixel(along, grain, Grey(shade));
             }
         }
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>
+    /// A building's face: <paramref name="columns"/> by <paramref name="rows"/> windows in a lighter wall, some of
+    /// them lit, the rest dark glass; stretched over each face of a box, so one texture serves any block's size.
+    /// </summary>
+    public static Texture Windows(int columns, int rows, int seed)
+    {
+        const int cell = 8;
+        var texture = new Texture(columns * cell, rows * cell, "Windows");
+        var random = new Random(seed);
+        for (int row = 0; row < rows; row++)
+            for (int column = 0; column < columns; column++)
+            {
+                float glass = random.NextDouble() < 0.2 ? 1f : 0.35f + (float)random.NextDouble() * 0.15f;
+                for (int y = 0; y < cell; y++)
+                    for (int x = 0; x < cell; x++)
+                    {
+                        bool pane = x >= 2 && x < cell - 1 && y >= 2 && y < cell - 1;
+                        texture.SetPixel(column * cell + x, row * cell + y, pane ? Grey(glass) : Grey(0.92f));
+                    }
+            }
         texture.Apply();
         return texture;
     }

@@ -3,6 +3,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.Rendering;
+using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
 
 namespace Stuntline.Game.Content;
@@ -58,22 +59,21 @@ public static class TrackPieceTemplates
     /// <summary>The magnet the car hangs from at the start of the intro level; it carries the rigid body the car is jointed to.</summary>
     public const string Magnet = "Magnet";
 
-    public static void Register(TemplateRegistry templates, EnvironmentPalette palette)
+    public static void Register(TemplateRegistry templates)
     {
         ArgumentNullException.ThrowIfNull(templates);
-        ArgumentNullException.ThrowIfNull(palette);
         LayerMask.Define(FailZoneLayer, FailZoneLayerName);
-        templates.Register(Road, _ => RoadSlab(palette));
-        templates.Register(Ramp, _ => RampPiece(palette));
-        templates.Register(Support, _ => Primitive.Create(PrimitiveType.Box, Support, palette.Support, Vector3.Zero, Vector3.One, isStatic: true));
-        templates.Register(Rock, _ => FacetedRock(palette));
-        templates.Register(Cactus, _ => CactusPlant(palette));
+        templates.Register(Road, runtime => RoadSlab(EnvironmentPalette.Of(runtime)));
+        templates.Register(Ramp, runtime => RampPiece(EnvironmentPalette.Of(runtime)));
+        templates.Register(Support, runtime => Primitive.Create(PrimitiveType.Box, Support, EnvironmentPalette.Of(runtime).Support, Vector3.Zero, Vector3.One, isStatic: true));
+        templates.Register(Rock, runtime => FacetedRock(EnvironmentPalette.Of(runtime)));
+        templates.Register(Cactus, runtime => Plant(EnvironmentLook.Of(runtime).Environment));
         templates.Register(CameraView, _ => CameraViewVolume());
         templates.Register(FinishLine, _ => FinishVolume());
         templates.Register(LevelCompleteEffect, _ => Fireworks());
         templates.Register(FailZone, _ => FailSlab());
-        templates.Register(FlagVolume, _ => FlagOnPole(palette));
-        templates.Register(Magnet, _ => IntroMagnet(palette));
+        templates.Register(FlagVolume, runtime => FlagOnPole(EnvironmentPalette.Of(runtime)));
+        templates.Register(Magnet, runtime => IntroMagnet(EnvironmentPalette.Of(runtime)));
     }
 
     private static GameObject RoadSlab(EnvironmentPalette palette)
@@ -128,6 +128,28 @@ public static class TrackPieceTemplates
         var rock = Primitive.Create(PrimitiveType.Sphere, Rock, palette.Rock, Vector3.Zero, Vector3.One, isStatic: true);
         rock.GetComponent<MeshRenderer>()!.Mesh = ShapedMeshes.Rock(Interlocked.Increment(ref rocksMade) % RockShapes);
         return rock;
+    }
+
+    // The plant a level file places takes its environment's kind: a cactus in the desert, a palm on the beach, a street tree in the city.
+    private static GameObject Plant(GameplayEnvironment environment)
+    {
+        var palette = EnvironmentPalette.For(environment);
+        if (environment == GameplayEnvironment.Desert) return CactusPlant(palette);
+        var plant = new GameObject(Cactus);
+        var parts = environment == GameplayEnvironment.Beach ? SceneryShapes.Palm(SceneryShapes.PalmTrunk, palette.Plant) : SceneryShapes.Tree(SceneryShapes.PalmTrunk, palette.Plant);
+        foreach (var part in parts)
+        {
+            var piece = new GameObject("Plant part");
+            piece.Transform.LocalPosition = part.Position;
+            piece.Transform.LocalRotation = part.Rotation;
+            piece.Transform.LocalScale = part.Scale;
+            var renderer = piece.AddComponent<MeshRenderer>();
+            renderer.Mesh = part.Mesh;
+            renderer.Material = part.Material;
+            renderer.IsStatic = true;
+            piece.Transform.SetParent(plant.Transform, worldPositionStays: false);
+        }
+        return plant;
     }
 
     private static GameObject CactusPlant(EnvironmentPalette palette)

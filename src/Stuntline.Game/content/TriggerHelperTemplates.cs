@@ -31,21 +31,20 @@ public static class TriggerHelperTemplates
     private static readonly Vector3 RoadVolumeSize = new(8f, 5f, 2f);
     private static readonly Vector3 RoadVolumeCentre = new(0f, 2.5f, 0f);
 
-    public static void Register(TemplateRegistry templates, EnvironmentPalette palette)
+    public static void Register(TemplateRegistry templates)
     {
         ArgumentNullException.ThrowIfNull(templates);
-        ArgumentNullException.ThrowIfNull(palette);
         templates.Register(BallDrop, _ => Ball());
         var crate = templates.Register(Crate, _ => CrateBox());
         templates.Register(CrateDrop, _ => Spawner(crate));
         templates.Register(ShiftingRoad, Patch);
-        templates.Register(TrackSwap, _ => Swap(palette));
+        templates.Register(TrackSwap, runtime => Swap(EnvironmentPalette.Of(runtime)));
         templates.Register(SoundVolume, _ => Volume(SoundVolume).AddComponent<OnTriggerPlaySoundOnce>().GameObject);
         templates.Register(SpawnVolume, _ => Volume(SpawnVolume).AddComponent<InstantiateObjsOnTrigger>().GameObject);
         templates.Register(DustPlume, _ => Dust());
         templates.Register(Windmill, _ => Mill());
         templates.Register(Fan, _ => SpinningFan());
-        templates.Register(Pipe, _ => PumpingPipe(palette));
+        templates.Register(Pipe, runtime => PumpingPipe(EnvironmentPalette.Of(runtime)));
         templates.Register(Turnstile, _ => Gate());
         templates.Register(SlidingBlock, _ => Block());
     }

@@ -89,19 +89,28 @@ public class SceneTests
         Assert.Equal(new[] { "New.Awake", "New.OnEnable", "New.Start" }, world.Of("New").Where(e => !e.EndsWith("Update", StringComparison.Ordinal)));
     }
 
-    // Frames of 1/60 s against steps of 0.02 s: how far the old scene's steps had got differs with the frame it is
-    // left on, and the new scene must not inherit it, or a replay plays differently after a restart than at a start.
-    [Fact]
-    public void A_new_scene_steps_in_the_same_rhythm_whichever_frame_the_old_one_was_left_on()
+    // What the second scene does, measured once for each frame of the first scene's rhythm it can be left on.
+    private static List<string> AfterEachLeavingFrame(Func<World, Probe, string> measure)
     {
-        var rhythms = new List<string>();
+        var results = new List<string>();
         for (int framesBefore = 1; framesBefore <= 6; framesBefore++)
         {
             using var world = TwoScenes(out _);
             world.Step(framesBefore);
             world.Runtime.Scenes.LoadScene(1);
             world.Step();
-            var probe = world.Runtime.Scenes.ActiveScene.RootObjects[0].GetComponent<Probe>()!;
+            results.Add(measure(world, world.Runtime.Scenes.ActiveScene.RootObjects[0].GetComponent<Probe>()!));
+        }
+        return results;
+    }
+
+    // Frames of 1/60 s against steps of 0.02 s: how far the old scene's steps had got differs with the frame it is
+    // left on, and the new scene must not inherit it, or a replay plays differently after a restart than at a start.
+    [Fact]
+    public void A_new_scene_steps_in_the_same_rhythm_whichever_frame_the_old_one_was_left_on()
+    {
+        var rhythms = AfterEachLeavingFrame((world, probe) =>
+        {
             var steps = new List<int>();
             for (int frame = 0; frame < 12; frame++)
             {
@@ -109,10 +118,29 @@ public class SceneTests
                 world.Step();
                 steps.Add(probe.Count("FixedUpdate") - before);
             }
-            rhythms.Add(string.Join(",", steps));
-        }
+            return string.Join(",", steps);
+        });
 
         Assert.Single(rhythms.Distinct());
+    }
+
+    // A prop set off in a physics step acts half a second later on a frame: the fixed clock the delay starts from
+    // must agree with the frame clock in every scene, not only in the first one, or the act moves by a frame.
+    [Fact]
+    public void A_delay_started_in_a_fixed_step_ends_on_the_same_frame_of_a_scene_whatever_came_before()
+    {
+        var endings = AfterEachLeavingFrame((world, probe) =>
+        {
+            probe.When("FixedUpdate", p =>
+            {
+                if (p.Count("FixedUpdate") == 7) p.Invoke(nameof(Probe.Other), 0.5f);
+            });
+            int frame = 0;
+            for (; probe.Count("Other") == 0 && frame < 120; frame++) world.Step();
+            return frame.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        });
+
+        Assert.Single(endings.Distinct());
     }
 
     [Fact]

@@ -2,6 +2,8 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Platform;
+using Stuntline.Engine.Rendering;
+using Stuntline.Game.Content;
 using Stuntline.Game.Core;
 using Stuntline.Game.Level.Content;
 using Stuntline.Game.Vehicle;
@@ -59,12 +61,18 @@ internal sealed class LevelSpawner
         levels.LevelPrefabs.TryGetValue(environment, out var items)
         && number >= 1 && number <= items.ObjectItem.Length && items.ObjectItem[number - 1] is not null;
 
-    /// <summary>Instantiates the level's template at its own position and rotation; returns its container.</summary>
+    /// <summary>
+    /// Instantiates the level's template at its own position and rotation, its pieces in the environment's palette,
+    /// and dresses it with the environment's scenery; returns its container.
+    /// </summary>
     public LevelItemsContainer SpawnLevel(GameplayEnvironment environment, int levelIndex)
     {
         Log.Info("Trying to set lightning for mode: " + environment + " :level num: " + levelIndex);
         var template = YardLevel.Of(runtime).Template ?? levels.LevelPrefabs[environment].ObjectItem[levelIndex];
-        return runtime.Templates.Instantiate(template!).GetComponent<LevelItemsContainer>()!;
+        EnvironmentLook.Of(runtime).Use(environment);
+        var container = runtime.Templates.Instantiate(template!).GetComponent<LevelItemsContainer>()!;
+        LevelScenery.Dress(container, environment, levelIndex + 1, detailed: runtime.Rendering().Quality.Level > QualitySettings.Low);
+        return container;
     }
 
     /// <summary>
