@@ -1,5 +1,5 @@
 """Finds the timings of the City replays by driving each level headless, and writes the replays:
-python3 tune_replays.py [level ...]   (after a build of src/Stuntline.Desktop)
+python3 tune_replays.py [level | level:car ...]   (after a build of src/Stuntline.Desktop)
 
 A level's plan is the list of moments that ask the driver for something, each anchored on a log line the level writes
 as the car gets there (a gate, a hammer's volume). For each car in turn every moment is tried with a grid of timings,
@@ -52,7 +52,7 @@ def families(kind):
     if kind == "island":
         return [[(d / 20, 0.0, c / 10) for d in range(0, 40)] for c in (16, 12, 20, 9, 25)]
     if kind == "flip":
-        return [[(d / 10, h / 10, 0.0) for d in range(0, 70)] for h in (16, 13, 19)]
+        return [[(d / 5, h / 10, 0.0) for d in range(0, 35)] for h in (16, 13, 19)]
     return []
 
 
@@ -105,16 +105,19 @@ def tries(level, car, done, moment, respawns, flips):
     kind, anchor, verify = moment
     def attempt(params):
         steps = opening() + done + steps_for(kind, anchor, params)
-        steps += [{"do": "waitLog", "match": verify, "timeout": 40}, {"do": "wait", "seconds": 0.5}, {"do": "quit", "code": 0}]
+        # A flip's gate can be crossed in the air, so the landing is given time to go wrong.
+        settle = 1.5 if kind == "flip" else 0.5
+        steps += [{"do": "waitLog", "match": verify, "timeout": 40}, {"do": "wait", "seconds": settle}, {"do": "quit", "code": 0}]
         code, out = run(level, car, steps)
         return code == 0 and out.count(RESPAWN) == respawns and HIT not in out and out.count(FLIP) >= flips
     return attempt
 
 
-def tune(level, car):
+def tune(level, car, with_flips=True):
     done, chosen, respawns, flips = [], [], 0, 0
     for moment in PLANS[level]:
         kind = moment[0]
+        if kind == "flip" and not with_flips: continue
         if kind == "magnet": respawns += 1
         if kind == "flip": flips += 1
         found = None
@@ -175,23 +178,27 @@ def write(level, car, done, chosen, seconds):
     return os.path.join(REPLAYS, name)
 
 
-def main(levels):
-    for level in levels:
-        for car in range(4):
-            tuned = tune(level, car)
-            if tuned is None: continue
-            done, chosen = tuned
-            path = write(level, car, done, chosen, 0)
-            # Play the written file through, as the replay test does, and note the time it took.
-            with open(path) as f: text = f.read()
-            steps = json.loads("\n".join(l for l in text.splitlines() if not l.strip().startswith("//")))["steps"]
-            code, out = run(level, car, steps)
-            seconds = next((float(l.split("finished in ")[1].split()[0]) for l in out.splitlines() if "finished in " in l), 0.0)
-            write(level, car, done, chosen, seconds)
-            print(f"level {level} car {car}: {'finishes in %.2f s' % seconds if code == 0 else 'FAILS ' + str(code)} {chosen}", flush=True)
-            if code != 0:
+def main(runs):
+    for level, cars in runs:
+        for car in cars:
+            # A flip whose landing goes wrong further on is left out: the car then drives over the ramp as it is.
+            for with_flips in (True, False):
+                tuned = tune(level, car, with_flips)
+                if tuned is None: break
+                done, chosen = tuned
+                path = write(level, car, done, chosen, 0)
+                # Play the written file through, as the replay test does, and note the time it took.
+                with open(path) as f: text = f.read()
+                steps = json.loads("\n".join(l for l in text.splitlines() if not l.strip().startswith("//")))["steps"]
+                code, out = run(level, car, steps)
+                seconds = next((float(l.split("finished in ")[1].split()[0]) for l in out.splitlines() if "finished in " in l), 0.0)
+                write(level, car, done, chosen, seconds)
+                print(f"level {level} car {car}: {'finishes in %.2f s' % seconds if code == 0 else 'FAILS ' + str(code)} {chosen}", flush=True)
+                if code == 0: break
                 print("\n".join(out.splitlines()[-15:]))
 
 
 if __name__ == "__main__":
-    main([int(a) for a in sys.argv[1:]] or list(PLANS))
+    # Arguments: levels ("3") or one car of a level ("3:2"); none, every level and car.
+    runs = [(int(a.split(":")[0]), [int(a.split(":")[1])] if ":" in a else range(4)) for a in sys.argv[1:]]
+    main(runs or [(level, range(4)) for level in PLANS])
