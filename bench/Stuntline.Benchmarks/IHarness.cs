@@ -12,4 +12,7 @@ public interface IHarness
     string Description { get; }
 
     void Run(TextWriter output);
+
+    /// <summary>Runs with the words after the harness's name on the command line; most harnesses take none.</summary>
+    void Run(TextWriter output, IReadOnlyList<string> arguments) => Run(output);
 }

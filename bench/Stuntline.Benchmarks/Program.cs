@@ -28,8 +28,8 @@ public static class Program
         var chosen = harnesses.FirstOrDefault(h => h.Name == args[0]);
         if (chosen is not null)
         {
-            chosen.Run(Console.Out);
-            return 0;
+            chosen.Run(Console.Out, args[1..]);
+            return Environment.ExitCode;
         }
 
         BenchmarkSwitcher.FromAssembly(Assembly.GetExecutingAssembly()).Run(args);

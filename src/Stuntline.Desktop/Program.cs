@@ -6,8 +6,10 @@ using Stuntline.Desktop.Ui;
 using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
+using Stuntline.Engine.Rendering;
 using Stuntline.Game;
 using Stuntline.Game.Core;
+using Stuntline.Game.Services;
 using Stuntline.Services;
 
 namespace Stuntline.Desktop;
@@ -164,14 +166,21 @@ public static class Program
 
         IAudioOutput audioOutput = options.Headless ? new NullAudioOutput() : new RaylibAudioOutput(logger);
         audioOutput.Open();
+        // Saves and recorded runs flush to disk on the folder's worker, never in a frame; the process waits for them before it ends.
+        data.WritesInBackground = true;
         try
         {
-            AudioSystem.Install(runtime, audioOutput);
+            var audio = AudioSystem.Install(runtime, audioOutput);
+            // Headless, nothing can sound and nothing hears the mix: the events are registered without their sounds.
+            // In the window the sounds are made once and kept in the data folder for the next start.
+            audio.SynthesizesBanks = !options.Headless;
+            audio.BankCache = new SoundBankCache(runtime.Services.Get<DataFolder>().GetPath("cache"));
             return Play(runtime, options, runner, scriptContext, screenshotFolder);
         }
         finally
         {
             audioOutput.Close();
+            data.WaitForWrites();
         }
     }
 
@@ -208,16 +217,20 @@ public static class Program
 
         if (options.Headless)
         {
-            new HeadlessHost(runtime).RunToQuit();
+            HeadlessRun.ToQuit(runtime);
         }
         else
         {
             using var pictures = new LevelPictureMaker(runtime, runtime.Services.Get<DataFolder>(), new LevelFiles());
+            // The first start times its first 3D frames to pick the quality level; multisampling waits for a start that found it cheap.
+            var calibration = QualityCalibration.ForFirstStart(runtime);
+            runtime.Rendering().Quality.AntialiasingAllowed = QualityCalibration.AntialiasingMeasuredCheap(runtime);
             int windowExit = WindowHost.Run(runtime, new WindowHostOptions
             {
                 ScreenshotFolder = screenshotFolder,
-                PrepareContent = pictures.Prepare,
+                PrepareContentStep = pictures.PrepareNext,
                 SpriteTextures = pictures.Get,
+                FrameTimed = calibration is null ? null : calibration.Frame,
                 WindowReady = taker =>
                 {
                     if (scriptContext is not null) scriptContext.Screenshots = taker;

@@ -17,9 +17,11 @@ import time
 
 import common
 
-MEMORY = re.compile(r"^Memory: scene (\S+), heap (\d+) KB, resident (\d+) KB")
+# The log file starts each line with its time since the start ("[   412 ms] ").
+TIME = r"^(?:\[\s*\d+ ms\] )?"
+MEMORY = re.compile(TIME + r"Memory: scene (\S+), heap (\d+) KB, resident (\d+) KB")
 # A failure thrown in a hook is logged with its stack ("Error: <where>: System.XxxException: ...").
-EXCEPTION = re.compile(r"^Error: .*\b\w+(\.\w+)*Exception\b")
+EXCEPTION = re.compile(TIME + r"Error: .*\b\w+(\.\w+)*Exception\b")
 
 
 def soak_script(loops):

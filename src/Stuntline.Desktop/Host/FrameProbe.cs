@@ -1,26 +1,71 @@
+using System.Diagnostics;
+using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
 
 namespace Stuntline.Desktop.Host;
 
-/// <summary>Watches a windowed run for a benchmark: sets the quality level as the window opens and keeps every frame's time.</summary>
-public sealed class FrameProbe(int qualityLevel)
+/// <summary>One frame as a benchmark saw it: wall time, its phases, what it allocated and drew.</summary>
+public readonly record struct FrameSample(
+    double Milliseconds, long InputTicks, long FixedStepTicks, long UpdateTicks, long DrawTicks, long PresentTicks, long EndTicks,
+    int Steps, long Bytes, int DrawCalls, int Triangles);
+
+/// <summary>
+/// Watches a run for a benchmark, in the window or headless: sets the quality level as the window opens and keeps
+/// every frame's time, phases, bytes allocated and draw figures.
+/// </summary>
+public sealed class FrameProbe(int qualityLevel = QualitySettings.High, bool antialiasing = false)
 {
-    public List<double> FrameMilliseconds { get; } = new();
+    private readonly FramePhases phases = new();
+    private Runtime? runtime;
+    private RenderWorld? window;
+    private long frameStart;
+    private long bytesAtStart;
+
+    /// <summary>The probe the next run reports to; null outside benchmarks.</summary>
+    public static FrameProbe? Current { get; set; }
+
+    public List<FrameSample> Frames { get; } = new(8192);
+
+    /// <summary>Seconds of the run's own clock so far (the virtual clock when headless).</summary>
+    public double SimulatedSeconds => runtime is null ? 0 : runtime.Time.UnscaledTimeAsDouble;
 
     internal void Opening(RenderWorld world)
     {
-        world.Quality.SetLevel(qualityLevel);
-        // Measure the work, not the wait for the display.
-        world.Quality.VSync = false;
-        world.Quality.TargetFrameRate = -1;
+        window = world;
+        HoldQuality();
     }
 
-    /// <summary>What each frame drew, beside its time: counts that do not change with the machine's load.</summary>
-    public List<FrameStats> FrameDraws { get; } = new();
-
-    internal void Frame(double milliseconds, FrameStats drawn)
+    // The game sets the level from the device and the stored settings as each scene starts: the probe's level wins.
+    private void HoldQuality()
     {
-        FrameMilliseconds.Add(milliseconds);
-        FrameDraws.Add(drawn);
+        if (window is null) return;
+        window.Quality.SetLevel(qualityLevel);
+        window.Quality.AntialiasingAllowed = antialiasing;
+        // Measure the work, not the wait for the display.
+        window.Quality.VSync = false;
+        window.Quality.TargetFrameRate = -1;
+    }
+
+    internal void Attach(Runtime watched)
+    {
+        runtime = watched;
+        watched.Phases = phases;
+    }
+
+    internal void BeginFrame()
+    {
+        HoldQuality();
+        frameStart = Stopwatch.GetTimestamp();
+        bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    internal void EndFrame(long presentTicks = 0)
+    {
+        long end = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
+        var drawn = runtime is null ? default : runtime.Rendering().LastFrame;
+        Frames.Add(new FrameSample((end - frameStart) * 1000.0 / Stopwatch.Frequency,
+            phases.Input, phases.FixedSteps, phases.Update, phases.Draw - presentTicks, presentTicks, phases.EndOfFrame,
+            phases.Steps, bytes, drawn.DrawCalls, drawn.Triangles));
     }
 }

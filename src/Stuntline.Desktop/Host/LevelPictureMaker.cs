@@ -30,32 +30,48 @@ internal sealed class LevelPictureMaker(Runtime game, DataFolder data, LevelFile
     private const string MakerVersion = "2";
 
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private IEnumerator<(GameplayEnvironment Environment, int Level)>? pending;
 
     public string PicturePath(GameplayEnvironment environment, int level) =>
         data.GetPath(Path.Combine(FolderName, environment.ToString(), $"level_{level}.png"));
 
-    /// <summary>Renders every level whose picture is missing or older than its file; needs the window's drawing context.</summary>
-    public void Prepare()
+    /// <summary>
+    /// Renders the next level whose picture is missing or older than its file, one a call, so the window can show
+    /// something between them; false once every picture is there. Needs the window's drawing context.
+    /// </summary>
+    public bool PrepareNext()
+    {
+        pending ??= Levels().GetEnumerator();
+        while (pending.MoveNext())
+        {
+            var (environment, level) = pending.Current;
+            string picture = PicturePath(environment, level);
+            string stamp = Stamp(environment, level);
+            if (File.Exists(picture) && File.Exists(picture + ".stamp") && File.ReadAllText(picture + ".stamp") == stamp) continue;
+            try
+            {
+                Render(environment, level, picture);
+                File.WriteAllText(picture + ".stamp", stamp);
+                // A tile that asked before its picture was there asks again.
+                textures.Remove(LevelPictures.For(environment, level).Name);
+                Log.Info("Level picture made: {0} {1}", environment, level);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or InvalidDataException)
+            {
+                Log.Warning("No picture for {0} level {1}: {2}", environment, level, e.Message);
+            }
+            return true;
+        }
+        return false;
+    }
+
+    private IEnumerable<(GameplayEnvironment Environment, int Level)> Levels()
     {
         foreach (var environment in Enum.GetValues<GameplayEnvironment>())
         {
             if (environment == GameplayEnvironment.None) continue;
             for (int level = 1; level <= levels.Count(environment); level++)
-            {
-                string picture = PicturePath(environment, level);
-                string stamp = Stamp(environment, level);
-                if (File.Exists(picture) && File.Exists(picture + ".stamp") && File.ReadAllText(picture + ".stamp") == stamp) continue;
-                try
-                {
-                    Render(environment, level, picture);
-                    File.WriteAllText(picture + ".stamp", stamp);
-                    Log.Info("Level picture made: {0} {1}", environment, level);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or InvalidDataException)
-                {
-                    Log.Warning("No picture for {0} level {1}: {2}", environment, level, e.Message);
-                }
-            }
+                yield return (environment, level);
         }
     }
 

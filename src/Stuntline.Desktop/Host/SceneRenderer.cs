@@ -46,13 +46,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Drawn in 2D after the scene and before the brightness dimming (the UI goes here).</summary>
     public List<Action<int, int>> Overlays { get; } = new();
 
+    /// <summary>Ticks the last <see cref="DrawToScreen"/> spent presenting (the driver finishing the frame and the swap).</summary>
+    public long LastPresentTicks { get; private set; }
+
     /// <summary>Draws a whole frame to the window and presents it.</summary>
     public void DrawToScreen()
     {
         DrawShadows();
         Raylib.BeginDrawing();
         try { DrawContents(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); }
-        finally { Raylib.EndDrawing(); }
+        finally
+        {
+            long present = System.Diagnostics.Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            LastPresentTicks = System.Diagnostics.Stopwatch.GetTimestamp() - present;
+        }
+    }
+
+    /// <summary>Presents a frame of the main camera's clear colour alone: a window that shows something while it waits.</summary>
+    public void DrawBackgroundOnly()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRl(world.MainCamera?.ClearColor ?? EngineColor.Black));
+        Raylib.EndDrawing();
     }
 
     /// <summary>Draws the current state into an off-screen target of the window's size (or the size given) and reads it back (top row first).</summary>

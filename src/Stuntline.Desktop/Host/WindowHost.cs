@@ -15,18 +15,13 @@ namespace Stuntline.Desktop.Host;
 /// </summary>
 public static class WindowHost
 {
-    /// <summary>
-    /// For the level benchmark: called with the runtime's render world before the window opens (to pick the
-    /// quality level), then with each frame's wall time in milliseconds, input to present.
-    /// </summary>
-    public static FrameProbe? Probe { get; set; }
-
     public static int Run(Runtime runtime, WindowHostOptions options)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
         var world = runtime.Rendering();
-        Probe?.Opening(world);
+        // The level benchmark picks the quality level before the window opens, and then watches every frame.
+        FrameProbe.Current?.Opening(world);
 
         if (!WindowSession.Open(options.Width, options.Height, world.Quality))
         {
@@ -50,8 +45,8 @@ public static class WindowHost
             try
             {
                 options.WindowReady?.Invoke(screenshots);
-                options.PrepareContent?.Invoke();
-                return Loop(runtime, world, screenshots, pointer, options);
+                Prepare(renderer, options);
+                return Loop(runtime, world, renderer, screenshots, pointer, options);
             }
             finally
             {
@@ -62,13 +57,16 @@ public static class WindowHost
         finally { WindowSession.Close(); }
     }
 
-    private static int Loop(Runtime runtime, RenderWorld world, ScreenshotWriter screenshots, PointerFeeder pointer, WindowHostOptions options)
+    private static int Loop(Runtime runtime, RenderWorld world, SceneRenderer renderer, ScreenshotWriter screenshots, PointerFeeder pointer, WindowHostOptions options)
     {
         var window = new WindowSession(world);
-        var probe = Probe;
+        var probe = FrameProbe.Current;
+        probe?.Attach(runtime);
+        var timed = options.FrameTimed;
         while (!runtime.QuitRequested)
         {
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            probe?.BeginFrame();
             if (Raylib.WindowShouldClose())
             {
                 runtime.Quit(0);
@@ -81,9 +79,19 @@ public static class WindowHost
             window.Apply();
             pointer.Feed();
             runtime.Frame(Raylib.GetFrameTime());
-            probe?.Frame(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, world.LastFrame);
+            probe?.EndFrame(renderer.LastPresentTicks);
+            timed?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
         return runtime.ExitCode;
+    }
+
+    // The window shows the first scene's sky colour at once while the content that needs the drawing context is made,
+    // before the first frame: the frames, and the clocks of whatever waits in them, start when it is all there.
+    private static void Prepare(SceneRenderer renderer, WindowHostOptions options)
+    {
+        if (options.PrepareContentStep is not { } step) return;
+        renderer.DrawBackgroundOnly();
+        while (step()) renderer.DrawBackgroundOnly();
     }
 
     private static void SaveScreenshot(ScreenshotWriter screenshots, WindowHostOptions options)

@@ -15,11 +15,17 @@ public sealed record WindowHostOptions
     /// <summary>Called once the window is open, before the first frame: hand the screenshot taker to whoever needs it.</summary>
     public Action<IScreenshotTaker>? WindowReady { get; init; }
 
-    /// <summary>Called once the window is open, before the first frame, to make what needs the drawing context.</summary>
-    public Action? PrepareContent { get; init; }
+    /// <summary>
+    /// Called once the window is open, before the first frame, until it returns false: makes one more piece of what
+    /// needs the drawing context, the window presenting its background colour between the pieces.
+    /// </summary>
+    public Func<bool>? PrepareContentStep { get; init; }
 
     /// <summary>Turns a sprite the game names (not one it draws itself) into a texture, or null.</summary>
     public Func<Engine.UI.Sprite, Raylib_cs.Texture2D?>? SpriteTextures { get; init; }
+
+    /// <summary>Called after each frame with its time in milliseconds, input to present.</summary>
+    public Action<double>? FrameTimed { get; init; }
 
     public string ScreenshotFolderOrDefault => ScreenshotFolder ?? Path.Combine(Environment.CurrentDirectory, "screenshots");
 }

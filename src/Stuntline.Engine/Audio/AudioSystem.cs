@@ -43,6 +43,15 @@ public sealed class AudioSystem : IEngineSystem
 
     public IAudioOutput Output { get; private set; }
 
+    /// <summary>Where loads keep the synthesized sounds and read them back on later starts; null synthesizes every time.</summary>
+    public SoundBankCache? BankCache { get; set; }
+
+    /// <summary>
+    /// False where nothing can sound and nothing observes the mix (a headless run): loads then register every event
+    /// with a <see cref="SilentSound"/> and synthesize nothing.
+    /// </summary>
+    public bool SynthesizesBanks { get; set; } = true;
+
     public bool AreBanksLoaded { get; private set; }
 
     public IReadOnlyCollection<string> EventPaths => events.Keys;
@@ -126,6 +135,12 @@ public sealed class AudioSystem : IEngineSystem
                 definitions.Add(definition);
             }
 
+        if (!SynthesizesBanks)
+            return new SynthesizedBanks(banks, definitions, definitions.Select(_ => (SoundContent)SilentSound.Instance).ToArray());
+        var cache = BankCache;
+        if (cache?.TryLoad(definitions) is { } cached)
+            return new SynthesizedBanks(banks, definitions, cached);
+
         var contents = new SoundContent[definitions.Count];
         try
         {
@@ -136,6 +151,8 @@ public sealed class AudioSystem : IEngineSystem
         {
             throw new InvalidOperationException($"A sound bank could not be synthesized: {e.InnerExceptions[0].Message}", e.InnerExceptions[0]);
         }
+        if (cache is not null && !cache.Store(definitions, contents))
+            runtime.Logger.Warning("Audio: the synthesized sounds could not be kept in {0}; the next start makes them again", cache.Folder);
         return new SynthesizedBanks(banks, definitions, contents);
     }
 
@@ -297,7 +314,7 @@ public sealed class AudioSystem : IEngineSystem
         int index = v.Description!.ParameterIndex(name);
         if (index < 0)
         {
-            if (v.Description.FirstMissing(name))
+            if (v.Description.Content is not SilentSound && v.Description.FirstMissing(name))
                 runtime.Logger.Warning("Audio: the event '{0}' has no parameter '{1}'", v.Description.Path, name);
             return;
         }

@@ -75,6 +75,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Raised after a transform moved under a new parent; physics re-homes the colliders below it.</summary>
     internal Action<Transform>? TransformParentChanged { get; set; }
 
+    /// <summary>When set, each frame writes how long its phases took here (benchmarks read it).</summary>
+    public FramePhases? Phases { get; set; }
+
     /// <summary>Called at step 6; the window host draws here, the headless host draws nothing.</summary>
     public Action? Draw { get; set; }
 
@@ -145,14 +148,18 @@ public sealed class Runtime : IDisposable
     {
         MakeCurrent();
         Time.BeginFrame(unscaledDeltaTime);
+        var phases = Phases;
+        long mark = phases is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
 
         // 1. Input; the named controls last, so this frame's script steps and pointer presses count.
         EachSystem(static (x, _) => x.OnInput(), 0f, "OnInput");
         Controls.Resolve(this);
         Lifecycle.RunPendingStarts();
+        if (phases is not null) phases.Input = Lap(ref mark);
 
         // 2. Fixed steps.
         float step = Time.FixedDeltaTime;
+        int steps = 0;
         while (Time.FixedAccumulator >= step - 1e-7)
         {
             Time.FixedAccumulator -= step;
@@ -166,6 +173,12 @@ public sealed class Runtime : IDisposable
             }
             finally { Time.InFixedStep = false; }
             Lifecycle.RunPendingStarts();
+            steps++;
+        }
+        if (phases is not null)
+        {
+            phases.FixedSteps = Lap(ref mark);
+            phases.Steps = steps;
         }
 
         // 3. Per-frame hooks; queued main-thread work starts first.
@@ -180,9 +193,11 @@ public sealed class Runtime : IDisposable
         // 5. After-update hooks.
         Lifecycle.RunLateUpdate();
         EachSystem(static (x, _) => x.OnBeforeDraw(), 0f, "OnBeforeDraw");
+        if (phases is not null) phases.Update = Lap(ref mark);
 
         // 6. Drawing.
         if (Draw is { } draw) Guard(draw, "Draw");
+        if (phases is not null) phases.Draw = Lap(ref mark);
 
         // 7. End of frame.
         Coroutines.RunEndOfFrame();
@@ -190,6 +205,15 @@ public sealed class Runtime : IDisposable
         // 8. Destroys, then a scene swap.
         RunDestroys();
         Scenes.ProcessPending();
+        if (phases is not null) phases.EndOfFrame = Lap(ref mark);
+    }
+
+    private static long Lap(ref long mark)
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        long lap = now - mark;
+        mark = now;
+        return lap;
     }
 
     private void RunDestroys()

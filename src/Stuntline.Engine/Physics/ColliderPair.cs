@@ -21,7 +21,8 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
 
     public override bool Equals(object? obj) => obj is ColliderPair other && Equals(other);
 
-    public override int GetHashCode() => HashCode.Combine(A.Id, B.Id);
+    // Read for every contact of every step: a multiply and an add mix the two ids well enough, and the same in every run.
+    public override int GetHashCode() => unchecked((int)((uint)A.Id * 0x9E3779B1u) + B.Id);
 
     /// <summary>Registration order, so notifications come out in the same order every run.</summary>
     public static int Compare(ColliderPair x, ColliderPair y)

@@ -9,7 +9,7 @@ namespace Stuntline.Engine.Platform;
 /// given on the command line (<c>--data-dir</c>). Relative paths are taken inside it; absolute paths are used as they are.
 /// The folder is created on first use. Text is read and written as UTF-8.
 /// </summary>
-public sealed class DataFolder
+public sealed partial class DataFolder
 {
     public const string AppFolderName = "Stuntline";
 
@@ -47,9 +47,17 @@ public sealed class DataFolder
         return Path.IsPathRooted(relativeOrAbsolute) ? Path.GetFullPath(relativeOrAbsolute) : Path.GetFullPath(Path.Combine(Root, relativeOrAbsolute));
     }
 
-    public bool Exists(string path) => File.Exists(GetPath(path));
+    public bool Exists(string path)
+    {
+        WaitForWrites();
+        return File.Exists(GetPath(path));
+    }
 
-    public string ReadAllText(string path) => File.ReadAllText(GetPath(path), TextEncoding);
+    public string ReadAllText(string path)
+    {
+        WaitForWrites();
+        return File.ReadAllText(GetPath(path), TextEncoding);
+    }
 
     /// <summary>
     /// Replaces the file's whole content, creating its folder, so that a crash at any moment leaves either the

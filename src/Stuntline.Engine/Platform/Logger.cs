@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 
@@ -6,8 +7,9 @@ namespace Stuntline.Engine.Platform;
 /// <summary>
 /// The engine's log: one plain line per message, to the console and optionally to a file.
 /// Info lines are the message itself; warning and error lines start with "Warning: " or "Error: ",
-/// so every line contains its message verbatim and automation can match on substrings.
-/// Safe to call from any thread (service callbacks log from their own threads).
+/// so every line contains its message verbatim and automation can match on substrings. In the file each line
+/// starts with its time, in milliseconds since the process started ("[   412 ms] "), so start-up and stalls can be read
+/// from it; the console and the watchers get the bare line. Safe to call from any thread (service callbacks log from their own threads).
 /// </summary>
 public sealed class Logger : IDisposable
 {
@@ -15,6 +17,9 @@ public sealed class Logger : IDisposable
     private static Logger? current;
 
     private static readonly Encoding FileEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+
+    // The clock reading at which the process started, so a line's time counts the runtime's own start-up too.
+    private static readonly long StartTimestamp = ProcessStartTimestamp();
 
     private readonly object gate = new();
     private readonly TextWriter? console;
@@ -178,6 +183,27 @@ public sealed class Logger : IDisposable
         }
     }
 
+    /// <summary>The prefix of a file line written now: "[   412 ms] ".</summary>
+    public static string TimePrefix() => string.Create(CultureInfo.InvariantCulture, $"[{MillisecondsSinceStart,6} ms] ");
+
+    /// <summary>Milliseconds since the process started.</summary>
+    public static long MillisecondsSinceStart => (long)Stopwatch.GetElapsedTime(StartTimestamp).TotalMilliseconds;
+
+    private static long ProcessStartTimestamp()
+    {
+        long now = Stopwatch.GetTimestamp();
+        try
+        {
+            using var process = Process.GetCurrentProcess();
+            var age = DateTime.Now - process.StartTime;
+            return age > TimeSpan.Zero ? now - (long)(age.TotalSeconds * Stopwatch.Frequency) : now;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return now; // where the start time cannot be read, from the first line logged
+        }
+    }
+
     // A full disk or a vanished log file must not turn every later log call into a failure of the caller:
     // the file is given up, once, with a line saying so, and the console and watchers go on.
     private void WriteToFile(string line)
@@ -186,6 +212,7 @@ public sealed class Logger : IDisposable
             return;
         try
         {
+            file.Write(TimePrefix());
             file.WriteLine(line);
         }
         catch (IOException exception)

@@ -4,7 +4,7 @@ namespace Stuntline.Engine.Rendering;
 /// The graphics quality level and the frame rate. What a level means here:
 /// 0 draws to 60 % of each camera's far plane and at most 250 particles a system, without
 /// anti-aliasing; 1 draws to 80 % and 500 particles; 2 draws to the full far plane with every particle,
-/// and asks the window for 4x multisampling (which takes effect when the window opens). Shadows and the
+/// and, where <see cref="AntialiasingAllowed"/>, asks the window for 4x multisampling (which takes effect when the window opens). Shadows and the
 /// sky's clouds step down with the level: no shadow map at 0, a 512-texel hard-edged one cast by moving things at 1, a
 /// 1024-texel one cast by everything with an edge softened over 2x2 samples at 2.
 /// </summary>
@@ -33,7 +33,13 @@ public sealed class QualitySettings
 
     public int ParticleBudget => Level switch { Low => 250, Mid => 500, _ => int.MaxValue };
 
-    public bool Antialiasing => Level == High;
+    /// <summary>
+    /// Whether the high level may ask for multisampling; the desktop clears it until a measured frame has shown the
+    /// machine draws fast enough for it to be cheap.
+    /// </summary>
+    public bool AntialiasingAllowed { get; set; } = true;
+
+    public bool Antialiasing => Level == High && AntialiasingAllowed;
 
     /// <summary>Texels along each side of the sun's shadow map; 0 draws no shadows.</summary>
     public int ShadowMapSize => Level switch { Low => 0, Mid => 512, _ => 1024 };

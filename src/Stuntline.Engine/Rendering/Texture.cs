@@ -12,7 +12,20 @@ public sealed class Texture
         Width = width;
         Height = height;
         Name = name;
-        Pixels = new byte[width * height * 4];
+        pixels = new byte[width * height * 4];
+    }
+
+    private readonly byte[] pixels;
+    private Action<Texture>? paint;
+
+    /// <summary>
+    /// A texture whose pixels <paramref name="paint"/> sets when they are first read: a run that never draws it
+    /// (a headless one) never pays for painting it.
+    /// </summary>
+    public static Texture PaintedOnFirstUse(int width, int height, string name, Action<Texture> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        return new Texture(width, height, name) { paint = paint };
     }
 
     public string Name { get; }
@@ -21,7 +34,18 @@ public sealed class Texture
 
     public int Height { get; }
 
-    public byte[] Pixels { get; }
+    public byte[] Pixels
+    {
+        get
+        {
+            if (paint is { } pending)
+            {
+                paint = null;
+                pending(this);
+            }
+            return pixels;
+        }
+    }
 
     /// <summary>Bumped by <see cref="Apply"/>; the host re-uploads when it changes.</summary>
     public int Version { get; private set; }
@@ -29,10 +53,11 @@ public sealed class Texture
     public void SetPixel(int x, int y, Color c)
     {
         int i = (y * Width + x) * 4;
-        Pixels[i] = Color.ToByte(c.R);
-        Pixels[i + 1] = Color.ToByte(c.G);
-        Pixels[i + 2] = Color.ToByte(c.B);
-        Pixels[i + 3] = Color.ToByte(c.A);
+        var p = Pixels;
+        p[i] = Color.ToByte(c.R);
+        p[i + 1] = Color.ToByte(c.G);
+        p[i + 2] = Color.ToByte(c.B);
+        p[i + 3] = Color.ToByte(c.A);
     }
 
     public void Apply() => Version++;

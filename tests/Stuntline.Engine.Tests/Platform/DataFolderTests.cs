@@ -169,4 +169,27 @@ public class DataFolderTests
         Assert.Contains("cannot be read", load.AccessProblem, StringComparison.Ordinal);
         Assert.Equal("held", File.ReadAllText(temp.File("p.json")));
     }
+    [Fact]
+    public void Writes_handed_to_the_worker_land_in_order_and_a_read_waits_for_them()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path) { WritesInBackground = true };
+        var heard = new System.Collections.Concurrent.ConcurrentQueue<(int Write, Exception? Failure)>();
+        Directory.CreateDirectory(temp.File("blocked.json"));
+
+        for (int i = 1; i <= 20; i++)
+        {
+            int write = i;
+            folder.WriteLater("GameData.json", System.Text.Encoding.UTF8.GetBytes($"save {i}"), keepGenerations: true, f => heard.Enqueue((write, f)));
+        }
+        folder.WriteLater("blocked.json", [1], keepGenerations: false, f => heard.Enqueue((21, f)));
+
+        // Read through the folder: the last write is there, the two before it are the backups.
+        Assert.Equal("save 20", folder.ReadAllText("GameData.json"));
+        Assert.Equal("save 19", File.ReadAllText(temp.File("GameData.json.bak")));
+        Assert.Equal("save 18", File.ReadAllText(temp.File("GameData.json.bak2")));
+        Assert.Equal(Enumerable.Range(1, 21), heard.Select(h => h.Write));
+        Assert.All(heard.Take(20), h => Assert.Null(h.Failure));
+        Assert.IsAssignableFrom<IOException>(heard.Last().Failure);
+    }
 }

@@ -1,9 +1,11 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 
 namespace Stuntline.Engine.Tests.Platform;
 
-public class LoggerTests
+public partial class LoggerTests
 {
     [Theory]
     [InlineData("Level {0} started with {1} coins", new object[] { 3, 250 }, "Level 3 started with 250 coins")]
@@ -37,10 +39,24 @@ public class LoggerTests
 
         string[] expected = ["small baner hide issue", "Warning: slow frame 7", "Error: Firebase app some issue , can't Initialize"];
         Assert.Equal(expected, console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
-        // Flushed as written: a reader sees every line while the game still runs.
+        // Flushed as written: a reader sees every line while the game still runs, each after its time since the start.
         using var reader = new StreamReader(new FileStream(temp.File("logs/game.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
-        Assert.Equal(expected, reader.ReadToEnd().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        var fileLines = reader.ReadToEnd().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(expected, fileLines.Select(WithoutTime));
+        var times = fileLines.Select(l => long.Parse(TimePrefix().Match(l).Groups["ms"].Value, CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(times.Order(), times);
+        Assert.InRange(times[0], 0, Logger.MillisecondsSinceStart);
     }
+
+    private static string WithoutTime(string fileLine)
+    {
+        var prefix = TimePrefix().Match(fileLine);
+        Assert.True(prefix.Success, $"no time ahead of \"{fileLine}\"");
+        return fileLine[prefix.Length..];
+    }
+
+    [GeneratedRegex(@"^\[ *(?<ms>\d+) ms\] ")]
+    private static partial Regex TimePrefix();
 
     [Fact]
     public void Switched_off_the_log_writes_nothing_anywhere()
@@ -82,7 +98,7 @@ public class LoggerTests
 
         Assert.Equal(["before", "hidden 1", "Warning: hidden", "Script step 2: {\"do\":\"quit\"}"], observed);
         Assert.Equal("before\nScript step 2: {\"do\":\"quit\"}\n", console.ToString().ReplaceLineEndings("\n"));
-        Assert.Equal("before\nScript step 2: {\"do\":\"quit\"}\n", File.ReadAllText(temp.File("game.log")).ReplaceLineEndings("\n"));
+        Assert.Equal(["before", "Script step 2: {\"do\":\"quit\"}"], File.ReadAllLines(temp.File("game.log")).Select(WithoutTime));
     }
 
     [Fact]
@@ -140,7 +156,7 @@ public class LoggerTests
         string[] lines = File.ReadAllLines(temp.File("game.log"));
         Assert.Equal(4000, lines.Length);
         Assert.Equal(4000, raised);
-        Assert.All(lines, line => Assert.Matches(@"^thread \d line \d+ done$", line));
+        Assert.All(lines, line => Assert.Matches(@"^thread \d line \d+ done$", WithoutTime(line)));
     }
 
     [Fact]

@@ -12,6 +12,8 @@ internal sealed class AssertFileStep(string path, string? contains) : ScriptStep
 
     public override StepResult Advance(ScriptContext context)
     {
+        // A save handed to the data folder's worker counts as written.
+        context.Data.WaitForWrites();
         string fullPath = context.Data.GetPath(FilePath);
         if (!File.Exists(fullPath))
             return StepResult.Fail($"file {fullPath} does not exist");

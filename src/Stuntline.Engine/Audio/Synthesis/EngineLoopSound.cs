@@ -19,12 +19,18 @@ public sealed class EngineLoopSound : SoundContent
         ArgumentNullException.ThrowIfNull(idleLayer);
         ArgumentNullException.ThrowIfNull(fullLayer);
         if (idleRate <= 0f || fullRate <= 0f) throw new ArgumentOutOfRangeException(nameof(idleRate), "Playback rates must be positive.");
+        IdleLayer = idleLayer;
+        FullLayer = fullLayer;
         idle = idleLayer.Samples;
         full = fullLayer.Samples;
         IdleRate = idleRate;
         FullRate = fullRate;
         parameters = [new EventParameter(parameterName, 0f, 1f, 0f)];
     }
+
+    public AudioClip IdleLayer { get; }
+
+    public AudioClip FullLayer { get; }
 
     public float IdleRate { get; }
 

@@ -29,20 +29,48 @@ public sealed class RunLibrary
         data.GetPath(Path.Combine(FolderName, environment.ToString(), $"level_{levelNumber}"));
 
     /// <summary>Writes the run into its level's folder, applies the keeping rules and returns the file's path.</summary>
-    public string Save(RunRecording run)
+    /// <remarks>
+    /// Where the data folder writes in the background, the file is written and the level's folder pruned on its
+    /// worker, off the frame; a failure there goes to <paramref name="failedLater"/> (on the worker's thread). Written
+    /// in the call, a failure is thrown.
+    /// </remarks>
+    public string Save(RunRecording run, Action<Exception>? failedLater = null)
     {
         ArgumentNullException.ThrowIfNull(run);
+        data.WaitForWrites();
         string folder = LevelFolder(run.Environment, run.LevelNumber);
         string stamp = run.RecordedAtUtc.ToString("yyyyMMdd'-'HHmmss'-'fff", CultureInfo.InvariantCulture);
         string path = Path.Combine(folder, stamp + RunFile.Extension);
         for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stamp}-{n}{RunFile.Extension}");
-        data.WriteAllBytes(path, RunFile.ToBytes(run));
-        Prune(run.Environment, run.LevelNumber);
+        int caller = Environment.CurrentManagedThreadId;
+        Exception? failedNow = null;
+        // The run is finished: nothing changes it while the worker turns it into the file.
+        data.WriteLater(path, () => RunFile.ToBytes(run), keepGenerations: false, failure =>
+        {
+            try
+            {
+                if (failure is null) Prune(run.Environment, run.LevelNumber);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failure = e;
+            }
+            if (failure is null) return;
+            if (Environment.CurrentManagedThreadId == caller) failedNow = failure;
+            else failedLater?.Invoke(failure);
+        });
+        if (failedNow is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failedNow);
         return path;
     }
 
     /// <summary>Every readable run of the level with its path, oldest first.</summary>
     public List<(string Path, RunRecording Run)> RunsOf(GameplayEnvironment environment, int levelNumber)
+    {
+        data.WaitForWrites();
+        return ReadRuns(environment, levelNumber);
+    }
+
+    private List<(string Path, RunRecording Run)> ReadRuns(GameplayEnvironment environment, int levelNumber)
     {
         string folder = LevelFolder(environment, levelNumber);
         var runs = new List<(string, RunRecording)>();
@@ -69,7 +97,7 @@ public sealed class RunLibrary
 
     private void Prune(GameplayEnvironment environment, int levelNumber)
     {
-        var runs = RunsOf(environment, levelNumber);
+        var runs = ReadRuns(environment, levelNumber);
         var kept = new HashSet<string>(StringComparer.Ordinal);
         foreach (int vehicle in runs.Select(r => r.Run.Vehicle).Distinct())
             if (BestOf(runs, vehicle) is { } best) kept.Add(best.Path);

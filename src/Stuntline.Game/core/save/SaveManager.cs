@@ -83,6 +83,8 @@ public static partial class SaveManager
 
         try
         {
+            // The last save handed to the worker is on disk before this one compares with the file.
+            folder.WaitForWrites();
             if (Directory.Exists(path))
                 throw new IOException($"{path} is a folder, not a file");
             string json;
@@ -101,8 +103,19 @@ public static partial class SaveManager
             }
 
             if (writeNeeded && json.Length > 0)
-                folder.WriteAllText(path, json, keepGenerations: true);
-            assets.SaveSucceeded();
+            {
+                // Written now in tests; in the window on the folder's worker, which flushes to disk off the frame.
+                int caller = Environment.CurrentManagedThreadId;
+                folder.WriteLater(path, System.Text.Encoding.UTF8.GetBytes(json), keepGenerations: true, failure =>
+                {
+                    if (Environment.CurrentManagedThreadId == caller) Saved(runtime, assets, failure);
+                    else runtime.Dispatcher.Enqueue(() => Saved(runtime, assets, failure));
+                });
+            }
+            else
+            {
+                assets.SaveSucceeded();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -113,6 +126,12 @@ public static partial class SaveManager
             // A value the file cannot hold (an infinite number): the previous save stays as it was.
             assets.ReportSaveProblem(runtime, "the progress record cannot be written: " + FileGenerations.Short(e.Message));
         }
+    }
+
+    private static void Saved(Runtime runtime, GameDataAssets assets, Exception? failure)
+    {
+        if (failure is null) assets.SaveSucceeded();
+        else assets.ReportSaveProblem(runtime, FileGenerations.Short(failure.Message));
     }
 
     private static GameDataAssets Assets => GameDataAssets.For(Runtime.Current);

@@ -122,8 +122,14 @@ public static class MenuIcons
 
     internal static Sprite Draw(string name, int width, int height, Func<float, float, Color?> shape)
     {
+        // Painted when first drawn: 16 samples a pixel add up, and a headless run draws nothing.
+        return new Sprite(name, Texture.PaintedOnFirstUse(width, height, name, texture => Paint(texture, shape)));
+    }
+
+    private static void Paint(Texture texture, Func<float, float, Color?> shape)
+    {
         const int samples = 4;
-        var texture = new Texture(width, height, name);
+        int width = texture.Width, height = texture.Height;
         for (int py = 0; py < height; py++)
             for (int px = 0; px < width; px++)
             {
@@ -139,7 +145,5 @@ public static class MenuIcons
                     ? new Color(0f, 0f, 0f, 0f)
                     : new Color(r / covered, g / covered, b / covered, covered / (samples * samples)));
             }
-        texture.Apply();
-        return new Sprite(name, texture);
     }
 }

@@ -230,14 +230,17 @@ public sealed class RunRecorder : ClearingBehaviour
         if (run.StepCount == 0 || !Runtime.Services.TryGet(out DataFolder? data)) return;
         try
         {
-            SavedPath = new RunLibrary(data).Save(run);
+            var runtime = Runtime;
+            SavedPath = new RunLibrary(data).Save(run, failedLater: e => runtime.Dispatcher.Enqueue(() => NotRecorded(e)));
             Log.Info(run.Finished ? "Run recorded: {0}, finished in {1} s" : "Run recorded: {0}, not finished, {1} s", SavedPath, Clock(run.Seconds));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Run not recorded, the data folder cannot be written: {0}", e.Message);
+            NotRecorded(e);
         }
     }
+
+    private static void NotRecorded(Exception e) => Log.Warning("Run not recorded, the data folder cannot be written: {0}", e.Message);
 
     private void HandleGameStateChanged(GameState state)
     {
