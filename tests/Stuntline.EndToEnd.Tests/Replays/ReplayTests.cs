@@ -91,6 +91,20 @@ public sealed partial class ReplayTests : IDisposable
         return levels;
     }
 
+    [Fact]
+    public void Every_city_level_ships_with_a_replay_for_every_car()
+    {
+        var levels = Directory.EnumerateFiles(Path.Combine(ContentFolder, "levels", "City"), "level_*.json")
+            .Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).ToList();
+
+        Assert.NotEmpty(levels);
+        var missing = from level in levels
+                      from car in new[] { "", "_car1", "_car2", "_car3" }
+                      where !File.Exists(Path.Combine(ReplayFolder, "City", $"{level}{car}.json"))
+                      select $"City/{level}{car}.json";
+        Assert.Empty(missing);
+    }
+
     [GeneratedRegex(@"Coins - Updating Level Coins Existing:(?<collected>\d+) Total:(?<total>\d+)")]
     private static partial Regex CoinCounter();
 
