@@ -132,7 +132,8 @@ public sealed class GameplayPanels
 
     private static (Canvas, PausePanel) BuildPause()
     {
-        var (canvas, card) = PanelWidgets.Frame("PausePanel", "PAUSED");
+        // Taller than the other panels: the practice offer sits between the totals and the buttons.
+        var (canvas, card) = PanelWidgets.Frame("PausePanel", "PAUSED", 1000f);
         var lines = PanelWidgets.ResultLines(card, -230f);
         var panel = new PausePanel();
         panel.Bind(lines);
@@ -140,7 +141,7 @@ public sealed class GameplayPanels
         PanelWidgets.CardButton(card, PauseHomeButtonName, "Home", -340f, 110f, PanelWidgets.Back, panel.HomeButton);
         PanelWidgets.CardButton(card, PauseRestartButtonName, "Restart", 0f, 110f, PanelWidgets.Neutral, panel.RestartButton);
         PanelWidgets.CardButton(card, ResumeButtonName, "Resume", 340f, 110f, PanelWidgets.Go, panel.ResumeButton);
-        PanelWidgets.CardButton(card, PauseControlsButtonName, "Controls", 400f, 740f, PanelWidgets.Neutral, () => Overlays.ControlsOverlay.Instance?.Toggle(), 220f);
+        PanelWidgets.CardButton(card, PauseControlsButtonName, "Controls", 400f, 880f, PanelWidgets.Neutral, () => Overlays.ControlsOverlay.Instance?.Toggle(), 220f);
         panel.practice = PracticeChoice.Build(card, panel.PractiseFrom);
         return (canvas, panel);
     }

@@ -24,8 +24,8 @@ public sealed class PracticeChoice : Behaviour
 
     public static PracticeChoice Build(Image card, Action<PracticeStart> choose)
     {
-        var offer = PanelWidgets.CardButton(card, OfferButtonName, OfferText, 0f, 232f, PanelWidgets.Reward, () => { }, 640f);
-        var row = UiBuilder.Image("PractiseGates", card, new Vector2(0.5f, 0f), new Vector2(0f, 232f), new Vector2(1000f, 110f), UiColor.Clear);
+        var offer = PanelWidgets.CardButton(card, OfferButtonName, OfferText, 0f, 255f, PanelWidgets.Reward, () => { }, 640f);
+        var row = UiBuilder.Image("PractiseGates", card, new Vector2(0.5f, 0f), new Vector2(0f, 255f), new Vector2(1000f, 110f), UiColor.Clear);
         row.GameObject.SetActive(false);
         var choice = (PracticeChoice)card.GameObject.AddComponent(new PracticeChoice { offer = offer, row = row, choose = choose });
         offer.OnClick.AddListener(choice.ShowGates);
