@@ -22,6 +22,10 @@ l.start()
 l.view(4, "start", 15, 11, -32, 3.2)
 l.road(-15, 70)
 l.coins(8)
+# Beside the start, a dust vent and two fans turning out of step.
+l.add("DustPlume", (6.5, 0, 14))
+l.add("Fan", (7.5, 0, 22))
+l.add("Fan", (-7.5, 0, 30))
 l.checkpoint(40)
 l.coins(42, shape=1)
 jump(l, 58)
@@ -259,6 +263,9 @@ l.coins(605, shape=1)
 # has to be taken fast enough to fly over the zone.
 jump(l, 625)
 l.ramp(630, 643, 3, name="Rock ramp")
+# The slide is heard coming before it is seen; the builder volume before it is left empty.
+l.add("SpawnVolume", (0, 0, 595))
+l.add("SoundVolume", (0, 0, 612), name="Rock slide sound", values={"OnTriggerPlaySoundOnce": {"soundName": "RockSlide_In"}})
 l.add("FallingRock", (0, 0, 666), name="FallingRock")
 end(l, 9, 715, 745)
 
