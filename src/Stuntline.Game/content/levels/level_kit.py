@@ -105,8 +105,10 @@ class Level:
             SETUP["scenery"](self, r, side * r.uniform(14, 40), z)
             z += r.uniform(8, 18)
     def write(self, n, ground_z0, ground_z1):
+        self.write_file(os.path.join(SETUP["folder"], f"level_{n}.json"), SETUP["floor"], ground_z0, ground_z1)
+    def write_file(self, path, floor, ground_z0, ground_z1):
         self.fail_zones(ground_z0, ground_z1)
-        self.items.insert(0, {"template": "Ground", "name": SETUP["floor"],
+        self.items.insert(0, {"template": "Ground", "name": floor,
             "position": [0, GROUND, (ground_z0 + ground_z1) / 2], "scale": [1600, 1, ground_z1 - ground_z0 + 1200]})
         opening = {}
         if self.intro: opening["intro"] = self.intro
@@ -114,7 +116,6 @@ class Level:
         if self.launch:
             forward, up, force = self.launch
             opening["launch"] = {"forward": forward, "up": up, "force": force}
-        path = os.path.join(SETUP["folder"], f"level_{n}.json")
         with open(path, "w") as f:
             f.write("{\n")
             for key, value in opening.items():
