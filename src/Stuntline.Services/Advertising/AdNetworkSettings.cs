@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Stuntline.Services.Faults;
 
 namespace Stuntline.Services.Advertising;
@@ -54,17 +53,7 @@ public sealed record AdNetworkSettings
     /// <summary>Reads and checks a settings file; an unreadable one or a value out of range throws <see cref="FormatException"/> naming it.</summary>
     public static AdNetworkSettings Load(string path)
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        AdNetworkSettings? settings;
-        try
-        {
-            settings = JsonSerializer.Deserialize<AdNetworkSettings>(File.ReadAllText(path), SettingsJson.Options);
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException($"The ad network settings {path} are not readable: {e.Message}", e);
-        }
-        return (settings ?? throw new FormatException($"The ad network settings {path} are empty.")).Checked(path);
+        return SettingsJson.Read<AdNetworkSettings>(path, "The ad network settings").Checked(path);
     }
 
     /// <summary>The first field out of range, or null when every field is usable.</summary>

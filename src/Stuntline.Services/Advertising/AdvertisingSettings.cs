@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.RegularExpressions;
 
 namespace Stuntline.Services.Advertising;
@@ -45,17 +44,7 @@ public sealed partial record AdvertisingSettings
     /// <summary>Reads and checks a settings file; a missing field or a malformed identifier throws <see cref="FormatException"/> naming it.</summary>
     public static AdvertisingSettings Load(string path)
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        AdvertisingSettings? settings;
-        try
-        {
-            settings = JsonSerializer.Deserialize<AdvertisingSettings>(File.ReadAllText(path), SettingsJson.Options);
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException($"The advertising settings {path} are not readable: {e.Message}", e);
-        }
-        return (settings ?? throw new FormatException($"The advertising settings {path} are empty.")).Checked(path);
+        return SettingsJson.Read<AdvertisingSettings>(path, "The advertising settings").Checked(path);
     }
 
     private AdvertisingSettings Checked(string path)
