@@ -150,19 +150,17 @@ public sealed class Runtime : IDisposable
     public void Frame(float unscaledDeltaTime)
     {
         MakeCurrent();
-        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        // One set of laps feeds both the frame-time overlay and a benchmark's phase split.
+        long mark = System.Diagnostics.Stopwatch.GetTimestamp();
         Time.BeginFrame(unscaledDeltaTime);
-        var phases = Phases;
-        long mark = phases is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
 
         // 1. Input; the named controls last, so this frame's script steps and pointer presses count.
         EachSystem(static (x, _) => x.OnInput(), 0f, "OnInput");
         Controls.Resolve(this);
         Lifecycle.RunPendingStarts();
-        if (phases is not null) phases.Input = Lap(ref mark);
+        long input = Lap(ref mark);
 
         // 2. Fixed steps.
-        long physicsStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         float step = Time.FixedDeltaTime;
         int steps = 0;
         while (Time.FixedAccumulator >= step - 1e-7)
@@ -180,13 +178,7 @@ public sealed class Runtime : IDisposable
             Lifecycle.RunPendingStarts();
             steps++;
         }
-        if (phases is not null)
-        {
-            phases.FixedSteps = Lap(ref mark);
-            phases.Steps = steps;
-        }
-
-        long physicsEnded = System.Diagnostics.Stopwatch.GetTimestamp();
+        long physics = Lap(ref mark);
 
         // 3. Per-frame hooks; queued main-thread work starts first.
         Dispatcher.Drain(startDispatched);
@@ -200,13 +192,11 @@ public sealed class Runtime : IDisposable
         // 5. After-update hooks.
         Lifecycle.RunLateUpdate();
         EachSystem(static (x, _) => x.OnBeforeDraw(), 0f, "OnBeforeDraw");
-        if (phases is not null) phases.Update = Lap(ref mark);
+        long update = Lap(ref mark);
 
         // 6. Drawing.
-        long drawStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Draw is { } draw) Guard(draw, "Draw");
-        long drawEnded = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (phases is not null) phases.Draw = Lap(ref mark);
+        long drawing = Lap(ref mark);
 
         // 7. End of frame.
         Coroutines.RunEndOfFrame();
@@ -214,11 +204,18 @@ public sealed class Runtime : IDisposable
         // 8. Destroys, then a scene swap.
         RunDestroys();
         Scenes.ProcessPending();
-        if (phases is not null) phases.EndOfFrame = Lap(ref mark);
+        long endOfFrame = Lap(ref mark);
 
-        long physics = physicsEnded - physicsStarted, drawing = drawEnded - drawStarted;
-        long game = System.Diagnostics.Stopwatch.GetTimestamp() - started - physics - drawing;
-        FrameTimes.Record(Time.UnscaledTimeAsDouble, unscaledDeltaTime * 1000f, physics, game, drawing);
+        if (Phases is { } phases)
+        {
+            phases.Input = input;
+            phases.FixedSteps = physics;
+            phases.Steps = steps;
+            phases.Update = update;
+            phases.Draw = drawing;
+            phases.EndOfFrame = endOfFrame;
+        }
+        FrameTimes.Record(Time.UnscaledTimeAsDouble, unscaledDeltaTime * 1000f, physics, input + update + endOfFrame, drawing);
     }
 
     private static long Lap(ref long mark)
