@@ -98,6 +98,8 @@ public static partial class SaveManager
                 string current = File.ReadAllText(path);
                 json = SaveFileJson.Serialize(hub.database);
                 writeNeeded = !string.Equals(current, json, StringComparison.Ordinal);
+                // Read with no write pending, it is what the file holds: the next save compares with it in memory.
+                if (!writeNeeded) assets.LastWritten = new WrittenSave(path, current);
             }
             else
             {
