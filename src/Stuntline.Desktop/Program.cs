@@ -201,6 +201,8 @@ public static class Program
 
     private static int Play(Runtime runtime, LaunchOptions options, ScriptRunner? runner, ScriptContext? scriptContext, string screenshotFolder)
     {
+        // The UI font is rasterized while the game sets up and the window opens.
+        var fontAtlas = options.Headless ? null : FontAtlas.MakeInBackground();
         try
         {
             // A window shows the splash while the sounds load on worker threads; a headless run on its virtual clock loads them at once.
@@ -246,6 +248,7 @@ public static class Program
                 PrepareContentStep = pictures.PrepareNext,
                 SpriteTextures = pictures.Get,
                 FrameTimed = calibration is null ? null : calibration.Frame,
+                FontAtlas = fontAtlas,
                 WindowReady = taker =>
                 {
                     if (scriptContext is not null) scriptContext.Screenshots = taker;

@@ -35,7 +35,7 @@ public static class WindowHost
         {
             using var renderer = new SceneRenderer(world);
             var ui = UiSystem.Of(runtime);
-            using var font = UiFont.Load();
+            using var font = LoadFont(options);
             using var uiRenderer = new UiRenderer(ui, font) { SpriteTextures = options.SpriteTextures };
             var frameTimes = runtime.FrameTimes;
             renderer.Overlays.Add((width, height) =>
@@ -104,6 +104,14 @@ public static class WindowHost
         if (options.PrepareContentStep is not { } step) return;
         renderer.DrawBackgroundOnly();
         while (step()) renderer.DrawBackgroundOnly();
+    }
+
+    // The atlas made while the game set up and the window opened, when there is one.
+    private static UiFont LoadFont(WindowHostOptions options)
+    {
+        if (options.FontAtlas is not { } making) return UiFont.Load();
+        using var atlas = making.GetAwaiter().GetResult();
+        return UiFont.Load(atlas);
     }
 
     private static void SaveScreenshot(ScreenshotWriter screenshots, WindowHostOptions options)

@@ -24,6 +24,9 @@ public sealed record WindowHostOptions
     /// <summary>Turns a sprite the game names (not one it draws itself) into a texture, or null.</summary>
     public Func<Engine.UI.Sprite, Raylib_cs.Texture2D?>? SpriteTextures { get; init; }
 
+    /// <summary>The UI font's atlas being made on a worker thread; without it the window makes it as it opens.</summary>
+    public Task<Ui.FontAtlas>? FontAtlas { get; init; }
+
     /// <summary>Called after each frame with its time in milliseconds, input to present.</summary>
     public Action<double>? FrameTimed { get; init; }
 
