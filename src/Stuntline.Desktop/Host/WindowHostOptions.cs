@@ -16,6 +16,12 @@ public sealed record WindowHostOptions
     public Action<IScreenshotTaker>? WindowReady { get; init; }
 
     /// <summary>
+    /// The game's setting up (its scenes, the first scene), run on a thread of its own while the window opens, the run
+    /// current there; returns an exit code when the run cannot start. Nothing else touches the run meanwhile.
+    /// </summary>
+    public Func<int?>? SetUpWhileOpening { get; init; }
+
+    /// <summary>
     /// Called once the window is open, before the first frame, until it returns false: makes one more piece of what
     /// needs the drawing context, the window presenting its background colour between the pieces.
     /// </summary>
