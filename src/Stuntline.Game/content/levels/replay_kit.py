@@ -61,3 +61,11 @@ def search(count, candidates, known=()):
         found = search(count, candidates, (*known, t))
         if found: return found
     return None
+
+def main(argv, tune, write_all, folder):
+    """The command line of a replay script: --tune <level> <car> tunes one replay's times, nothing writes every replay."""
+    if len(argv) > 1 and argv[1] == "--tune":
+        tune(int(argv[2]), int(argv[3]))
+    else:
+        os.makedirs(folder, exist_ok=True)
+        write_all()

@@ -12,7 +12,7 @@ prints the times that pass both hammers and finish with every coin; they go into
 import json, os, sys
 from concurrent.futures import ThreadPoolExecutor
 sys.path.insert(0, os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
-from replay_kit import CARS, FINISH, coins_in, drive, gate, opening, replay_name, search, step, write_script
+from replay_kit import CARS, FINISH, coins_in, drive, gate, main, opening, replay_name, search, step, write_script
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 REPLAYS = os.path.join(HERE, "..", "..", "replays", "Desert")
@@ -165,9 +165,8 @@ def tune(n, car, jobs=4):
     print(f"HAMMERS[({n}, {car})] = {found}", flush=True)
     return found
 
+def write_all():
+    for n, car in sorted(HAMMERS): write_replay(n, car)
+
 if __name__ == "__main__":
-    if len(sys.argv) > 1 and sys.argv[1] == "--tune":
-        tune(int(sys.argv[2]), int(sys.argv[3]))
-    else:
-        os.makedirs(REPLAYS, exist_ok=True)
-        for n, car in sorted(HAMMERS): write_replay(n, car)
+    main(sys.argv, tune, write_all, REPLAYS)
