@@ -19,7 +19,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly RenderWorld world;
-    private readonly LitShader shader = new();
+    private readonly LitShaderSet shaders = new();
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly DrawList drawList = new();
@@ -33,7 +33,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.world = world;
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = shadows.DepthShader;
         // A white dot fading to clear at its rim: particles, sun glow and cloud puffs.
@@ -113,6 +112,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (item.Batched && !staticCasters) continue;
             // A see-through material (a ghost car) casts no shadow; a gate faded in front of the car still does.
             if (item.Material.Color.A < 1f) continue;
+            var bounds = item.Mesh.Bounds.Transformed(item.World);
+            if (!shadows.Covers(ToGpu(bounds.Center), bounds.Extents.Length())) continue;
             if (!meshes.TryGet(item.Mesh, item.SubMesh, out var gpu)) continue;
             Raylib.DrawMesh(gpu, depthMaterial, Matrix4x4.Transpose(item.World * MirrorZ));
         }
@@ -156,12 +157,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sun = world.Sun;
         var direction = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction);
         var light = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
-        var fog = new Vector3(settings.FogStartDistance, settings.FogEndDistance, settings.Fog ? 1f : 0f);
-        shader.SetFrame(ToGpu(direction), light, Rgb(settings.AmbientLight), ToGpu(camera.Transform.Position), Rgb(settings.FogColor), fog);
+        var fog = new Vector3(settings.FogStartDistance, settings.FogEndDistance, 1f);
+        shaders.BeginFrame(ToGpu(direction), light, Rgb(settings.AmbientLight), ToGpu(camera.Transform.Position), Rgb(settings.FogColor), fog, settings.Fog);
         int size = shadowsDrawn ? shadows.Size : 0;
         // About two texels of the map's depth: enough that lit faces do not shade themselves.
         float bias = 2.5f * 70f / Math.Max(1, size) / ShadowMap.DepthRange;
-        shader.SetShadows(shadows.LightViewProjection, size, world.Quality.ShadowFilterTaps, settings.ShadowStrength, bias);
+        shaders.SetShadows(shadows.LightViewProjection, size, world.Quality.ShadowFilterTaps, settings.ShadowStrength, bias);
         material.Maps[(int)LitShader.ShadowMapSlot].Texture = shadowsDrawn ? shadows.Depth : default;
     }
 
@@ -188,6 +189,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!meshes.TryGet(item.Mesh, item.SubMesh, out var gpu)) continue;
             material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(alpha < 1f ? m.Color with { A = alpha } : m.Color);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is { } t ? textures.Get(t) : new Texture2D { Id = whiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var shader = shaders.For(textured: m.Texture is not null);
+            material.Shader = shader.Shader;
             shader.SetEmission(Rgb(m.Emission));
             Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(item.World * MirrorZ));
             stats.DrawCalls++;
@@ -289,7 +292,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         textures.Dispose();
-        shader.Dispose();
+        shaders.Dispose();
         shadows.Dispose();
         Raylib.UnloadTexture(softDot);
         // The materials' shaders are ours (unloaded above) and their maps belong to raylib's default.
