@@ -137,7 +137,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetClipPlanes(camera.NearClipPlane, camera.DrawDistance);
             Raylib.BeginMode3D(ToRl(camera));
             SetFrameUniforms(camera);
-            DrawMeshes(ref stats);
+            DrawMeshes(ref stats, camera.Transform.Position);
             DrawParticles(camera, ref stats);
             Raylib.EndMode3D();
         }
@@ -166,18 +166,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)LitShader.ShadowMapSlot].Texture = shadowsDrawn ? shadows.Depth : default;
     }
 
-    // Solid meshes first; see-through ones (a ghost car) after them without writing depth, so what is behind shows.
-    private void DrawMeshes(ref FrameStats stats)
+    // Solid meshes first, the floors among them last; see-through ones (a ghost car) after them without writing depth,
+    // so what is behind shows.
+    private void DrawMeshes(ref FrameStats stats, Vector3 eye)
     {
-        DrawMeshes(ref stats, seeThrough: false);
+        DrawMeshes(ref stats, seeThrough: false, eye, floors: false);
+        DrawMeshes(ref stats, seeThrough: false, eye, floors: true);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawMeshes(ref stats, seeThrough: true);
+        DrawMeshes(ref stats, seeThrough: true, eye, floors: null);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMeshes(ref FrameStats stats, bool seeThrough)
+    private void DrawMeshes(ref FrameStats stats, bool seeThrough, Vector3 eye, bool? floors)
     {
         uint whiteTexture = Rlgl.GetTextureIdDefault();
         foreach (ref readonly var item in drawList.Items)
@@ -186,6 +188,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // A see-through material, or a gate faded while it stands in front of the car.
             float alpha = m.Color.A * item.Alpha;
             if (alpha < 1f != seeThrough) continue;
+            if (floors is { } f && IsFloor(item, eye) != f) continue;
             if (!meshes.TryGet(item.Mesh, item.SubMesh, out var gpu)) continue;
             material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(alpha < 1f ? m.Color with { A = alpha } : m.Color);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is { } t ? textures.Get(t) : new Texture2D { Id = whiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -196,6 +199,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             stats.DrawCalls++;
             stats.Triangles += gpu.TriangleCount;
         }
+    }
+
+    // A wide flat mesh below the eye (the ground, the sea) hides nothing standing on it: drawn after those, it shades only
+    // the pixels they leave, where drawn first its every pixel is shaded and then covered. The picture is the same.
+    private static bool IsFloor(in DrawItem item, Vector3 eye)
+    {
+        var b = item.Mesh.Bounds.Transformed(item.World);
+        var e = b.Extents;
+        return b.Max.Y < eye.Y && e.Y * 40f < MathF.Max(e.X, e.Z);
     }
 
     private void DrawParticles(EngineCamera camera, ref FrameStats stats)
