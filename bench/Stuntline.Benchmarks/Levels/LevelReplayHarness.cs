@@ -4,13 +4,15 @@ using Stuntline.Desktop.Host;
 namespace Stuntline.Benchmarks.Levels;
 
 /// <summary>
-/// Every shipped replay played headless, twice: in this process after a warm-up replay (steady play: simulated
+/// Every shipped replay played headless, twice: in this process after unmeasured warm-up plays (steady play: simulated
 /// seconds per wall second after the first second, frame p50/p99/worst, bytes per physics step), and as a process of
 /// its own, start to exit (the whole process's simulated seconds per wall second). Options: a part of a replay's
 /// name to pick replays, and <c>--exe PATH</c> for the game's built dll (default: the Release build in src/).
 /// </summary>
 public sealed class LevelReplayHarness : IHarness
 {
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(10);
+
     public string Name => "level-replays";
 
     public string Description => "each shipped replay headless: x real time steady and as a whole process, frame p50/p99, bytes per step";
@@ -33,15 +35,20 @@ public sealed class LevelReplayHarness : IHarness
         string exe = options.Executable ?? Path.Combine(ShippedReplay.RepositoryRoot(), "src", "Stuntline.Desktop", "bin", "Release", "net10.0", "Stuntline.dll");
         bool processes = File.Exists(exe);
 
-        // The first replay played here pays for compiling what every level reaches; it is played once unmeasured.
-        InProcessGame.WithDataFolder(data => InProcessGame.Play(replays[0].Arguments(data, headless: true), new FrameProbe()));
+        // The runtime compiles hot code again, optimized, in the background a while after its first calls: the first
+        // replay is played unmeasured for a few seconds so what every level reaches is compiled in its final form.
+        var warmUp = Stopwatch.StartNew();
+        do InProcessGame.WithDataFolder(data => InProcessGame.Play(replays[0].Arguments(data, headless: true), new FrameProbe()));
+        while (warmUp.Elapsed < WarmUpTime);
 
-        output.WriteLine($"level-replays: headless, {replays.Count} replays; steady = after the first second, in this process after a warm-up replay; process = {(processes ? exe : "not measured: build it first (dotnet build -c Release src/Stuntline.Desktop) or give --exe")}");
+        output.WriteLine($"level-replays: headless, {replays.Count} replays; steady = after the first second, in this process after warm-up plays; process = {(processes ? exe : "not measured: build it first (dotnet build -c Release src/Stuntline.Desktop) or give --exe")}");
         output.WriteLine($"  {"replay",-28} {"sim s",6} {"steady x",9} {"process x",9} {"process s",9} {"p50 ms",7} {"p99 ms",7} {"worst ms",8} {"at frame",14} {"bytes/step",10}  exit");
         var steadyRatios = new List<double>();
         var processRatios = new List<double>();
         foreach (var replay in replays)
         {
+            // What only this level reaches (its obstacles) is compiled in an unmeasured play of its own.
+            InProcessGame.WithDataFolder(data => InProcessGame.Play(replay.Arguments(data, headless: true), new FrameProbe()));
             var (exit, probe) = InProcessGame.WithDataFolder(data => InProcessGame.Play(replay.Arguments(data, headless: true), new FrameProbe()));
             var figures = FrameFigures.Of(probe.Frames);
             double simulated = probe.SimulatedSeconds;
