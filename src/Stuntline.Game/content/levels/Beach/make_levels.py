@@ -4,8 +4,8 @@ The pieces come from level_kit.py one folder up. Every Beach level opens with th
 pipes and turning windmills beside the road, exploding barrels, turnstiles across it, spike rollers that rise as the
 car comes, lifting platforms up to a high road, and decks over the gaps (floating wood, rafts, round tracks). The first
 two levels are gentle; from the third on each asks for one thing more: to wait for a roller to rise, to come off the
-gas before an island jump, to stand still while a platform lifts. Every one of them has a roller behind decks that
-give way, which no vehicle passes at full throttle; the island jumps only catch the fast rocket cars, whose full
+gas before an island jump, to stand still while a platform lifts. Every one of them has a roller behind wooden tracks
+that give way, which no vehicle passes at full throttle; the island jumps only catch the fast rocket cars, whose full
 throttle carries them over the island.
 """
 import os, sys
@@ -46,13 +46,13 @@ def roller(l, z, top=0.0):
     l.add("SpikeRoller", (0, top, z), name="SpikeRoller")
 
 def roller_deck(l, z, top=0.0):
-    """Two decks end to end over a gap from z, then a spike roller 14 m past them. The decks (floating wood, which drops
-    once the car is off it) give way behind the car, so a car that comes at full throttle and meets the roller before it
-    has risen is thrown back into the open gap, long enough that no car wedges across it: the throw carries even the
-    heavy bus back over its edge. One that comes slowly and stops in front of the roller passes
+    """Two wooden tracks end to end over a gap from z, then a spike roller 10 m past them. The tracks bear a car that
+    crawls over them and give way behind it, so a car that comes at full throttle and meets the roller before it has
+    risen is thrown back into the open gap, long enough that no car wedges across it: the throw carries even the heavy
+    bus back over its edge. One that comes slowly and stops in front of the roller passes
     under once it has risen. Returns where the road goes on past the decks."""
-    z = deck(l, "FloatingWoodTrack", deck(l, "FloatingWoodTrack", z, top), top)
-    roller(l, z + 14, top)
+    z = deck(l, "WoodTrack", deck(l, "WoodTrack", z, top), top)
+    roller(l, z + 10, top)
     return z
 
 def platform(l, z, top=0.0):
@@ -109,7 +109,7 @@ l.coins(325)
 end(l, 2, 380, 405)
 
 # Level 3: a turnstile and a raft, the flip jump, the island jump that full throttle overshoots and a roller behind
-# floating decks.
+# wooden tracks.
 l = begin()
 l.road(-15, 95)
 turnstile(l, 25)
@@ -134,7 +134,7 @@ z = roller_deck(l, 360)
 l.road(z, 440)
 end(l, 3, 415, 445)
 
-# Level 4: barrels, the flip jump, then a spike roller to wait for behind floating decks, a floating deck and a last jump.
+# Level 4: barrels, the flip jump, then a spike roller to wait for behind wooden tracks, a floating deck and a last jump.
 l = begin()
 l.road(-15, 100)
 l.coins(10)
@@ -158,7 +158,7 @@ l.checkpoint(360)
 pipes(l, 380, side=-1)
 end(l, 4, 455, 485)
 
-# Level 5: a wooden kicker, a turnstile, the flip jump, the island jump and a roller behind floating decks.
+# Level 5: a wooden kicker, a turnstile, the flip jump, the island jump and a roller behind wooden tracks.
 l = begin()
 l.road(-15, 110)
 turnstile(l, 25)
@@ -182,7 +182,7 @@ l.coins(440)
 pipes(l, 470)
 end(l, 5, 500, 525)
 
-# Level 6: the lifting platform up to a high road, a roller behind floating decks up there, the flip jump and a slope down to the
+# Level 6: the lifting platform up to a high road, a roller behind wooden tracks up there, the flip jump and a slope down to the
 # finish.
 l = begin()
 l.road(-15, 120)
@@ -212,7 +212,7 @@ l.checkpoint(450, LIFT - 8)
 l.coins(470, LIFT - 8)
 end(l, 6, 540, 565, top=LIFT - 8)
 
-# Level 7: barrels and a raft, the island jump, a roller behind floating decks, a round track deck and the flip jump.
+# Level 7: barrels and a raft, the island jump, a roller behind wooden tracks, a round track deck and the flip jump.
 l = begin()
 l.road(-15, 100)
 turnstile(l, 25)
@@ -242,7 +242,7 @@ windmill(l, 590)
 end(l, 7, 620, 645)
 
 # Level 8: the platform up to the high road, a floating deck and the island jump up there, a slope down, a roller behind
-# floating decks.
+# wooden tracks.
 l = begin()
 l.road(-15, 100)
 l.coins(10)
@@ -272,15 +272,16 @@ l.road(647, 720, top=LIFT - 10, name="Low road")
 l.coins(670, LIFT - 10)
 end(l, 8, 700, 725, top=LIFT - 10)
 
-# Level 9: two rollers behind floating decks, turnstiles, a wooden kicker, the island jump, a raft and
+# Level 9: two rollers behind wooden tracks, turnstiles, a wooden kicker, the island jump, a raft and
 # the flip jump.
 l = begin()
-l.road(-15, 90)
+l.road(-15, 110)
 l.coins(10)
 turnstile(l, 30)
 turnstile(l, 42)
-l.checkpoint(40)
-z = roller_deck(l, 90)
+# Past the turnstiles, with room to come to a stop short of the tracks.
+l.checkpoint(60)
+z = roller_deck(l, 110)
 l.road(z, 200)
 l.coins(140)
 wood_ramp(l, 170)

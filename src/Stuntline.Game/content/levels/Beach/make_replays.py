@@ -4,9 +4,9 @@ A replay holds the gas from the start of play and answers each hazard from the g
 timed from where the car is rather than from the start. The moves, with the times each car needs:
   coast  (a, b): a s after the gate off the gas for b s: an island jump taken slower, so the car lands on the island;
   wait   (a, b, c): a s after the gate off the gas and on the brake for b s, then c s standing: a platform left to lift;
-  creep  (a, b, g, c): a s after the gate off the gas and on the brake for b s, then g s of gas (none, when the brake
-         leaves the car enough speed to coast over the decks before a spike roller), and c s coasting to a stop in front
-         of the roller and standing while it rises;
+  creep  (a, g): a s after the gate off the gas and on the brake to a stop short of the decks before a spike roller,
+         then g s of gas to roll over them; the brake goes on again as the roller starts rising ("Triggered"), and
+         the car stands until it has risen;
   lean   (a, b): a s after the gate the back lean for b s: a back flip over the flip ramp.
 
 python3 make_replays.py --tune <level> <car> [first] searches each move's times in turn by driving the built game
@@ -22,6 +22,8 @@ GAME = os.path.join(HERE, "..", "..", "..", "..", "Stuntline.Desktop", "bin", "D
 CARS = ["red rocket car", "green rocket car", "monster truck", "school bus"]
 
 FINISH = "Finish line entered by the car"
+# A spike roller's volume logs this as the car enters it and the roller starts rising.
+ROLLER_RISES = "Triggered"
 
 def gate(z, top=0.0):
     return f"Checkpoint position Saving: <0, {top + 0.5:g}, {z:g}>"
@@ -47,7 +49,7 @@ COURSES = {
         [("wait", gate(45), gate(130, 20)), ("coast", gate(240, 20), gate(380, 20)), ("creep", gate(510, 10), gate(605, 10)),
          ("lean", gate(605, 10), FINISH)]),
     9: ("two rollers, turnstiles, a wooden kicker, the island jump, a raft and the flip jump",
-        [("creep", gate(40), gate(200)), ("coast", gate(200), gate(385)), ("creep", gate(445), FINISH)]),
+        [("creep", gate(60), gate(200)), ("coast", gate(200), gate(385)), ("creep", gate(445), FINISH)]),
     10: ("barrels, a raft, two island jumps, the platform, a roller on the high road, a floating deck and the flip jump",
          [("coast", gate(150), gate(285)), ("wait", gate(285), gate(360, 20)), ("creep", gate(360, 20), gate(485, 20)),
           ("lean", gate(485, 20), gate(668, 12)), ("coast", gate(668, 12), FINISH)]),
@@ -67,14 +69,14 @@ def coins_of(n):
 TIMES = {
     1: {0: [(1.8, 1.6), (1.2, 1.8)], 1: [(2.1, 1.9), (1.2, 1.8)], 2: [None, None], 3: [(1.5, 1.3), (1.4, 0.0)]},
     2: {0: [(1.5, 1.3)], 1: [(1.5, 1.6)], 2: [(1.8, 1.9)], 3: [(2.1, 1.9)]},
-    3: {0: [(2.1, 1.9), (0.6, 1.8), (0.6, 0.8, 0.0, 5.0)], 1: [(1.8, 1.9), (0.6, 1.4), (0.4, 1.0, 0.0, 5.0)], 2: [(2.4, 1.9), (1.2, 1.4), (0.8, 0.3, 0.0, 5.0)], 3: [(0.9, 1.9), (2.0, 1.4), (1.0, 1.0, 0.0, 5.0)]},
-    4: {0: [(2.4, 1.9), (0.4, 0.3, 0.0, 5.0)], 1: [(2.4, 1.6), (0.0, 1.0, 0.0, 5.0)], 2: [(1.5, 1.6), (1.2, 0.3, 0.0, 5.0)], 3: [(0.9, 1.3), (1.8, 0.8, 0.0, 5.0)]},
-    5: {0: [(1.2, 1.6), (0.8, 2.2), (1.0, 0.3, 0.0, 5.0)], 1: [(0.9, 1.9), (0.6, 1.4), (0.8, 0.3, 0.0, 5.0)], 2: [(1.5, 1.9), (1.0, 1.4), (0.9, 0.8, 0.0, 5.0)], 3: [(1.5, 1.9), (1.4, 1.4), (1.6, 1.5, 0.0, 5.0)]},
-    6: {0: [(1.6, 0.5, 5.0), (0.6, 0.8, 0.0, 5.0), (1.8, 1.9)], 1: [(1.5, 0.4, 3.0), (0.6, 0.2, 0.0, 3.0), (1.8, 1.9)], 2: [(1.4, 0.5, 5.0), (2.7, 0.8, 0.0, 5.0), (1.8, 1.9)], 3: [(1.0, 1.0, 5.0), (1.8, 1.0, 0.0, 5.0), (0.9, 1.9)]},
-    7: {0: [(1.2, 1.4), (0.9, 0.8, 0.0, 5.0), (2.4, 1.6)], 1: [(0.8, 1.4), (0.6, 0.8, 0.0, 5.0), (2.1, 1.9)], 2: [(1.6, 1.4), (1.2, 0.8, 0.0, 5.0), (2.4, 1.6)], 3: [(1.2, 1.8), (2.0, 2.0, 0.0, 5.0), (1.2, 1.6)]},
-    8: {0: [(2.0, 1.5, 5.0), (1.4, 1.8), (0.9, 0.8, 0.0, 5.0), (0.9, 1.6)], 1: [(2.4, 2.0, 5.0), (1.2, 1.4), (0.6, 0.8, 0.0, 5.0), (1.2, 1.6)], 2: [(1.5, 1.5, 5.0), (2.1, 1.0), (1.5, 0.5, 0.0, 5.0), (1.2, 1.0)], 3: [(1.2, 0.5, 5.0), (1.5, 1.0), (1.5, 1.0, 0.0, 5.0), (1.2, 1.9)]},
-    9: {0: [(1.8, 0.5, 0.0, 5.0), (2.4, 1.8), (0.6, 1.5, 0.0, 5.0)], 1: [(2.7, 0.5, 0.0, 5.0), (2.4, 1.8), (2.4, 0.3, 0.0, 5.0)], 2: [(2.7, 0.3, 0.0, 5.0), (1.2, 1.0), (3.0, 0.3, 0.0, 5.0)], 3: [(1.2, 0.3, 0.0, 5.0), (2.4, 1.0), (0.0, 1.5, 0.0, 5.0)]},
-    10: {0: [(1.0, 1.8), (1.6, 1.5, 5.0), (0.6, 0.8, 0.0, 5.0), (1.5, 1.9), (0.2, 2.2)], 1: [(0.8, 1.8), (1.8, 2.0, 5.0), (0.3, 0.8, 0.0, 5.0), (1.2, 1.6), (0.2, 1.4)], 2: [(1.4, 1.4), (1.6, 0.5, 5.0), (1.2, 0.5, 0.0, 5.0), (1.8, 1.9), (0.6, 1.0)], 3: [(1.2, 1.8), (1.4, 0.3, 5.0), (2.0, 3.0, 0.0, 5.0), (2.1, 1.9), (1.4, 1.4)]},
+    3: {0: [(2.1, 1.9), (0.6, 1.8), (0.5, 2.0)], 1: [(1.8, 1.9), (0.6, 1.4), (0.5, 2.0)], 2: [(2.4, 1.9), (1.2, 1.4), (0.5, 2.0)], 3: [(0.9, 1.9), (2.0, 1.4), (1.0, 0.8)]},
+    4: {0: [(2.4, 1.9), (0.5, 1.6)], 1: [(2.4, 1.6), (0.0, 2.2)], 2: [(1.5, 1.6), (0.5, 3.2)], 3: [(0.9, 1.3), (1.0, 1.0)]},
+    5: {0: [(1.2, 1.6), (0.8, 2.2), (0.5, 0.8)], 1: [(0.9, 1.9), (0.6, 1.4), (0.5, 2.0)], 2: [(1.5, 1.9), (1.0, 1.4), (1.0, 2.0)], 3: [(1.5, 1.9), (1.4, 1.4), (1.0, 1.0)]},
+    6: {0: [(1.6, 0.5, 5.0), (0.0, 1.6), (1.8, 1.9)], 1: [(1.5, 0.4, 3.0), (0.5, 0.6), (1.8, 1.9)], 2: [(1.4, 0.5, 5.0), (1.0, 1.8), (1.5, 1.9)], 3: [(1.0, 1.0, 5.0), (0.5, 2.0), (0.9, 1.9)]},
+    7: {0: [(1.2, 1.4), (1.0, 1.8), (2.4, 1.6)], 1: [(0.8, 1.4), (1.0, 2.0), (2.1, 1.9)], 2: [(1.6, 1.4), (0.5, 1.0), (2.4, 1.6)], 3: [(1.2, 1.8), (0.5, 1.4), (1.2, 1.6)]},
+    8: {0: [(2.0, 1.5, 5.0), (1.4, 1.8), (1.0, 3.2), (0.9, 1.6)], 1: [(2.4, 2.0, 5.0), (1.2, 1.4), (0.5, 3.2), (1.2, 1.6)], 2: [(1.5, 1.5, 5.0), (2.1, 1.0), (1.0, 0.6), (1.2, 1.0)], 3: [(1.2, 0.5, 5.0), (1.5, 1.0), (0.5, 2.2), (1.2, 1.9)]},
+    9: {0: [(0.5, 1.6), (2.4, 1.8), (0.0, 1.4)], 1: [(0.5, 1.2), (2.4, 1.8), (0.5, 1.8)], 2: [(0.5, 1.4), (1.2, 1.0), (0.5, 1.0)], 3: [(1.0, 1.4), (1.2, 1.0), (1.0, 0.8)]},
+    10: {0: [(1.0, 1.8), (1.6, 1.5, 5.0), (0.5, 0.8), (1.5, 1.9), (0.2, 2.2)], 1: [(0.8, 1.8), (1.8, 2.0, 5.0), (0.5, 1.8), (1.2, 1.6), (0.2, 1.4)], 2: [(1.4, 1.4), (1.6, 0.5, 5.0), (0.5, 0.8), (1.8, 1.9), (0.6, 1.4)], 3: [(1.2, 1.8), (1.4, 0.3, 5.0), (1.0, 1.8), (2.1, 1.9), (1.4, 1.4)]},
 }
 
 # Replays that finish without every coin: (level, car) -> (coins missed, why).
@@ -88,9 +90,10 @@ def move_steps(kind, times):
         a, b, c = times
         return [("wait", a), ("release", "gas"), ("press", "brake"), ("wait", b), ("release", "brake"), ("wait", c), ("press", "gas")]
     if kind == "creep":
-        a, b, g, c = times
-        gas = [("press", "gas"), ("wait", g), ("release", "gas")] if g else []
-        return [("wait", a), ("release", "gas"), ("press", "brake"), ("wait", b), ("release", "brake")] + gas + [("wait", c), ("press", "gas")]
+        a, g = times
+        return [("wait", a), ("release", "gas"), ("press", "brake"), ("wait", 5.0), ("release", "brake"), ("press", "gas"),
+                ("wait", g), ("release", "gas"), ("log", ROLLER_RISES), ("press", "brake"), ("wait", 3.0), ("release", "brake"),
+                ("wait", 2.5), ("press", "gas")]
     if kind == "lean":
         a, b = times
         return [("wait", a), ("press", "back_lean"), ("wait", b), ("release", "back_lean")]
@@ -99,13 +102,14 @@ def move_steps(kind, times):
 WHY = {
     "coast": "Off the gas before the island jump's lip, so the car lands on the island; back on it for the hop over the pit.",
     "wait": "Off the gas and on the brake onto the platform, then standing while it lifts.",
-    "creep": "Off the gas and on the brake, over the decks slowly, then to a stop while the spike roller rises.",
+    "creep": "To a stop short of the decks, a push of gas over them, and the brake as the spike roller starts rising.",
     "lean": "The back lean over the flip ramp until the car has nearly come round.",
 }
 
 def step(s):
     kind, arg = s
     if kind == "wait": return {"do": "wait", "seconds": round(arg, 2)}
+    if kind == "log": return {"do": "waitLog", "match": arg, "timeout": 30}
     return {"do": kind, "control": arg}
 
 def opening():
@@ -169,9 +173,7 @@ GRIDS = {
     "coast": [[x / 10 for x in range(0, 25, 3)], [0.0, 0.6, 1.0, 1.4, 1.8]],
     "wait": [[x / 10 for x in range(0, 31, 3)], [0.3, 0.8, 1.5], [5.0]],
     "lean": [[x / 10 for x in range(0, 25, 3)], [1.0, 1.3, 1.6, 1.9]],
-    # Either the brake alone, or a stop and then a push of gas over the decks.
-    "creep": [[x / 10 for x in range(0, 31, 3)], [0.3, 0.5, 0.8, 1.0, 1.5, 2.0], [0.0], [5.0]],
-    "creep stop": [[0.0, 0.3], [5.0], [x / 10 for x in range(6, 31, 2)], [5.0]],
+    "creep": [[0.0, 0.5, 1.0], [x / 10 for x in range(6, 37, 2)]],
 }
 
 def grid(axes):
@@ -194,8 +196,7 @@ def tune(n, car, first=0, jobs=3, tries=3):
     def candidates(i, known):
         kind, _, until = moves[i]
         with ThreadPoolExecutor(jobs) as pool:
-            tries_of = grid(GRIDS[kind]) + (grid(GRIDS["creep stop"]) if kind == "creep" else [])
-            results = [r for r in pool.map(lambda t: attempt(i, known, t), tries_of) if r[1]]
+            results = [r for r in pool.map(lambda t: attempt(i, known, t), grid(GRIDS[kind])) if r[1]]
         ranked = []
         for score in sorted({r[2] for r in results}, reverse=True):
             same = [r[0] for r in results if r[2] == score]
