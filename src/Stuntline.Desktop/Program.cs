@@ -201,10 +201,45 @@ public static class Program
 
     private static int Play(Runtime runtime, LaunchOptions options, ScriptRunner? runner, ScriptContext? scriptContext, string screenshotFolder)
     {
+        if (options.Headless)
+        {
+            if (SetUp(runtime, options, displayApplied: false) is { } refused) return refused;
+            HeadlessRun.ToQuit(runtime);
+            return runner?.Conclude() ?? runtime.ExitCode;
+        }
+
+        // The UI font is rasterized, and the game set up, while the window opens; the window opens with the stored
+        // display settings, so they are applied first.
+        var fontAtlas = FontAtlas.MakeInBackground();
+        DisplaySettings.ApplyStored(runtime);
+        using var pictures = new LevelPictureMaker(runtime, runtime.Services.Get<DataFolder>(), new LevelFiles());
+        // The first start times its first 3D frames to pick the quality level; multisampling waits for a start that found it cheap.
+        var calibration = QualityCalibration.ForFirstStart(runtime);
+        runtime.Rendering().Quality.AntialiasingAllowed = QualityCalibration.AntialiasingMeasuredCheap(runtime);
+        int windowExit = WindowHost.Run(runtime, new WindowHostOptions
+        {
+            ScreenshotFolder = screenshotFolder,
+            SetUpWhileOpening = () => SetUp(runtime, options, displayApplied: true),
+            PrepareContentStep = pictures.PrepareNext,
+            SpriteTextures = pictures.Get,
+            FrameTimed = calibration is null ? null : calibration.Frame,
+            FontAtlas = fontAtlas,
+            WindowReady = taker =>
+            {
+                if (scriptContext is not null) scriptContext.Screenshots = taker;
+            },
+        });
+        if (windowExit != 0 && !runtime.QuitRequested) return windowExit;
+        return runner?.Conclude() ?? runtime.ExitCode;
+    }
+
+    /// <summary>Registers the game's scenes and opens the first one; an exit code when the run cannot start.</summary>
+    private static int? SetUp(Runtime runtime, LaunchOptions options, bool displayApplied)
+    {
         try
         {
             // A window shows the splash while the sounds load on worker threads; a headless run on its virtual clock loads them at once.
-            GameBoot.Configure(runtime, soundBanksOnSplash: !options.Headless);
+            GameBoot.Configure(runtime, soundBanksOnSplash: !options.Headless, displayApplied: displayApplied);
             GameCalendar.For(runtime).FixedDate = options.Date;
         }
         catch (InvalidDataException e)
@@ -229,31 +264,7 @@ public static class Program
         {
             return UsageError(e.Message);
         }
-
-        if (options.Headless)
-        {
-            HeadlessRun.ToQuit(runtime);
-        }
-        else
-        {
-            using var pictures = new LevelPictureMaker(runtime, runtime.Services.Get<DataFolder>(), new LevelFiles());
-            // The first start times its first 3D frames to pick the quality level; multisampling waits for a start that found it cheap.
-            var calibration = QualityCalibration.ForFirstStart(runtime);
-            runtime.Rendering().Quality.AntialiasingAllowed = QualityCalibration.AntialiasingMeasuredCheap(runtime);
-            int windowExit = WindowHost.Run(runtime, new WindowHostOptions
-            {
-                ScreenshotFolder = screenshotFolder,
-                PrepareContentStep = pictures.PrepareNext,
-                SpriteTextures = pictures.Get,
-                FrameTimed = calibration is null ? null : calibration.Frame,
-                WindowReady = taker =>
-                {
-                    if (scriptContext is not null) scriptContext.Screenshots = taker;
-                },
-            });
-            if (windowExit != 0 && !runtime.QuitRequested) return windowExit;
-        }
-        return runner?.Conclude() ?? runtime.ExitCode;
+        return null;
     }
 
     private sealed class Unsubscribe(Action undo) : IDisposable

@@ -1,15 +1,12 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Stuntline.Services;
 
 /// <summary>How the shipped settings files are read: hand-edited, so comments and trailing commas are allowed.</summary>
 internal static class SettingsJson
 {
-    public static JsonSerializerOptions Options { get; } = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    public static JsonSerializerOptions Options => SettingsJsonContext.Default.Options;
 
     /// <summary>
     /// Reads a settings file as <typeparamref name="T"/>; broken JSON or an empty file throws <see cref="FormatException"/>
@@ -21,7 +18,9 @@ internal static class SettingsJson
         T? settings;
         try
         {
-            settings = JsonSerializer.Deserialize<T>(File.ReadAllText(path), Options);
+            var shape = (JsonTypeInfo<T>?)SettingsJsonContext.Default.GetTypeInfo(typeof(T))
+                ?? throw new InvalidOperationException($"{typeof(T).Name} is not a settings file's shape: add it to {nameof(SettingsJsonContext)}.");
+            settings = JsonSerializer.Deserialize(File.ReadAllText(path), shape);
         }
         catch (JsonException e)
         {

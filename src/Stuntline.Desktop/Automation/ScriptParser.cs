@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Stuntline.Desktop.Automation.Steps;
@@ -17,8 +19,9 @@ internal static class ScriptParser
         AllowDuplicateProperties = false,
     };
 
-    // Step texts go to the log as written, Chinese included; only JSON's own characters are escaped.
-    private static readonly JsonSerializerOptions TextOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    // Step texts go to the log as written, Chinese included; only JSON's own characters are escaped. Written by a
+    // plain writer: the serializer's first use would cost a scripted start tens of milliseconds.
+    private static readonly JsonWriterOptions TextOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private static readonly Dictionary<string, Func<StepFields, ScriptStep>> Kinds = new(StringComparer.Ordinal)
     {
@@ -103,6 +106,14 @@ internal static class ScriptParser
         var fields = new StepFields(step, $"{where} ({name})");
         ScriptStep parsed = build(fields);
         fields.RejectUnread();
-        return parsed.At(number, JsonSerializer.Serialize(step, TextOptions));
+        return parsed.At(number, Text(step));
+    }
+
+    private static string Text(JsonElement step)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, TextOptions))
+            step.WriteTo(writer);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 }

@@ -26,6 +26,12 @@ public sealed class FrameProbe(int qualityLevel = QualitySettings.High, bool ant
 
     public List<FrameSample> Frames { get; } = new(8192);
 
+    /// <summary>Keep every log line with the frame it was written in (<see cref="Lines"/>): where a first coin or wreck fell.</summary>
+    public bool KeepsLines { get; init; }
+
+    /// <summary>The log lines of the run with the index of the frame each came in; kept when <see cref="KeepsLines"/>.</summary>
+    public List<(int Frame, string Line)> Lines { get; } = [];
+
     /// <summary>Seconds of the run's own clock so far (the virtual clock when headless).</summary>
     public double SimulatedSeconds => runtime is null ? 0 : runtime.Time.UnscaledTimeAsDouble;
 
@@ -50,6 +56,8 @@ public sealed class FrameProbe(int qualityLevel = QualitySettings.High, bool ant
     {
         runtime = watched;
         watched.Phases = phases;
+        // Lines come from worker threads too (sounds, saves).
+        if (KeepsLines) watched.Logger.LineObserved += line => { lock (Lines) Lines.Add((Frames.Count, line)); };
     }
 
     internal void BeginFrame()

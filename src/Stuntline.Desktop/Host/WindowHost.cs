@@ -25,17 +25,26 @@ public static class WindowHost
 
         // The window opens as big as it was left, where it was left.
         var (width, height) = Game.Services.DisplaySettings.StoredWindowSize(runtime) ?? world.Screen.WindowedSize ?? (options.Width, options.Height);
-        if (!WindowSession.Open(width, height, world.Quality))
+        var position = Game.Services.DisplaySettings.StoredWindowPosition(runtime);
+        // From here until the window is open the game sets itself up on a thread of its own: nothing here touches the run.
+        var setUp = SetUpAside.Start(runtime, options.SetUpWhileOpening);
+        bool opened = WindowSession.Open(width, height, world.Quality);
+        if (setUp.Finish() is { } refused)
+        {
+            WindowSession.Close();
+            return refused;
+        }
+        if (!opened)
         {
             Log.Error("The window could not be opened (no display or no OpenGL 3.3).");
             return 1;
         }
-        WindowSession.PlaceAt(Game.Services.DisplaySettings.StoredWindowPosition(runtime));
+        WindowSession.PlaceAt(position);
         try
         {
             using var renderer = new SceneRenderer(world);
             var ui = UiSystem.Of(runtime);
-            using var font = UiFont.Load();
+            using var font = LoadFont(options);
             using var uiRenderer = new UiRenderer(ui, font) { SpriteTextures = options.SpriteTextures };
             var frameTimes = runtime.FrameTimes;
             renderer.Overlays.Add((width, height) =>
@@ -104,6 +113,14 @@ public static class WindowHost
         if (options.PrepareContentStep is not { } step) return;
         renderer.DrawBackgroundOnly();
         while (step()) renderer.DrawBackgroundOnly();
+    }
+
+    // The atlas made while the game set up and the window opened, when there is one.
+    private static UiFont LoadFont(WindowHostOptions options)
+    {
+        if (options.FontAtlas is not { } making) return UiFont.Load();
+        using var atlas = making.GetAwaiter().GetResult();
+        return UiFont.Load(atlas);
     }
 
     private static void SaveScreenshot(ScreenshotWriter screenshots, WindowHostOptions options)

@@ -16,6 +16,12 @@ public sealed record WindowHostOptions
     public Action<IScreenshotTaker>? WindowReady { get; init; }
 
     /// <summary>
+    /// The game's setting up (its scenes, the first scene), run on a thread of its own while the window opens, the run
+    /// current there; returns an exit code when the run cannot start. Nothing else touches the run meanwhile.
+    /// </summary>
+    public Func<int?>? SetUpWhileOpening { get; init; }
+
+    /// <summary>
     /// Called once the window is open, before the first frame, until it returns false: makes one more piece of what
     /// needs the drawing context, the window presenting its background colour between the pieces.
     /// </summary>
@@ -23,6 +29,9 @@ public sealed record WindowHostOptions
 
     /// <summary>Turns a sprite the game names (not one it draws itself) into a texture, or null.</summary>
     public Func<Engine.UI.Sprite, Raylib_cs.Texture2D?>? SpriteTextures { get; init; }
+
+    /// <summary>The UI font's atlas being made on a worker thread; without it the window makes it as it opens.</summary>
+    public Task<Ui.FontAtlas>? FontAtlas { get; init; }
 
     /// <summary>Called after each frame with its time in milliseconds, input to present.</summary>
     public Action<double>? FrameTimed { get; init; }

@@ -5,7 +5,8 @@ namespace Stuntline.Desktop.Ui;
 
 /// <summary>
 /// The game's UI font in a texture atlas, with every character its file has. Loaded once at a large
-/// size and drawn scaled (with mipmaps, so small text stays smooth). Needs an open window.
+/// size and drawn scaled (with mipmaps, so small text stays smooth). Needs an open window; the atlas itself
+/// (<see cref="FontAtlas"/>) does not.
 /// </summary>
 public sealed class UiFont : IDisposable
 {
@@ -27,16 +28,18 @@ public sealed class UiFont : IDisposable
     /// <summary>Loads the font shipped beside the executable, or the file at <paramref name="path"/>.</summary>
     public static UiFont Load(string? path = null)
     {
-        path ??= Path.Combine(AppContext.BaseDirectory, ContentPath);
-        var charset = FontCharset.FromFile(path);
-        var codepoints = charset.Codepoints.Order().ToArray();
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0) throw new InvalidDataException($"The UI font '{path}' could not be loaded.");
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
-        return new UiFont(font, charset);
+        using var atlas = FontAtlas.Make(path);
+        return Load(atlas);
+    }
+
+    /// <summary>Uploads an atlas made beforehand (on a worker thread, say) as the font's texture.</summary>
+    public static UiFont Load(FontAtlas atlas)
+    {
+        ArgumentNullException.ThrowIfNull(atlas);
+        var font = atlas.Upload();
+        if (font.Texture.Id == 0) throw new InvalidDataException($"The UI font '{atlas.Path}' could not be loaded.");
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new UiFont(font, atlas.Charset);
     }
 
     public bool Has(int codepoint) => Charset.Contains(codepoint);

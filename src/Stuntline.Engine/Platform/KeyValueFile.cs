@@ -9,15 +9,6 @@ namespace Stuntline.Engine.Platform;
 /// </summary>
 internal static class KeyValueFile
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        WriteIndented = true,
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        // A NaN or infinite float is written as a named literal instead of failing the whole save.
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
-
     public static string Write(Dictionary<string, StoredValue> values)
     {
         var ints = new SortedDictionary<string, int>(StringComparer.Ordinal);
@@ -38,13 +29,13 @@ internal static class KeyValueFile
                     break;
             }
         }
-        return JsonSerializer.Serialize(new Document { Ints = ints, Floats = floats, Strings = strings }, Options);
+        return JsonSerializer.Serialize(new Document { Ints = ints, Floats = floats, Strings = strings }, KeyValueFileJson.Default.Document);
     }
 
     /// <summary>Fills <paramref name="values"/> from the file's text; throws <see cref="JsonException"/> when the text is not a store file.</summary>
     public static void Read(string text, Dictionary<string, StoredValue> values)
     {
-        Document document = JsonSerializer.Deserialize<Document>(text, Options)
+        Document document = JsonSerializer.Deserialize(text, KeyValueFileJson.Default.Document)
             ?? throw new JsonException("The preferences file holds null instead of an object.");
         // A missing section is an empty one.
         foreach ((string key, int value) in document.Ints ?? [])
@@ -59,7 +50,7 @@ internal static class KeyValueFile
         }
     }
 
-    private sealed class Document
+    internal sealed class Document
     {
         [JsonPropertyName("int")]
         public SortedDictionary<string, int>? Ints { get; init; }
@@ -71,3 +62,16 @@ internal static class KeyValueFile
         public SortedDictionary<string, string?>? Strings { get; init; }
     }
 }
+
+/// <summary>
+/// The store file read and written by generated code: the settings are read before a start's first frame, where the
+/// serializer's reflection over the type cost milliseconds.
+/// </summary>
+[JsonSourceGenerationOptions(
+    WriteIndented = true,
+    AllowTrailingCommas = true,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    // A NaN or infinite float is written as a named literal instead of failing the whole save.
+    NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+[JsonSerializable(typeof(KeyValueFile.Document))]
+internal sealed partial class KeyValueFileJson : JsonSerializerContext;

@@ -77,7 +77,15 @@ public sealed class RenderWorld : IEngineSystem
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
 
-    public IReadOnlyList<StaticBatch> StaticBatches => batches.Batches;
+    /// <summary>The merged static renderers, brought up to date when asked.</summary>
+    public IReadOnlyList<StaticBatch> StaticBatches
+    {
+        get
+        {
+            RefreshBatches();
+            return batches.Batches;
+        }
+    }
 
     internal void Add(Camera c) => cameras.Add(c);
 
@@ -108,7 +116,8 @@ public sealed class RenderWorld : IEngineSystem
     void IEngineSystem.OnBeforeDraw()
     {
         StepParticles(runtime.Time.DeltaTime);
-        RefreshBatches();
+        // The batches are for drawing: a run that draws nothing (headless) never builds them, and a draw list asks for them itself.
+        if (runtime.Draw is not null) RefreshBatches();
     }
 
     /// <summary>Rebuilds the batches now if static renderers came, went, moved or changed.</summary>
@@ -145,6 +154,7 @@ public sealed class RenderWorld : IEngineSystem
     /// </summary>
     public void BuildDrawList(Camera camera, DrawList list)
     {
+        if (runtime.Draw is null) RefreshBatches();
         list.Clear();
         int culled = 0;
         var eye = camera.Transform.Position;

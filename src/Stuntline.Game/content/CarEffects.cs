@@ -63,7 +63,7 @@ internal static class CarEffects
         dirt.ConeAngle = 35f;
         dirt.ShapeRadius = tuning.AxleHalfWidth;
         dirt.GameObject.SetActive(true);
-        // The desert's dust is its sand; elsewhere a paler beach sand.
+        // The desert's dust is its sand, the beach's its paler sand; the city keeps the dust's own concrete grey.
         dirt.GameObject.AddComponent(new ExhaustSmoke { desertColor = ContentPalette.Sand.Color, beachColor = EnvironmentPalette.Beach.Ground.Color });
     }
 

@@ -16,6 +16,8 @@ public sealed class ExhaustSmoke : ClearingBehaviour
     public CarController? car;
     public Color beachColor = Color.FromBytes(226, 208, 160);
     public Color desertColor = Color.FromBytes(214, 170, 110);
+    /// <summary>Grey concrete dust on the city's asphalt, where sand would look out of place.</summary>
+    public Color cityColor = Color.FromBytes(128, 130, 134);
     /// <summary>Particles per metre at top speed.</summary>
     public float curve_rate = 3f;
     /// <summary>Speed (m/s) at which the emission reaches <see cref="curve_rate"/>.</summary>
@@ -32,7 +34,12 @@ public sealed class ExhaustSmoke : ClearingBehaviour
         dirt = GetComponent<ParticleSystem>();
         car = GetComponentInParent<CarController>();
         rgdbdy = car?.rigid;
-        if (dirt is not null) dirt.StartColor = attempt.Environment == GameplayEnvironment.Desert ? desertColor : beachColor;
+        if (dirt is not null) dirt.StartColor = attempt.Environment switch
+        {
+            GameplayEnvironment.Desert => desertColor,
+            GameplayEnvironment.City => cityColor,
+            _ => beachColor,
+        };
     }
 
     public override void Update()

@@ -7,9 +7,12 @@ namespace Stuntline.Engine.Tests.Rendering;
 /// <summary>A headless runtime with a camera at the origin looking along +z, for drawing tests.</summary>
 internal sealed class RenderScene : IDisposable
 {
-    public RenderScene()
+    /// <param name="drawing">Stand for a host that draws every frame, as a window does (the world then keeps its
+    /// static batches up to date each frame); without it the run draws nothing, as a headless one.</param>
+    public RenderScene(bool drawing = true)
     {
         Host = new HeadlessHost();
+        if (drawing) Host.Runtime.Draw = static () => { };
         var go = new GameObject("Camera") { Tag = Camera.MainCameraTag };
         Camera = go.AddComponent<Camera>();
         Camera.FarClipPlane = 100f;

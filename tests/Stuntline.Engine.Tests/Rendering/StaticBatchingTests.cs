@@ -53,6 +53,20 @@ public class StaticBatchingTests
     }
 
     [Fact]
+    public void A_run_that_draws_nothing_merges_no_static_objects_until_a_draw_list_asks()
+    {
+        using var scene = new RenderScene(drawing: false);
+        BuildTrack(scene);
+        scene.Host.Step(3);
+        Assert.DoesNotContain(scene.World.Renderers, r => r.IsBatched);
+
+        var list = scene.Draw();
+
+        Assert.Equal(20, scene.World.Renderers.Count(r => r.IsBatched));
+        Assert.Equal(2 + 3, list.Count);
+    }
+
+    [Fact]
     public void A_static_object_that_moves_or_goes_away_leaves_its_batch()
     {
         using var scene = new RenderScene();

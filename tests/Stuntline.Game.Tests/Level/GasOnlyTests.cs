@@ -19,9 +19,6 @@ public sealed class GasOnlyTests
     [
         "Desert 3 car2", "Desert 4 car2", "Desert 5 car2", "Desert 6 car2", "Desert 7 car2", "Desert 8 car2", "Desert 9 car2", "Desert 10 car2",
         "Desert 3 car3", "Desert 4 car3", "Desert 5 car3", "Desert 6 car3", "Desert 7 car3", "Desert 8 car3", "Desert 9 car3", "Desert 10 car3",
-        "City 3 car2", "City 4 car2", "City 5 car2", "City 7 car2", "City 8 car2",
-        "City 3 car3", "City 4 car3", "City 8 car3",
-        "City 5 car1",
     ];
 
     public static TheoryData<string, int, int> ShippedLevelsAndVehicles()

@@ -7,7 +7,7 @@ using Stuntline.Game.Vehicle;
 
 namespace Stuntline.Game.Tests.Obstacles;
 
-/// <summary>The crane magnet: it pulls the car up, holds it fast, counts the catch as a wreck and catches once per level life.</summary>
+/// <summary>The crane magnet: it pulls the car up, holds it fast, counts the catch as a wreck and catches once per level life; its jib swings it off the road and back once the car comes near.</summary>
 public sealed class MagnetTests
 {
     private static MagnetController Crane(ObstacleFixture yard) =>
@@ -56,6 +56,29 @@ public sealed class MagnetTests
         Assert.Equal(1, yard.Count(MagnetController.PullSound));
         Assert.False(yard.Car.Body.IsKinematic);
         Assert.Null(yard.Car.Car.Transform.Parent);
+    }
+
+    // The slew volume sets the jib turning: the magnet is over the road at first, off it a few seconds later, and back
+    // over it on the next turn.
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(MagnetCraneTemplate.ClearFrom + 0.2f, false)]
+    [InlineData(MagnetCraneTemplate.ClearUntil - 0.2f, false)]
+    [InlineData(MagnetCraneTemplate.ClearUntil + 1.5f, true)]
+    public void A_car_that_comes_under_the_crane_while_its_magnet_is_swung_off_the_road_drives_on(float secondsAfterTheSlewVolume, bool caught)
+    {
+        using var yard = new ObstacleFixture();
+        Crane(yard);
+        yard.Car.Car.Transform.Position = CollisionFixture.Spot + new Vector3(0f, 1f, -MagnetCraneTemplate.SlewVolumeDistance);
+        yard.Car.Step(2);
+        Assert.Contains(yard.Lines, l => l.Contains("Obstacle Slew volume: the trigger fired", StringComparison.Ordinal));
+        yard.Car.Car.Transform.Position = CollisionFixture.Spot + new Vector3(0f, 1f, -60f);
+        yard.Seconds(secondsAfterTheSlewVolume);
+
+        DriveUnder(yard);
+        yard.Car.Step(3);
+        Assert.Equal(caught ? 1 : 0, yard.Count(MagnetController.PullSound));
+        Assert.Equal(caught, yard.Car.Car.Transform.Parent is not null);
     }
 
     [Fact]

@@ -1,5 +1,9 @@
 using Stuntline.Engine.Audio;
+using Stuntline.Engine.Rendering;
 using Stuntline.Game.Audio;
+using Stuntline.Game.Content;
+using Stuntline.Game.Core;
+using Stuntline.Game.Tests.Play;
 using Stuntline.Game.Vehicle;
 
 namespace Stuntline.Game.Tests.Vehicle;
@@ -31,6 +35,32 @@ public sealed class CarEffectsTests
 
         Assert.True(early > 0.1f && later > early, $"Speed {early} then {later}");
         Assert.Equal(fixture.Car.normalizedPitch, later, 3);
+    }
+
+    // The desert's dust is its sand, the beach's its own paler sand and the city's concrete grey, never sand.
+    [Theory]
+    [InlineData(GameplayEnvironment.Desert)]
+    [InlineData(GameplayEnvironment.Beach)]
+    [InlineData(GameplayEnvironment.City)]
+    public void The_dirt_behind_the_back_wheels_takes_the_colour_of_the_environments_ground(GameplayEnvironment environment)
+    {
+        using var play = new PlayFixture();
+        play.Start(environment, 1);
+        play.Host.Step(2);
+        var dirt = play.Manager.Player!.GetComponentInChildren<ExhaustSmoke>()!.dirt!;
+
+        Color expected = environment switch
+        {
+            GameplayEnvironment.Desert => ContentPalette.Sand.Color,
+            GameplayEnvironment.Beach => EnvironmentPalette.Beach.Ground.Color,
+            _ => new ExhaustSmoke().cityColor,
+        };
+        Assert.Equal(expected, dirt.StartColor);
+        if (environment == GameplayEnvironment.City)
+        {
+            float spread = Math.Max(expected.R, Math.Max(expected.G, expected.B)) - Math.Min(expected.R, Math.Min(expected.G, expected.B));
+            Assert.True(spread < 0.05f, $"the city's dust is not grey: {expected}");
+        }
     }
 
     // A slip measure over 10 with the gas held on the ground sounds the skid, once until the car next flies.

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Stuntline.Game.Level.Content;
 
@@ -40,3 +41,14 @@ public sealed class LevelFileItem
     /// <summary>Authored field values by component type name, then field name: { "DrawTriggers": { "val_dis": 15 } }.</summary>
     public Dictionary<string, Dictionary<string, JsonElement>>? values { get; set; }
 }
+
+/// <summary>
+/// Level files read by generated code, strictly as <see cref="Engine.Platform.Json.StrictOptions"/> reads: every
+/// start reads all of them before its first frame, where the serializer's reflection took tens of milliseconds.
+/// </summary>
+[JsonSourceGenerationOptions(
+    IncludeFields = true,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    RespectNullableAnnotations = true)]
+[JsonSerializable(typeof(LevelFile))]
+internal sealed partial class LevelFileJson : JsonSerializerContext;

@@ -48,7 +48,7 @@ public static class LevelLoader
         LevelFile level;
         try
         {
-            level = Json.FromJson<LevelFile>(File.ReadAllText(path), Json.StrictOptions) ?? new LevelFile();
+            level = JsonSerializer.Deserialize(File.ReadAllText(path), LevelFileJson.Default.LevelFile) ?? new LevelFile();
         }
         catch (JsonException e)
         {

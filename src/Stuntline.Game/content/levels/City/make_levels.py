@@ -2,7 +2,9 @@
 
 Every City level opens with the boom gate's intro instead of the countdown: the boom lifts and hands the car the road.
 The first two are gentle (holding the gas finishes them); from the third on each asks for something: a dropping
-hammer to wait out, an island jump that a car at full throttle overshoots, a crane magnet that catches the car once.
+hammer to wait out, an island jump that a car at full throttle overshoots, and a crane to time: its magnet swings off
+the road a few seconds after the car comes near, so a car that comes on at any steady speed is caught and one that
+eases off and waits goes by.
 Each has a tall flip ramp whose flight fits a back flip with the lean held.
 """
 import os, sys
@@ -49,7 +51,9 @@ def dropping_hammer(c, z, top=0.0):
 
 
 def magnet(c, z, top=0.0):
-    """A crane whose magnet catches the car on its first pass; the respawn at the gate before it lets the car by."""
+    """A crane over the road at z: the car crossing its slew volume at z - 30 sets the jib turning; the magnet catches a
+    car under it for 2 s, is off the road from 2.6 s to 5.8 s and then comes back. The gate the driver answers it
+    from stands well before z - 30, room to slow down."""
     c.add("MagnetCrane", (0, top, z), name="MagnetCrane")
 
 
@@ -119,7 +123,8 @@ c.coins(303)
 end(c, 2, 355, 385)
 
 # Level 3: a brick wall and a steel door, then the first dropping hammer: at full throttle the car arrives as the head
-# comes down, so the brake goes on at its volume until the head has come up again.
+# comes down, so the brake goes on at its volume until the head has come up again. Past the flip ramp a crane swings
+# its magnet off the road only once the car has waited for it.
 c = begin()
 c.road(-15, 250)
 c.coins(14)
@@ -132,21 +137,23 @@ c.normal_view(180)
 c.coins(182)
 c.checkpoint(215)
 flip_jump(c, 250)
-c.road(277, 420)
+c.road(277, 440)
 c.normal_view(290)
-c.checkpoint(310)
-c.coins(323)
-c.props(360, ["BoxStack"])
-end(c, 3, 395, 425)
+c.checkpoint(300)
+c.coins(318)
+magnet(c, 370)
+c.props(385, ["BoxStack"])
+end(c, 3, 415, 445)
 
-# Level 4: a metal ball dropped into the road, a road patch that shifts aside, and the island jump that needs the
-# right speed.
+# Level 4: a metal ball dropped into the road, a crane to wait for, a road patch that shifts aside, and the island
+# jump that needs the right speed.
 c = begin()
 c.road(-15, 140)
 c.coins(14)
 c.add("BallDrop", (0, 0, 50), name="BallDrop")
-c.checkpoint(95)
+c.checkpoint(65)
 c.coins(100)
+magnet(c, 130)
 z = shifting_road(c, 140)
 c.road(z, 210)
 c.checkpoint(175)
@@ -162,7 +169,7 @@ c.coins(403)
 c.props(432, ["Spring"])
 end(c, 4, 455, 485)
 
-# Level 5: a fence and boxes, two dropping hammers with a chain bridge between them, and the flip ramp.
+# Level 5: a fence and boxes, two dropping hammers with a chain bridge and a crane between them, and the flip ramp.
 c = begin()
 c.road(-15, 185)
 c.coins(14)
@@ -172,28 +179,29 @@ c.checkpoint(95)
 dropping_hammer(c, 150)
 c.coins(155)
 z = c.deck("Chain", 185)
-c.road(z, 360)
-c.checkpoint(215)
-c.coins(220)
-c.checkpoint(245)
-dropping_hammer(c, 300)
-c.coins(305)
-c.checkpoint(330)
-flip_jump(c, 360)
-c.road(387, 510)
-c.normal_view(400)
-c.checkpoint(420)
-c.coins(433)
-end(c, 5, 485, 515)
+c.road(z, 380)
+c.checkpoint(205)
+c.coins(215)
+magnet(c, 265)
+c.checkpoint(280)
+dropping_hammer(c, 320)
+c.coins(325)
+c.checkpoint(350)
+flip_jump(c, 380)
+c.road(407, 530)
+c.normal_view(420)
+c.checkpoint(440)
+c.coins(453)
+end(c, 5, 505, 535)
 
-# Level 6: a crate chute, the crane magnet that catches the car once, the island jump, the flip ramp and a pillar.
+# Level 6: a crate chute, the crane to wait for, the island jump, the flip ramp and a pillar.
 c = begin()
 c.road(-15, 230)
 c.coins(14)
 c.checkpoint(40)
 c.add("CrateDrop", (0, 0, 60), name="CrateDrop")
+c.checkpoint(80)
 c.coins(95)
-c.checkpoint(125)
 magnet(c, 150)
 c.coins(165)
 c.checkpoint(200)
@@ -210,7 +218,7 @@ c.props(465, ["Pillar"])
 end(c, 6, 500, 525)
 
 # Level 7: up onto a high road, through a brick wall, under a dropping hammer and over the barrier's bridge up there,
-# the flip ramp, and down the slope to the finish.
+# the flip ramp, a crane over the high road, and down the slope to the finish.
 c = begin()
 c.road(-15, 50)
 c.coins(10)
@@ -227,17 +235,19 @@ c.road(z, 270, top=5, name="High road")
 c.checkpoint(225, 5)
 c.coins(228, 5)
 flip_jump(c, 270, 5)
-c.road(297, 400, top=5, name="High road")
+c.road(297, 420, top=5, name="High road")
 c.normal_view(310, 5)
-c.checkpoint(330, 5)
-c.coins(343, 5)
-c.slope(400, 425, 5, name="Down slope")
-c.road(425, 560)
-c.coins(430)
-c.checkpoint(470)
-end(c, 7, 530, 565)
+c.checkpoint(320, 5)
+c.coins(335, 5)
+magnet(c, 390, 5)
+c.slope(420, 445, 5, name="Down slope")
+c.road(445, 580)
+c.coins(450)
+c.checkpoint(490)
+end(c, 7, 550, 585)
 
-# Level 8: a mallet, a dropped ball, two island jumps with the flip ramp between, and the swinging hammer before the line.
+# Level 8: a mallet, a dropped ball, two island jumps with the flip ramp and a crane between, and the swinging hammer
+# before the line.
 c = begin()
 c.road(-15, 170)
 c.coins(14)
@@ -251,16 +261,18 @@ c.road(241, 300)
 c.checkpoint(255)
 c.coins(258)
 flip_jump(c, 300)
-c.road(327, 440)
+c.road(327, 470)
 c.normal_view(340)
-c.coins(373)
-c.checkpoint(410)
-island_hop(c, 440)
-c.road(511, 640)
-c.checkpoint(525)
-c.coins(530)
-swinging_hammer(c, 590)
-end(c, 8, 610, 645, flag=15)
+c.checkpoint(345)
+magnet(c, 415)
+c.coins(420)
+c.checkpoint(440)
+island_hop(c, 470)
+c.road(541, 670)
+c.checkpoint(555)
+c.coins(560)
+swinging_hammer(c, 620)
+end(c, 8, 640, 675, flag=15)
 
 # Level 9: a round window and a steel door, a dropping hammer, the crane magnet, the flip ramp and the jump track's
 # long throw to the finish.
@@ -272,8 +284,8 @@ c.props(60, ["CircleWindow", "MetalDoor"], step=20)
 c.checkpoint(110)
 dropping_hammer(c, 165)
 c.coins(172)
-c.checkpoint(205)
-magnet(c, 235)
+c.checkpoint(190)
+magnet(c, 255)
 c.coins(250)
 c.checkpoint(290)
 flip_jump(c, 330)
@@ -304,10 +316,10 @@ c.coins(245)
 c.checkpoint(280)
 z = shifting_road(c, 310)
 c.road(z, 420)
-c.checkpoint(345)
-magnet(c, 375)
-c.coins(380)
-c.checkpoint(395)
+c.checkpoint(340)
+magnet(c, 390)
+c.coins(385)
+c.checkpoint(400)
 island_hop(c, 420)
 c.road(491, 536)
 c.checkpoint(505)
