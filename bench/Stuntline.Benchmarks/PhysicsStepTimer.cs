@@ -2,36 +2,44 @@ using System.Diagnostics;
 
 namespace Stuntline.Benchmarks;
 
-/// <summary>Times a run of steps one by one and counts what they allocate.</summary>
+/// <summary>Times runs of steps one by one and counts what they allocate; the runs add up to one figure.</summary>
 internal sealed class PhysicsStepTimer
 {
     private readonly long[] ticks;
+    private int count;
+    private long totalTicks;
+    private long bytes;
 
     public PhysicsStepTimer(int steps) => ticks = new long[steps];
 
-    public double StepsPerSecond { get; private set; }
+    public double StepsPerSecond => count / (totalTicks / (double)Stopwatch.Frequency);
 
-    public double P99Microseconds { get; private set; }
-
-    public double BytesPerStep { get; private set; }
-
-    public void Run(Action step)
+    public double P99Microseconds
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        get
+        {
+            var sorted = ticks[..count];
+            Array.Sort(sorted);
+            return sorted[(int)(count * 0.99)] * 1e6 / Stopwatch.Frequency;
+        }
+    }
+
+    public double BytesPerStep => bytes / (double)count;
+
+    /// <summary>Runs <paramref name="steps"/> more steps; returns their wall time in stopwatch ticks.</summary>
+    public long Run(Action step, int steps)
+    {
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < ticks.Length; i++)
+        for (int i = 0; i < steps; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             step();
-            ticks[i] = Stopwatch.GetTimestamp() - t0;
+            ticks[count++] = Stopwatch.GetTimestamp() - t0;
         }
         long total = Stopwatch.GetTimestamp() - start;
-        BytesPerStep = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)ticks.Length;
-        StepsPerSecond = ticks.Length / (total / (double)Stopwatch.Frequency);
-        var sorted = (long[])ticks.Clone();
-        Array.Sort(sorted);
-        P99Microseconds = sorted[(int)(sorted.Length * 0.99)] * 1e6 / Stopwatch.Frequency;
+        bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        totalTicks += total;
+        return total;
     }
 }

@@ -31,7 +31,7 @@ public sealed class OutsideServices
         Recorder = new EventRecorder(runtime.Services.TryGet(out DataFolder? data) ? data.Root : null);
         Analytics = new AnalyticsSdk(Recorder);
         EventAnalytics = new EventAnalyticsService(Recorder);
-        CrashReporter = new CrashReporter(Recorder);
+        CrashReporter = new CrashReporter(Recorder, writer: data);
         RemoteConfig = new RemoteConfigService(options.RemoteValues ?? LoadRemoteValues(ShippedRemoteValuesPath));
         if (options.RemoteFetchFault is { } fault) SimulatedFetch.Apply(runtime, RemoteConfig, fault);
         Activity = NativeActivity.Install(runtime);

@@ -18,19 +18,14 @@ namespace Stuntline.Engine.Physics;
 /// </summary>
 internal sealed class ContactTracker : INarrowPhaseFilter
 {
-    // Bits 0-3 of a contact's usage mark points valid now, bits 4-7 points the solver pushed on in the last step.
-    // A hard landing is stopped within the step, and the points that stopped it are no longer valid when the
-    // step ends, though the contact lives on and holds the body up: it touches.
-    private const uint TouchingMask = 0xFF;
-
-    private static readonly Comparison<ContactEvent> ByPair = (x, y) => ColliderPair.Compare(x.Pair, y.Pair);
-    private static readonly IComparer<ContactEvent> PairOrder = Comparer<ContactEvent>.Create(ByPair);
+    internal static readonly Comparison<ContactEvent> ByPair = (x, y) => ColliderPair.Compare(x.Pair, y.Pair);
+    internal static readonly IComparer<ContactEvent> PairOrder = Comparer<ContactEvent>.Create(ByPair);
 
     private readonly Runtime runtime;
     private readonly Dictionary<ulong, Collider> shapeOwners;
     private readonly INarrowPhaseFilter? meshFilter;
     private readonly HashSet<ulong> triggerShapes = new();
-    private HashSet<ColliderPair> touching = new(), touchingNow = new();
+    private readonly TouchingPairs touching;
     private HashSet<ColliderPair> overlapping = new(), overlappingNow = new();
     // Probe touches by pair, with the touched side: a ray-cast wheel standing on a collider.
     private Dictionary<ColliderPair, Collider> probed = new(), probedNow = new();
@@ -45,7 +40,11 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         this.runtime = runtime;
         this.shapeOwners = shapeOwners;
         this.meshFilter = meshFilter;
+        touching = new TouchingPairs(shapeOwners);
     }
+
+    /// <summary>Sleeping contacts may have changed (an island slept or woke, shapes left the world).</summary>
+    public void SleepingChanged() => touching.SleepingChanged();
 
     public void AddTriggerShape(ulong shapeId) => triggerShapes.Add(shapeId);
 
@@ -55,7 +54,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     public void ColliderRemoved(Collider c)
     {
         MoveRemovedProbes(c);
-        MoveRemoved(touching, c, removedCollisions);
+        touching.Remove(c, removedCollisions);
         MoveRemoved(overlapping, c, removedTriggers);
     }
 
@@ -85,11 +84,10 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     public void EndStep(World world)
     {
-        CollectTouching(world);
-        Diff(touching, touchingNow, collisionEnters, collisionExits);
+        touching.Read(world);
+        touching.Diff(collisionEnters, collisionExits);
         DiffProbes();
-        (touching, touchingNow) = (touchingNow, touching);
-        touchingNow.Clear();
+        touching.Advance();
         (probed, probedNow) = (probedNow, probed);
         probedNow.Clear();
         KeepSleepingOverlaps();
@@ -112,20 +110,6 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         triggerExits.Clear();
         removedCollisionsSpare.Clear();
         removedTriggersSpare.Clear();
-    }
-
-    private void CollectTouching(World world)
-    {
-        touchingNow.Clear();
-        var all = world.RawData.Contacts;
-        for (int i = 0; i < all.Length; i++)
-        {
-            ref var contact = ref all[i];
-            if ((contact.UsageMask & TouchingMask) == 0) continue;
-            if (!shapeOwners.TryGetValue(contact.Key.Key1, out var a) || !shapeOwners.TryGetValue(contact.Key.Key2, out var b)) continue;
-            if (a == b || a.IsTrigger || b.IsTrigger) continue;
-            touchingNow.Add(new ColliderPair(a, b));
-        }
     }
 
     private void KeepSleepingOverlaps()
@@ -152,10 +136,10 @@ internal sealed class ContactTracker : INarrowPhaseFilter
                 collisionExits[i] = collisionExits[i] with { Unheard = touched };
         int enters = collisionEnters.Count, exits = collisionExits.Count;
         foreach (var (pair, touched) in probedNow)
-            if (!probed.ContainsKey(pair) && !touching.Contains(pair) && !touchingNow.Contains(pair))
+            if (!probed.ContainsKey(pair) && !touching.Before(pair) && !touching.Now(pair))
                 collisionEnters.Add(Event(pair) with { Unheard = Other(pair, touched) });
         foreach (var (pair, touched) in probed)
-            if (!probedNow.ContainsKey(pair) && !touching.Contains(pair) && !touchingNow.Contains(pair))
+            if (!probedNow.ContainsKey(pair) && !touching.Before(pair) && !touching.Now(pair))
                 collisionExits.Add(Event(pair) with { Unheard = Other(pair, touched) });
         collisionEnters.Sort(enters, collisionEnters.Count - enters, PairOrder);
         collisionExits.Sort(exits, collisionExits.Count - exits, PairOrder);
@@ -178,7 +162,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             if (!pair.Involves(c)) continue;
             // Removing the entry being enumerated is allowed for a dictionary.
             set.Remove(pair);
-            if (report && touched != c && !touching.Contains(pair))
+            if (report && touched != c && !touching.Before(pair))
                 removedCollisions.Add(Event(pair) with { Unheard = c });
         }
     }
@@ -202,7 +186,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         into.Sort(start, into.Count - start, PairOrder);
     }
 
-    private static ContactEvent Event(ColliderPair pair) => new(pair, VelocityOf(pair.A), VelocityOf(pair.B));
+    internal static ContactEvent Event(ColliderPair pair) => new(pair, VelocityOf(pair.A), VelocityOf(pair.B));
 
     private static Vector3 VelocityOf(Collider c) => c.Owner?.VelocityBeforeStep ?? Vector3.Zero;
 

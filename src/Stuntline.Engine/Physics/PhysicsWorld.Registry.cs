@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld
         foreach (var c in orphans) DropShapes(c);
         rb.Colliders.Clear();
         world.Remove(body);
+        contacts.SleepingChanged();
         bodies.Remove(rb);
         rb.Body = null;
         rb.World = null;
@@ -111,6 +112,7 @@ public sealed partial class PhysicsWorld
         {
             DropShapes(c);
             world.Remove(body);
+            contacts.SleepingChanged();
             c.StaticBody = null;
             statics.Remove(c);
         }
@@ -119,6 +121,8 @@ public sealed partial class PhysicsWorld
     private void DropShapes(Collider c)
     {
         var body = c.Owner?.Body ?? c.StaticBody;
+        // The world drops the shapes' contacts, sleeping ones too.
+        if (c.Shapes.Count > 0) contacts.SleepingChanged();
         foreach (var s in c.Shapes)
         {
             shapeOwners.Remove(s.ShapeId);

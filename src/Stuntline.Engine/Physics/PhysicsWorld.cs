@@ -70,6 +70,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         };
         var contacts = new ContactTracker(runtime, shapeOwners, world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = contacts;
+        world.IslandActivated += _ => contacts.SleepingChanged();
+        world.IslandDeactivated += _ => contacts.SleepingChanged();
         return (world, contacts);
     }
 

@@ -116,8 +116,11 @@ public sealed class RectTransform : Behaviour
     {
         if (room.X <= 0f || room.Y <= 0f) return 1f;
         float fit = 1f;
-        foreach (var child in Transform.Children)
+        // By index: laid out for every icon a flying coin aims at, each step, and a foreach would make an enumerator.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<RectTransform>() is not { } card || card.AnchorMin != card.AnchorMax) continue;
             var size = card.SizeDelta;
             if (size.X > 0f) fit = MathF.Min(fit, room.X / size.X);

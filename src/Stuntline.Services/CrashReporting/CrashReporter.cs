@@ -28,14 +28,20 @@ public sealed class CrashReporter
     private readonly object gate = new();
     private readonly EventRecorder? recorder;
     private readonly Func<DateTime> clock;
+    private readonly DataFolder? writer;
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private int reports;
 
     /// <param name="recorder">Gives the data folder and the player's opt-out; null keeps keys in memory and writes no report.</param>
-    public CrashReporter(EventRecorder? recorder = null, Func<DateTime>? clock = null)
+    /// <param name="writer">
+    /// The data folder whose worker writes the keys file, in order with the game's other writes, when it writes in the
+    /// background: a key changes with every game state, and the frame that changes it should not wait for the disk.
+    /// </param>
+    public CrashReporter(EventRecorder? recorder = null, Func<DateTime>? clock = null, DataFolder? writer = null)
     {
         this.recorder = recorder;
         this.clock = clock ?? (() => DateTime.UtcNow);
+        this.writer = writer;
     }
 
     public CallLog Calls { get; } = new();
@@ -66,8 +72,27 @@ public sealed class CrashReporter
         lock (gate)
         {
             keys[key] = value;
-            if (Writable() is { } folder) Write(Path.Combine(folder, KeysFileName), json => WriteKeys(json));
+            if (Writable() is not { } folder) return;
+            string path = Path.Combine(folder, KeysFileName);
+            if (writer is { WritesInBackground: true }) WriteLater(writer, path, KeysBytes());
+            else Write(path, json => WriteKeys(json));
         }
+    }
+
+    private byte[] KeysBytes()
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, FileOptions)) WriteKeys(json);
+        return buffer.ToArray();
+    }
+
+    private static void WriteLater(DataFolder writer, string path, byte[] bytes)
+    {
+        var log = Logger.Active;
+        writer.WriteLater(path, bytes, keepGenerations: false, failure =>
+        {
+            if (failure is not null) log.Warning("Crash file {0} could not be written: {1}", path, failure.Message);
+        });
     }
 
     /// <summary>

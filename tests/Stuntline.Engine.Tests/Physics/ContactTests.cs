@@ -136,6 +136,50 @@ public class ContactTests
         Assert.Equal(new[] { "trigger enter crate" }, zone.Events);
     }
 
+    [Theory]
+    [InlineData("pushed off")]
+    [InlineData("ground switched off")]
+    [InlineData("ground destroyed")]
+    public void A_crate_asleep_on_the_ground_touches_it_until_it_leaves(string how)
+    {
+        using var f = new PhysicsFixture();
+        var ground = f.Ground();
+        var crate = f.Box("crate", new Vector3(0f, 0.6f, 0f));
+        var log = crate.GameObject.AddComponent<ContactLog>();
+        f.Seconds(5f);
+        Assert.True(crate.IsSleeping);
+        Assert.Equal(new[] { "enter Ground" }, log.Events);
+
+        switch (how)
+        {
+            case "pushed off": crate.AddForce(new Vector3(0f, 6f, 0f), ForceMode.VelocityChange); break;
+            case "ground switched off": ground.GetComponent<BoxCollider>()!.Enabled = false; break;
+            default: f.Runtime.Destroy(ground); break;
+        }
+        f.Seconds(0.5f);
+
+        Assert.Equal(new[] { "enter Ground", "exit Ground" }, log.Events);
+    }
+
+    [Fact]
+    public void A_crate_dropped_on_a_sleeping_one_is_heard_by_both_and_they_rest_together()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var below = f.Box("below", new Vector3(0f, 0.6f, 0f));
+        var belowLog = below.GameObject.AddComponent<ContactLog>();
+        f.Seconds(5f);
+        Assert.True(below.IsSleeping);
+
+        var above = f.Box("above", new Vector3(0f, 4f, 0f));
+        var aboveLog = above.GameObject.AddComponent<ContactLog>();
+        f.Seconds(6f);
+
+        Assert.True(below.IsSleeping && above.IsSleeping);
+        Assert.Equal(new[] { "enter Ground", "enter above" }, belowLog.Events);
+        Assert.Equal(new[] { "enter below" }, aboveLog.Events);
+    }
+
     [Fact]
     public void A_failing_hook_is_logged_and_the_others_still_hear()
     {

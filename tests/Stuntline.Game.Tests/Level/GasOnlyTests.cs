@@ -16,10 +16,7 @@ public sealed class GasOnlyTests
 
     // Levels whose hazards the slower vehicles still pass on the gas alone, left out until they are made harder.
     private static readonly HashSet<string> NotYetHardForEveryVehicle =
-    [
-        "Desert 3 car2", "Desert 4 car2", "Desert 5 car2", "Desert 6 car2", "Desert 7 car2", "Desert 8 car2", "Desert 9 car2", "Desert 10 car2",
-        "Desert 3 car3", "Desert 4 car3", "Desert 5 car3", "Desert 6 car3", "Desert 7 car3", "Desert 8 car3", "Desert 9 car3", "Desert 10 car3",
-    ];
+    [];
 
     public static TheoryData<string, int, int> ShippedLevelsAndVehicles()
     {

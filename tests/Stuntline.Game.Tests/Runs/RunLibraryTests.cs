@@ -47,6 +47,29 @@ public sealed class RunLibraryTests : IDisposable
     }
 
     [Fact]
+    public void Runs_saved_while_the_worker_is_busy_are_queued_at_once_each_under_its_own_name()
+    {
+        var data = new DataFolder(folder) { WritesInBackground = true };
+        var library = new RunLibrary(data);
+        using var busy = new ManualResetEventSlim();
+        bool releasedByGuard = false;
+        data.WriteLater("other.bin", () => { busy.Wait(); return [1]; }, keepGenerations: false, _ => { });
+        using var guard = new Timer(_ => { releasedByGuard = true; busy.Set(); }, null, TimeSpan.FromSeconds(20), Timeout.InfiniteTimeSpan);
+
+        // Two runs begun in the same millisecond.
+        string first = library.Save(RunFileTests.SampleRun(finishStep: 10, at: Minute(0)));
+        string second = library.Save(RunFileTests.SampleRun(finishStep: 12, at: Minute(0)));
+        Assert.False(busy.IsSet);
+        busy.Set();
+        data.WaitForWrites();
+
+        Assert.False(releasedByGuard);
+        Assert.Equal("20261201-100000-000.run", Path.GetFileName(first));
+        Assert.Equal("20261201-100000-000-2.run", Path.GetFileName(second));
+        Assert.Equal([10, 12], library.RunsOf(GameplayEnvironment.Beach, 3).Select(r => r.Run.FinishStep).Order());
+    }
+
+    [Fact]
     public void An_unreadable_file_in_the_folder_is_left_alone_and_not_counted()
     {
         var library = new RunLibrary(new DataFolder(folder), keptPerLevel: 0);

@@ -167,6 +167,30 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal([game.SavePath, game.SavePath + ".bak", game.SavePath + ".bak2"], Directory.GetFiles(game.DataDir).Select(p => p.Replace('\\', '/')).Order());
     }
 
+    [Fact]
+    public void A_save_behind_a_write_still_on_the_worker_goes_in_without_waiting_for_it()
+    {
+        game.StartHub();
+        var folder = game.Assets.Folder;
+        folder.WritesInBackground = true;
+        game.Live.cash = 250;
+        SaveManager.SaveData("");
+        // A run being stored at the finish, still on the worker when the progress is saved.
+        using var stored = new ManualResetEventSlim();
+        bool releasedByGuard = false;
+        folder.WriteLater("run.bin", () => { stored.Wait(); return [1]; }, keepGenerations: false, _ => { });
+        using var guard = new Timer(_ => { releasedByGuard = true; stored.Set(); }, null, TimeSpan.FromSeconds(20), Timeout.InfiniteTimeSpan);
+
+        game.Live.cash = 260;
+        SaveManager.SaveData("");
+        Assert.False(stored.IsSet);
+        stored.Set();
+        folder.WaitForWrites();
+
+        Assert.False(releasedByGuard);
+        Assert.Contains("\"cash\":260", game.ReadSave());
+    }
+
     [Theory]
     [InlineData("{\"cash\":12,\"gems\":3}")]
     [InlineData("{\"cash\":12,\"LevelToLoad\":{\"_keys\":[0],\"_values\":[2],\"_extra\":[]}}")]

@@ -128,6 +128,30 @@ public sealed class RecordingTests : IDisposable
     }
 
     [Fact]
+    public void Where_the_data_folder_writes_in_the_background_its_worker_writes_the_crash_keys_in_turn_off_the_frame()
+    {
+        using var engine = new EngineFixture();
+        var folder = new DataFolder(data) { WritesInBackground = true };
+        engine.Runtime.Services.Set(folder);
+        var services = OutsideServices.Install(engine.Runtime);
+        // Another write still on the worker, as a run being stored is when the state changes at the finish.
+        using var busy = new ManualResetEventSlim();
+        bool releasedByGuard = false;
+        folder.WriteLater("run.bin", () => { busy.Wait(); return [1]; }, keepGenerations: false, _ => { });
+        using var guard = new Timer(_ => { releasedByGuard = true; busy.Set(); }, null, TimeSpan.FromSeconds(20), Timeout.InfiniteTimeSpan);
+
+        services.CrashReporter.SetCustomKey("Application_State", "LevelComplete");
+        string keysFile = Path.Combine(data, "crashes", CrashReporter.KeysFileName);
+        Assert.False(File.Exists(keysFile));
+        busy.Set();
+        folder.WaitForWrites();
+
+        Assert.False(releasedByGuard);
+        var keys = JsonDocument.Parse(File.ReadAllText(keysFile)).RootElement;
+        Assert.Equal("LevelComplete", keys.GetProperty("Application_State").GetString());
+    }
+
+    [Fact]
     public void A_hook_failing_every_frame_is_one_report_and_a_run_writes_a_bounded_number()
     {
         using var engine = new EngineFixture();

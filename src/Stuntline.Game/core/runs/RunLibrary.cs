@@ -13,6 +13,10 @@ public sealed class RunLibrary
     public const int DefaultKeptPerLevel = 20;
     public const string FolderName = "runs";
 
+    // Run files handed to a worker and maybe not on disk yet, so a name is not given twice; any library of the
+    // process may have queued one.
+    private static readonly HashSet<string> Queued = new(StringComparer.Ordinal);
+
     private readonly DataFolder data;
 
     public RunLibrary(DataFolder data, int keptPerLevel = DefaultKeptPerLevel)
@@ -37,16 +41,21 @@ public sealed class RunLibrary
     public string Save(RunRecording run, Action<Exception>? failedLater = null)
     {
         ArgumentNullException.ThrowIfNull(run);
-        data.WaitForWrites();
         string folder = LevelFolder(run.Environment, run.LevelNumber);
         string stamp = run.RecordedAtUtc.ToString("yyyyMMdd'-'HHmmss'-'fff", CultureInfo.InvariantCulture);
         string path = Path.Combine(folder, stamp + RunFile.Extension);
-        for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stamp}-{n}{RunFile.Extension}");
+        // The writes still queued are taken by name rather than waited for: the run is saved on the finish frame.
+        lock (Queued)
+        {
+            for (int n = 2; File.Exists(path) || Queued.Contains(path); n++) path = Path.Combine(folder, $"{stamp}-{n}{RunFile.Extension}");
+            Queued.Add(path);
+        }
         int caller = Environment.CurrentManagedThreadId;
         Exception? failedNow = null;
         // The run is finished: nothing changes it while the worker turns it into the file.
         data.WriteLater(path, () => RunFile.ToBytes(run), keepGenerations: false, failure =>
         {
+            lock (Queued) Queued.Remove(path);
             try
             {
                 if (failure is null) Prune(run.Environment, run.LevelNumber);

@@ -31,6 +31,9 @@ public sealed class GameDataAssets
     /// <summary>Set once the player has been shown <see cref="SaveProblem"/>, so the notice comes up once a run.</summary>
     public bool SaveProblemShown { get; set; }
 
+    /// <summary>The last save this run handed to the data folder's worker; cleared when that write fails.</summary>
+    internal WrittenSave? LastWritten;
+
     /// <summary>True when the save file could not be read in place: it is never written over this run.</summary>
     internal bool SaveFileUntouchable { get; set; }
 
@@ -71,3 +74,6 @@ public sealed class GameDataAssets
         runtime.Services.TryGet<GameDataAssets>(out var assets) ? assets : throw new InvalidOperationException(
             "No progress records on this runtime: call GameDataAssets.Install(runtime, folder, levels) when the game starts.");
 }
+
+/// <summary>A save file's path and the text handed to the worker for it.</summary>
+internal sealed record WrittenSave(string Path, string Json);

@@ -83,17 +83,23 @@ public static partial class SaveManager
 
         try
         {
-            // The last save handed to the worker is on disk before this one compares with the file.
-            folder.WaitForWrites();
-            if (Directory.Exists(path))
-                throw new IOException($"{path} is a folder, not a file");
             string json;
             bool writeNeeded;
-            if (File.Exists(path))
+            // What this run last handed to the worker for the file is what the file holds once the worker is done:
+            // compared with that, a save neither waits for other writes (a run being stored at the finish) nor reads
+            // the file back, on the frame that saves.
+            if (Volatile.Read(ref assets.LastWritten) is { } last && last.Path == path && File.Exists(path))
+            {
+                json = SaveFileJson.Serialize(hub.database);
+                writeNeeded = !string.Equals(last.Json, json, StringComparison.Ordinal);
+            }
+            else if (WaitAndCheck(folder, path))
             {
                 string current = File.ReadAllText(path);
                 json = SaveFileJson.Serialize(hub.database);
                 writeNeeded = !string.Equals(current, json, StringComparison.Ordinal);
+                // Read with no write pending, it is what the file holds: the next save compares with it in memory.
+                if (!writeNeeded) assets.LastWritten = new WrittenSave(path, current);
             }
             else
             {
@@ -106,8 +112,12 @@ public static partial class SaveManager
             {
                 // Written now in tests; in the window on the folder's worker, which flushes to disk off the frame.
                 int caller = Environment.CurrentManagedThreadId;
+                var written = new WrittenSave(path, json);
+                assets.LastWritten = written;
                 folder.WriteLater(path, System.Text.Encoding.UTF8.GetBytes(json), keepGenerations: true, failure =>
                 {
+                    // A failed write leaves the file as it was: the next save compares with the file itself.
+                    if (failure is not null) Interlocked.CompareExchange(ref assets.LastWritten, null, written);
                     if (Environment.CurrentManagedThreadId == caller) Saved(runtime, assets, failure);
                     else runtime.Dispatcher.Enqueue(() => Saved(runtime, assets, failure));
                 });
@@ -126,6 +136,15 @@ public static partial class SaveManager
             // A value the file cannot hold (an infinite number): the previous save stays as it was.
             assets.ReportSaveProblem(runtime, "the progress record cannot be written: " + FileGenerations.Short(e.Message));
         }
+    }
+
+    /// <summary>Waits until every write handed to the worker is on disk, so the file can be compared; true when it exists.</summary>
+    private static bool WaitAndCheck(DataFolder folder, string path)
+    {
+        folder.WaitForWrites();
+        if (Directory.Exists(path))
+            throw new IOException($"{path} is a folder, not a file");
+        return File.Exists(path);
     }
 
     private static void Saved(Runtime runtime, GameDataAssets assets, Exception? failure)

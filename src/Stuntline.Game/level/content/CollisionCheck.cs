@@ -165,7 +165,7 @@ public sealed partial class CollisionCheck : ClearingBehaviour
         if (IsFinish(other.GameObject)) CrossingFinishLine();
     }
 
-    private static bool IsFinish(GameObject other) => other.Tag.ToLowerInvariant() == "finish";
+    private static bool IsFinish(GameObject other) => string.Equals(other.Tag, "finish", StringComparison.OrdinalIgnoreCase);
 
     // The car is thrown forwards off the hammer, held in its plane, and the level ends as it lands.
     private void HammerEnding()

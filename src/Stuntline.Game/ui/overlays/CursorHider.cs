@@ -25,8 +25,10 @@ public sealed class CursorHider : Behaviour
             return;
         }
         var controls = Runtime.Controls;
-        foreach (string control in DrivingControls.ControlNames)
-            if (controls.IsHeld(control) && controls.IsBoundDown(control, input))
+        // By index: a foreach over the list's interface would make an enumerator every frame.
+        var names = DrivingControls.ControlNames;
+        for (int i = 0; i < names.Count; i++)
+            if (controls.IsHeld(names[i]) && controls.IsBoundDown(names[i], input))
             {
                 screen.CursorHidden = true;
                 return;

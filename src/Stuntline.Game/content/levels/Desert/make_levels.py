@@ -16,6 +16,23 @@ def desert_scenery(level, r, x, z):
 
 setup(os.path.dirname(os.path.abspath(__file__)), "Desert floor", desert_scenery)
 
+# The catch over a row of hammers, this far over its road: above the gantries and any jump near them.
+CATCH = 14.0
+
+def hammers(l, z, step=30, top=0.0):
+    """Two dropping hammers 'step' apart from z. In the desert they pound from the start of play, each head down for
+    about half its beat, so a car that keeps its foot down is struck by one of them whatever its speed; the way through
+    is to stop short of a hammer and go as its head lifts. A gate 35 m before the first leaves room to stop; one just
+    past it puts a struck car back between the two. Returns the z after them."""
+    l.checkpoint(z - 35, top)
+    l.add("HammerVertical", (0, top, z), name="HammerVertical")
+    l.checkpoint(z + 6, top)
+    l.add("HammerVertical", (0, top, z + step), name="HammerVertical")
+    # A struck car is flung high over the road: the catch up there ends its attempt, so it is put back at the gate.
+    a, b = z - 4, z + step + 60
+    l.add("FailZone", (0, top + CATCH + 0.5, (a + b) / 2), (24, 1, b - a), name="Fail zone over the hammers", tag="fail")
+    return z + step
+
 # Level 1: a first jump and a second one; one gate close to the start.
 l = Level()
 l.start()
@@ -94,15 +111,12 @@ jump(l, 340)
 # The last jump needs the right speed: at full throttle the car sails over the island into the pit behind it,
 # so the gas comes off before the lip and the car lands on the island, then hops the pit from its small ramp.
 island_hop(l, 345, coins=17)
-l.road(416, 480)
-l.checkpoint(430)
+l.road(416, 560)
 normal(l, 418)
-props(l, 438, ["BoxStack", "Pillar"])
-l.flag(448)
-l.view(445, "final", 12, 8, -20, 2.5)
-l.finish(465)
-l.scenery(-20, 485, 3)
-l.write(3, -20, 485)
+# Past the island two dropping hammers pound across the strip.
+hammers(l, 455)
+props(l, 505, ["BoxStack", "Pillar"])
+end(l, 3, 545, 565, flag=17, view=20)
 
 # Level 4: a high road: up onto a ramp deck, two gaps between decks, down a slope to the finish.
 l = Level()
@@ -128,13 +142,11 @@ l.road(288, 330, top=5, name="Low deck")
 l.checkpoint(300, 5)
 normal(l, 296, 5)
 l.slope(330, 355, 5, name="Down slope")
-l.road(355, 420)
-props(l, 365, ["Fence", "Barrel"], step=13)
-l.flag(388)
-l.view(390, "final", 12, 8, -20, 2.5)
-l.finish(405)
-l.scenery(-20, 425, 4)
-l.write(4, -20, 425)
+l.road(355, 500)
+# At the foot of the slope, two dropping hammers to pass one at a time.
+hammers(l, 395)
+props(l, 440, ["Fence", "Barrel"], step=13)
+end(l, 4, 485, 505, flag=17, view=15)
 
 # Level 5: the car is thrown forward and down at the top of a drop; a long run-out carries it over the widest gap.
 l = Level(launch=(1, -1, 90000))
@@ -155,15 +167,13 @@ l.checkpoint(185)
 jump(l, 205)
 # The same lesson as before, with less room: full throttle sails over the island into the pit.
 island_hop(l, 217)
-l.road(288, 350)
+l.road(288, 440)
 l.checkpoint(296)
 normal(l, 292)
 props(l, 303, ["Box", "BoxStack"], step=11)
-l.flag(318)
-l.view(315, "final", 12, 8, -20, 2.5)
-l.finish(330)
-l.scenery(-20, 355, 5)
-l.write(5, -20, 355)
+# Two hammers set closer together: the second is met almost straight after the first.
+hammers(l, 360, step=28)
+end(l, 5, 420, 445, flag=15)
 
 # Level 6: props to burst through, a jump long enough for a flip, more props and the island jump at the end.
 l = begin()
@@ -178,11 +188,12 @@ normal(l, 200)
 l.coins(228)
 l.checkpoint(240)
 island_hop(l, 270)
-l.road(341, 430)
+l.road(341, 520)
 l.checkpoint(350)
 # After the island: bursting through these before it would slow the car onto the island by itself.
 props(l, 358, ["BoxStack", "Pillar"])
-end(l, 6, 400, 435)
+hammers(l, 420)
+end(l, 6, 490, 525)
 
 # Level 7: two decks over gaps, a spring and a round window, the flip jump, then the island jump.
 l = begin()
@@ -203,11 +214,11 @@ normal(l, 330)
 l.coins(335, shape=1)
 l.checkpoint(370)
 island_hop(l, 400)
-l.road(471, 560)
-l.checkpoint(480)
+l.road(471, 620)
+hammers(l, 515)
 # The hydraulic press stands before the line: a car that drives under it is crushed, and that ends the level.
-l.add("HydraulicPress", (0, 0, 515), name="HydraulicPress")
-end(l, 7, 530, 565)
+l.add("HydraulicPress", (0, 0, 575), name="HydraulicPress")
+end(l, 7, 590, 625)
 
 # Level 8: up onto a high deck, through a brick wall and a steel door, over a raft, the flip jump and the island
 # jump up there, and down the slope to the finish.
@@ -228,12 +239,13 @@ normal(l, 320, 5)
 l.coins(318, 5)
 l.checkpoint(350, 5)
 island_hop(l, 380, 5)
-l.road(451, 520, top=5, name="High deck")
-l.checkpoint(465, 5)
-l.slope(520, 545, 5, name="Down slope")
-l.road(545, 640)
-l.coins(548)
-end(l, 8, 620, 645, flag=15)
+l.road(451, 580, top=5, name="High deck")
+# Two hammers on the high deck: a car they strike is thrown off it.
+hammers(l, 500, top=5)
+l.slope(580, 605, 5, name="Down slope")
+l.road(605, 700)
+l.coins(608)
+end(l, 8, 680, 705, flag=15)
 
 # Level 9: a gated track, the mallet and a wooden ramp, two moving decks, the flip jump, two island jumps and a rock
 # slide to jump past.
@@ -256,18 +268,19 @@ l.road(407, 520)
 normal(l, 460)
 l.checkpoint(490)
 island_hop(l, 520)
-l.road(591, 740)
-l.checkpoint(600)
-l.coins(605, shape=1)
+l.road(591, 800)
+# Two hammers, then a short run-up to the rock ramp: after the second one the gas stays down.
+hammers(l, 635)
+l.coins(675, shape=1)
 # The rock slide: a car that rolls into the zone before the cliff is thrown off the road, so the ramp before it
 # has to be taken fast enough to fly over the zone.
-jump(l, 625)
-l.ramp(630, 643, 3, name="Rock ramp")
+jump(l, 695)
+l.ramp(700, 713, 3, name="Rock ramp")
 # The slide is heard coming before it is seen; the builder volume before it is left empty.
-l.add("SpawnVolume", (0, 0, 595))
-l.add("SoundVolume", (0, 0, 612), name="Rock slide sound", values={"OnTriggerPlaySoundOnce": {"soundName": "RockSlide_In"}})
-l.add("FallingRock", (0, 0, 666), name="FallingRock")
-end(l, 9, 715, 745)
+l.add("SpawnVolume", (0, 0, 665))
+l.add("SoundVolume", (0, 0, 682), name="Rock slide sound", values={"OnTriggerPlaySoundOnce": {"soundName": "RockSlide_In"}})
+l.add("FallingRock", (0, 0, 736), name="FallingRock")
+end(l, 9, 785, 815)
 
 # Level 10: props of every standing kind, two island jumps, a deck, the flip jump, and the jump track's long throw to the finish.
 l = begin()
@@ -294,6 +307,7 @@ l.checkpoint(530)
 jump(l, 550)
 l.add("JumpTrack", (0, 0, 560), name="JumpTrack", values=SURE)
 l.road(576, 810)
-l.coins(722)
-l.checkpoint(730)
+# Where the throw comes down, two hammers before the last coins.
+hammers(l, 690)
+l.coins(735)
 end(l, 10, 790, 815, flag=12, view=15)
