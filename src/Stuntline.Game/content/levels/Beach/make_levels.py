@@ -46,11 +46,11 @@ def roller(l, z, top=0.0):
     l.add("SpikeRoller", (0, top, z), name="SpikeRoller")
 
 def roller_deck(l, z, top=0.0):
-    """Two wooden tracks end to end over a gap from z, then a spike roller 10 m past them. The tracks bear a car that
-    crawls over them and give way behind it, so a car that comes at full throttle and meets the roller before it has
-    risen is thrown back into the open gap, long enough that no car wedges across it: the throw carries even the heavy
-    bus back over its edge. One that comes slowly and stops in front of the roller passes
-    under once it has risen. Returns where the road goes on past the decks."""
+    """Two wooden tracks end to end over a gap from z, then a spike roller 10 m past them. The tracks give way behind
+    the car, so a car that comes at full throttle and meets the roller before it has risen is thrown back into the open
+    gap, long enough that no car wedges across it: the throw carries even the heavy bus back over its edge. One that
+    comes slowly and stops in front of the roller passes under once it has risen. Returns where the road goes on past
+    the tracks."""
     z = deck(l, "WoodTrack", deck(l, "WoodTrack", z, top), top)
     roller(l, z + 10, top)
     return z
@@ -134,7 +134,8 @@ z = roller_deck(l, 360)
 l.road(z, 440)
 end(l, 3, 415, 445)
 
-# Level 4: barrels, the flip jump, then a spike roller to wait for behind wooden tracks, a floating deck and a last jump.
+# Level 4: barrels, the flip jump, then a spike roller to wait for behind wooden tracks, a floating deck and a last
+# jump.
 l = begin()
 l.road(-15, 100)
 l.coins(10)
@@ -182,8 +183,8 @@ l.coins(440)
 pipes(l, 470)
 end(l, 5, 500, 525)
 
-# Level 6: the lifting platform up to a high road, a roller behind wooden tracks up there, the flip jump and a slope down to the
-# finish.
+# Level 6: the lifting platform up to a high road, a roller behind wooden tracks up there, the flip jump and a slope
+# down to the finish.
 l = begin()
 l.road(-15, 120)
 turnstile(l, 25)
