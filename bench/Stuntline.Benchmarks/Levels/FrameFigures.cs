@@ -7,7 +7,7 @@ namespace Stuntline.Benchmarks.Levels;
 internal sealed record FrameFigures(
     int Frames, double MedianMs, double P99Ms, double WorstMs, double BytesPerStep, int MedianDrawCalls, int MedianTriangles,
     double UpdateMs, double PhysicsMs, double DrawSubmitMs, double EndOfFrameMs, double SteadyWallSeconds, double AllWallSeconds,
-    int WorstFrame, string WorstPhase)
+    int WorstFrame, string WorstPhase, double CpuMsPerFrame)
 {
     /// <summary>Frames of the first second, on a 60-frames-a-second clock.</summary>
     public const int SkippedFrames = 60;
@@ -31,7 +31,8 @@ internal sealed record FrameFigures(
             ms.Sum() / 1000.0,
             all.Sum(f => f.Milliseconds) / 1000.0,
             SkippedFrames + Array.IndexOf(frames, frames.MaxBy(f => f.Milliseconds)),
-            LongestPhase(frames.MaxBy(f => f.Milliseconds)));
+            LongestPhase(frames.MaxBy(f => f.Milliseconds)),
+            (frames[^1].ProcessCpuMs - all[SkippedFrames - 1].ProcessCpuMs) / frames.Length);
     }
 
     /// <summary>Which phase took most of a frame: where a stall comes from.</summary>

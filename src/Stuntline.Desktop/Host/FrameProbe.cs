@@ -4,10 +4,14 @@ using Stuntline.Engine.Rendering;
 
 namespace Stuntline.Desktop.Host;
 
-/// <summary>One frame as a benchmark saw it: wall time, its phases, what it allocated and drew.</summary>
+/// <summary>
+/// One frame as a benchmark saw it: wall time, its phases, what it allocated and drew, and the processor time the whole
+/// process had used by its end (every thread: a software GL driver draws on its own threads, and on a busy machine that
+/// work says more than the wall time).
+/// </summary>
 public readonly record struct FrameSample(
     double Milliseconds, long InputTicks, long FixedStepTicks, long UpdateTicks, long DrawTicks, long PresentTicks, long EndTicks,
-    int Steps, long Bytes, int DrawCalls, int Triangles);
+    int Steps, long Bytes, int DrawCalls, int Triangles, double ProcessCpuMs);
 
 /// <summary>
 /// Watches a run for a benchmark, in the window or headless: sets the quality level as the window opens and keeps
@@ -16,6 +20,7 @@ public readonly record struct FrameSample(
 public sealed class FrameProbe(int qualityLevel = QualitySettings.High, bool antialiasing = false)
 {
     private readonly FramePhases phases = new();
+    private readonly Process process = Process.GetCurrentProcess();
     private Runtime? runtime;
     private RenderWorld? window;
     private long frameStart;
@@ -70,10 +75,11 @@ public sealed class FrameProbe(int qualityLevel = QualitySettings.High, bool ant
     internal void EndFrame(long presentTicks = 0)
     {
         long end = Stopwatch.GetTimestamp();
+        process.Refresh();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
         var drawn = runtime is null ? default : runtime.Rendering().LastFrame;
         Frames.Add(new FrameSample((end - frameStart) * 1000.0 / Stopwatch.Frequency,
             phases.Input, phases.FixedSteps, phases.Update, phases.Draw - presentTicks, presentTicks, phases.EndOfFrame,
-            phases.Steps, bytes, drawn.DrawCalls, drawn.Triangles));
+            phases.Steps, bytes, drawn.DrawCalls, drawn.Triangles, process.TotalProcessorTime.TotalMilliseconds));
     }
 }

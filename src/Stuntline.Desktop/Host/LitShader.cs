@@ -4,14 +4,20 @@ using Raylib_cs;
 namespace Stuntline.Desktop.Host;
 
 /// <summary>
-/// The one shader every mesh is drawn with: a directional light, dimmed where the shadow map says the sun
-/// is blocked, plus ambient light brighter from above, on the material colour (times texture and vertex
-/// colour), emission added on top, then linear distance fog.
+/// What one build of the lit shader does: sample a texture or not, how many shadow map samples per side (0 for no
+/// shadows), fog or not. Each is compiled in or left out rather than switched by a uniform: a software GL driver runs
+/// both sides of a branch, so a left-out feature is the only one that costs nothing per pixel.
+/// </summary>
+internal readonly record struct LitShaderKind(bool Textured, int ShadowTaps, bool Fog);
+
+/// <summary>
+/// The shader meshes are drawn with: a directional light, dimmed where the shadow map says the sun is blocked, plus
+/// ambient light brighter from above, on the material colour (times texture and vertex colour), emission added on
+/// top, then linear distance fog. One instance is one <see cref="LitShaderKind"/>.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -19,19 +25,32 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightViewProjection;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        #ifdef TEXTURED
+        out vec2 fragTexCoord;
+        #endif
+        #ifdef FOG
+        out vec3 fragPosition;
+        #endif
+        #if SHADOW_TAPS > 0
+        uniform mat4 lightViewProjection;
         // Where the vertex falls in the shadow map: the map's projection is orthographic, so this
         // interpolates exactly and the fragments need no matrix of their own.
         out vec3 fragShadow;
+        #endif
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragShadow = (lightViewProjection * vec4(fragPosition, 1.0)).xyz * 0.5 + 0.5;
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+        #ifdef FOG
+            fragPosition = position;
+        #endif
+        #if SHADOW_TAPS > 0
+            fragShadow = (lightViewProjection * vec4(position, 1.0)).xyz * 0.5 + 0.5;
+        #endif
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
+        #endif
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -39,26 +58,31 @@ internal sealed class LitShader : IDisposable
         """;
 
     private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
-        in vec3 fragShadow;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 emissionColor;
+        out vec4 finalColor;
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        #endif
+        #ifdef FOG
+        in vec3 fragPosition;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
+        // Start and end distance.
         uniform vec3 fogRange;
+        #endif
+        #if SHADOW_TAPS > 0
+        in vec3 fragShadow;
         uniform sampler2D shadowMap;
-        // x: one texel of the map, y: samples per side, z: strength, w: 1 when the map is in use.
+        // x: one texel of the map, y: samples per side, z: strength.
         uniform vec4 shadowParams;
         uniform float shadowDepthBias;
-        out vec4 finalColor;
 
         float sunBlocked(float facing)
         {
@@ -66,45 +90,57 @@ internal sealed class LitShader : IDisposable
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 0.0;
             // Surfaces turned from the sun need more slack before they shade themselves.
             float depth = c.z - shadowDepthBias * (1.0 + 3.0 * (1.0 - facing));
-            if (shadowParams.y < 1.5) return depth > texture(shadowMap, c.xy).r ? 1.0 : 0.0;
-            int taps = int(shadowParams.y);
-            float middle = float(taps - 1) * 0.5;
+        #if SHADOW_TAPS == 1
+            return depth > texture(shadowMap, c.xy).r ? 1.0 : 0.0;
+        #else
+            const float middle = float(SHADOW_TAPS - 1) * 0.5;
             float blocked = 0.0;
-            for (int i = 0; i < taps; i++)
-                for (int j = 0; j < taps; j++)
+            for (int i = 0; i < SHADOW_TAPS; i++)
+                for (int j = 0; j < SHADOW_TAPS; j++)
                     blocked += depth > texture(shadowMap, c.xy + (vec2(i, j) - middle) * shadowParams.x).r ? 1.0 : 0.0;
             // Fade out towards the map's edge so its square never shows.
             vec2 edge = min(c.xy, 1.0 - c.xy);
-            return blocked / float(taps * taps) * clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            return blocked / float(SHADOW_TAPS * SHADOW_TAPS) * clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+        #endif
         }
+        #endif
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 n = normalize(fragNormal);
             float facing = max(dot(n, -lightDirection), 0.0);
             float sun = facing;
-            if (shadowParams.w > 0.5 && facing > 0.0) sun *= 1.0 - sunBlocked(facing) * shadowParams.z;
+        #if SHADOW_TAPS > 0
+            // Where the face is turned from the sun, sun is 0 whatever the map says.
+            sun *= 1.0 - sunBlocked(facing) * shadowParams.z;
+        #endif
             // Sky light from above, less from the ground: sides and undersides read as shaded.
             vec3 ambient = ambientColor * (0.8 + 0.25 * n.y);
             vec3 lit = base.rgb * (ambient + lightColor * sun) + emissionColor;
-            // fogRange: start, end, and 1 when fog is on.
-            if (fogRange.z > 0.5)
-            {
-                float d = length(viewPosition - fragPosition);
-                float clear = clamp((fogRange.y - d) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                lit = mix(fogColor, lit, clear);
-            }
+        #ifdef FOG
+            float d = length(viewPosition - fragPosition);
+            float clear = clamp((fogRange.y - d) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            lit = mix(fogColor, lit, clear);
+        #endif
             finalColor = vec4(lit, base.a);
         }
         """;
 
     private readonly int lightDirection, lightColor, ambientColor, emissionColor, viewPosition, fogColor, fogRange;
     private readonly int lightViewProjection, shadowParams, shadowDepthBias;
+    private Vector3 emission = new(float.NaN);
 
-    public LitShader()
+    public LitShader(LitShaderKind kind)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Kind = kind;
+        string header = "#version 330\n" + (kind.Textured ? "#define TEXTURED\n" : "") + (kind.Fog ? "#define FOG\n" : "") +
+            $"#define SHADOW_TAPS {Math.Max(0, kind.ShadowTaps)}\n";
+        Shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("The lit shader did not compile: the window needs OpenGL 3.3.");
         lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
@@ -124,28 +160,41 @@ internal sealed class LitShader : IDisposable
     /// <summary>The occlusion map slot of the material carries the shadow map's depth texture.</summary>
     public const MaterialMapIndex ShadowMapSlot = MaterialMapIndex.Occlusion;
 
-    /// <summary>Shadows for this frame: the map's matrix and size, samples per side, strength; a size of 0 turns them off.</summary>
-    public void SetShadows(System.Numerics.Matrix4x4 lightToClip, int mapSize, int taps, float strength, float depthBias)
+    public LitShaderKind Kind { get; }
+
+    public Shader Shader { get; }
+
+    /// <summary>The frame's number the frame's values were last given for.</summary>
+    public long FrameSet { get; set; } = -1;
+
+    /// <summary>Shadows for this frame: the map's matrix and size, strength and depth bias.</summary>
+    public void SetShadows(Matrix4x4 lightToClip, int mapSize, float strength, float depthBias)
     {
+        if (Kind.ShadowTaps <= 0) return;
         Raylib.SetShaderValueMatrix(Shader, lightViewProjection, lightToClip);
-        var values = new System.Numerics.Vector4(mapSize > 0 ? 1f / mapSize : 0f, Math.Max(1, taps), strength, mapSize > 0 ? 1f : 0f);
+        var values = new Vector4(mapSize > 0 ? 1f / mapSize : 0f, Kind.ShadowTaps, strength, 1f);
         Raylib.SetShaderValue(Shader, shadowParams, values, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, shadowDepthBias, depthBias, ShaderUniformDataType.Float);
     }
 
-    public Shader Shader { get; }
-
-    public void SetFrame(Vector3 towardLight, Vector3 light, Vector3 ambient, Vector3 view, Vector3 fog, Vector3 fogStartEndOn)
+    public void SetFrame(Vector3 towardLight, Vector3 light, Vector3 ambient, Vector3 view, Vector3 fog, Vector3 fogStartEnd)
     {
         Set(lightDirection, towardLight);
         Set(lightColor, light);
         Set(ambientColor, ambient);
+        if (!Kind.Fog) return;
         Set(viewPosition, view);
         Set(fogColor, fog);
-        Set(fogRange, fogStartEndOn);
+        Set(fogRange, fogStartEnd);
     }
 
-    public void SetEmission(Vector3 emission) => Set(emissionColor, emission);
+    /// <summary>Sets the emission colour, sending it only when it differs from the last one sent.</summary>
+    public void SetEmission(Vector3 value)
+    {
+        if (value == emission) return;
+        emission = value;
+        Set(emissionColor, value);
+    }
 
     private void Set(int location, Vector3 value) =>
         Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);

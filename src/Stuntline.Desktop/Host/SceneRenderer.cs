@@ -19,7 +19,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly RenderWorld world;
-    private readonly LitShader shader = new();
+    private readonly LitShaderSet shaders = new();
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly DrawList drawList = new();
@@ -33,7 +33,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.world = world;
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = shadows.DepthShader;
         // A white dot fading to clear at its rim: particles, sun glow and cloud puffs.
@@ -113,6 +112,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (item.Batched && !staticCasters) continue;
             // A see-through material (a ghost car) casts no shadow; a gate faded in front of the car still does.
             if (item.Material.Color.A < 1f) continue;
+            var bounds = item.Mesh.Bounds.Transformed(item.World);
+            if (!shadows.Covers(ToGpu(bounds.Center), bounds.Extents.Length())) continue;
             if (!meshes.TryGet(item.Mesh, item.SubMesh, out var gpu)) continue;
             Raylib.DrawMesh(gpu, depthMaterial, Matrix4x4.Transpose(item.World * MirrorZ));
         }
@@ -136,7 +137,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetClipPlanes(camera.NearClipPlane, camera.DrawDistance);
             Raylib.BeginMode3D(ToRl(camera));
             SetFrameUniforms(camera);
-            DrawMeshes(ref stats);
+            DrawMeshes(ref stats, camera.Transform.Position);
             DrawParticles(camera, ref stats);
             Raylib.EndMode3D();
         }
@@ -156,27 +157,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sun = world.Sun;
         var direction = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction);
         var light = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
-        var fog = new Vector3(settings.FogStartDistance, settings.FogEndDistance, settings.Fog ? 1f : 0f);
-        shader.SetFrame(ToGpu(direction), light, Rgb(settings.AmbientLight), ToGpu(camera.Transform.Position), Rgb(settings.FogColor), fog);
+        var fog = new Vector3(settings.FogStartDistance, settings.FogEndDistance, 1f);
+        shaders.BeginFrame(ToGpu(direction), light, Rgb(settings.AmbientLight), ToGpu(camera.Transform.Position), Rgb(settings.FogColor), fog, settings.Fog);
         int size = shadowsDrawn ? shadows.Size : 0;
         // About two texels of the map's depth: enough that lit faces do not shade themselves.
         float bias = 2.5f * 70f / Math.Max(1, size) / ShadowMap.DepthRange;
-        shader.SetShadows(shadows.LightViewProjection, size, world.Quality.ShadowFilterTaps, settings.ShadowStrength, bias);
+        shaders.SetShadows(shadows.LightViewProjection, size, world.Quality.ShadowFilterTaps, settings.ShadowStrength, bias);
         material.Maps[(int)LitShader.ShadowMapSlot].Texture = shadowsDrawn ? shadows.Depth : default;
     }
 
-    // Solid meshes first; see-through ones (a ghost car) after them without writing depth, so what is behind shows.
-    private void DrawMeshes(ref FrameStats stats)
+    // Solid meshes first, the floors among them last; see-through ones (a ghost car) after them without writing depth,
+    // so what is behind shows.
+    private void DrawMeshes(ref FrameStats stats, Vector3 eye)
     {
-        DrawMeshes(ref stats, seeThrough: false);
+        DrawMeshes(ref stats, seeThrough: false, eye, floors: false);
+        DrawMeshes(ref stats, seeThrough: false, eye, floors: true);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawMeshes(ref stats, seeThrough: true);
+        DrawMeshes(ref stats, seeThrough: true, eye, floors: null);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMeshes(ref FrameStats stats, bool seeThrough)
+    private void DrawMeshes(ref FrameStats stats, bool seeThrough, Vector3 eye, bool? floors)
     {
         uint whiteTexture = Rlgl.GetTextureIdDefault();
         foreach (ref readonly var item in drawList.Items)
@@ -185,14 +188,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // A see-through material, or a gate faded while it stands in front of the car.
             float alpha = m.Color.A * item.Alpha;
             if (alpha < 1f != seeThrough) continue;
+            if (floors is { } f && IsFloor(item, eye) != f) continue;
             if (!meshes.TryGet(item.Mesh, item.SubMesh, out var gpu)) continue;
             material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(alpha < 1f ? m.Color with { A = alpha } : m.Color);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is { } t ? textures.Get(t) : new Texture2D { Id = whiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var shader = shaders.For(textured: m.Texture is not null);
+            material.Shader = shader.Shader;
             shader.SetEmission(Rgb(m.Emission));
             Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(item.World * MirrorZ));
             stats.DrawCalls++;
             stats.Triangles += gpu.TriangleCount;
         }
+    }
+
+    // A wide flat mesh below the eye (the ground, the sea) hides nothing standing on it: drawn after those, it shades only
+    // the pixels they leave, where drawn first its every pixel is shaded and then covered. The picture is the same.
+    private static bool IsFloor(in DrawItem item, Vector3 eye)
+    {
+        var b = item.Mesh.Bounds.Transformed(item.World);
+        var e = b.Extents;
+        return b.Max.Y < eye.Y && e.Y * 40f < MathF.Max(e.X, e.Z);
     }
 
     private void DrawParticles(EngineCamera camera, ref FrameStats stats)
@@ -289,7 +304,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         textures.Dispose();
-        shader.Dispose();
+        shaders.Dispose();
         shadows.Dispose();
         Raylib.UnloadTexture(softDot);
         // The materials' shaders are ours (unloaded above) and their maps belong to raylib's default.

@@ -31,6 +31,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         """;
 
     private RenderTexture2D target;
+    private Matrix4x4 lightView;
 
     public ShadowMap() => DepthShader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
 
@@ -91,17 +92,33 @@ internal sealed unsafe class ShadowMap : IDisposable
         var shift = Raymath.Vector3Transform(snap, inverse) - Raymath.Vector3Transform(Vector3.Zero, inverse);
         camera.Position -= shift;
         camera.Target -= shift;
+        lightView = Raymath.MatrixLookAt(camera.Position, camera.Target, camera.Up);
 
         Raylib.BeginTextureMode(target);
         Rlgl.ClearScreenBuffers();
+        // Only the depth is read: with colour writes off the driver skips the colour attachment's pixels.
+        Rlgl.ColorMask(false, false, false, false);
         Rlgl.SetClipPlanes(1f, DepthRange);
         Raylib.BeginMode3D(camera);
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
     }
 
+    /// <summary>
+    /// Whether a sphere (GPU space) reaches into the square the map covers, between its eye and its far depth: what
+    /// lies outside it cannot write a texel, so it is left out of the pass.
+    /// </summary>
+    public bool Covers(Vector3 centre, float radius)
+    {
+        // raylib's matrices are column-major: this is the view transform applied to a point.
+        var p = Raymath.Vector3Transform(centre, lightView);
+        float half = Coverage * 0.5f + radius;
+        return MathF.Abs(p.X) <= half && MathF.Abs(p.Y) <= half && -p.Z >= 1f - radius && -p.Z <= DepthRange + radius;
+    }
+
     public static void End()
     {
         Raylib.EndMode3D();
+        Rlgl.ColorMask(true, true, true, true);
         Raylib.EndTextureMode();
     }
 

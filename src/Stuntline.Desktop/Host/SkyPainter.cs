@@ -35,7 +35,9 @@ internal static class SkyPainter
 
         int horizonY = (int)Math.Clamp(horizon, 0f, height);
         if (horizonY > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizonY, ToRl(top), ToRl(low));
-        if (horizonY < height) Raylib.DrawRectangle(0, horizonY, width, height - horizonY, ToRl(low));
+        // Below the horizon the sky is its horizon colour; where the frame was cleared to that already, filling it again is
+        // half a screen of pixels for nothing.
+        if (horizonY < height && !SameColour(camera.ClearColor, low)) Raylib.DrawRectangle(0, horizonY, width, height - horizonY, ToRl(low));
 
         float pixelsPerDegree = height / camera.FieldOfView;
         DrawSun(camera, settings, eye, towardSun, soft, width, height, pixelsPerDegree);
@@ -101,6 +103,12 @@ internal static class SkyPainter
 
     private static EngineColor Lerp(EngineColor a, EngineColor b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1f);
+
+    private static bool SameColour(EngineColor a, EngineColor b)
+    {
+        RlColor x = ToRl(a), y = ToRl(b);
+        return x.R == y.R && x.G == y.G && x.B == y.B && y.A == 255;
+    }
 
     private static RlColor ToRl(EngineColor c) => SceneRenderer.ToRl(c);
 }

@@ -1,6 +1,7 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.Rendering;
+using Stuntline.Game.Core;
 using Stuntline.Game.Services;
 
 namespace Stuntline.Game.Tests.Services;
@@ -26,28 +27,47 @@ public sealed class QualityCalibrationTests : IDisposable
 
     private QualitySettings Quality => RenderWorld.Of(host.Runtime).Quality;
 
+    /// <summary>Puts the run in a level with a camera, as the calibration times only a level's frames.</summary>
+    private void EnterLevel()
+    {
+        host.Runtime.Scenes.Register(GameScenes.GameplayIndex, GameScenes.GameplayName,
+            _ => new GameObject(host.Runtime, "camera").AddComponent<Engine.Rendering.Camera>());
+        host.Runtime.Scenes.LoadScene(GameScenes.GameplayName);
+        host.Step();
+    }
+
     [Theory]
-    // Measured at the device profile's level: kept within the budget, one lower above it, two above twice the budget.
-    [InlineData(QualitySettings.High, 2.5, QualitySettings.High, 1)]
-    [InlineData(QualitySettings.High, 6.0, QualitySettings.High, 0)]
-    [InlineData(QualitySettings.High, 12.0, QualitySettings.Mid, 0)]
-    [InlineData(QualitySettings.High, 18.0, QualitySettings.Low, 0)]
-    [InlineData(QualitySettings.Mid, 9.0, QualitySettings.Low, 0)]
-    [InlineData(QualitySettings.Low, 40.0, QualitySettings.Low, 0)]
-    public void The_level_is_picked_from_the_timed_frames_and_kept_like_the_players_choice(int deviceLevel, double frameMs, int expected, int antialiasing)
+    // Median frame (ms) at High, Mid and Low: the level in force is kept where it fits the budget, else the next
+    // lower one is timed in its turn; the lowest is kept whatever it takes.
+    [InlineData(QualitySettings.High, new[] { 2.5, 1.0, 1.0 }, QualitySettings.High, 1)]
+    [InlineData(QualitySettings.High, new[] { 6.0, 1.0, 1.0 }, QualitySettings.High, 0)]
+    [InlineData(QualitySettings.High, new[] { 14.4, 7.5, 5.0 }, QualitySettings.Mid, 0)]
+    [InlineData(QualitySettings.High, new[] { 14.4, 12.8, 9.4 }, QualitySettings.Low, 0)]
+    [InlineData(QualitySettings.Mid, new[] { 1.0, 9.0, 5.0 }, QualitySettings.Low, 0)]
+    [InlineData(QualitySettings.Low, new[] { 1.0, 1.0, 40.0 }, QualitySettings.Low, 0)]
+    public void The_level_is_picked_from_a_levels_timed_frames_and_kept_like_the_players_choice(int deviceLevel, double[] frameMsAtHighMidLow, int expected, int antialiasing)
     {
         Quality.SetLevel(deviceLevel);
         var calibration = QualityCalibration.ForFirstStart(host.Runtime)!;
 
-        // The splash draws no 3D: nothing is timed until a camera is there.
+        // The splash draws no 3D and the menu's showroom is far lighter than a level: neither is timed.
         for (int i = 0; i < 100; i++) calibration.Frame(0.5);
-        new GameObject(host.Runtime, "camera").AddComponent<Engine.Rendering.Camera>();
-        for (int i = 0; i < QualityCalibration.SkippedFrames; i++) calibration.Frame(frameMs * 3);
-        // Timed with vsync and the cap off, the way the player's settings come back after.
-        Assert.False(Quality.VSync);
-        for (int i = 0; i < QualityCalibration.MeasuredFrames; i++) calibration.Frame(i % 10 == 0 ? frameMs * 4 : frameMs);
+        new GameObject(host.Runtime, "showroom camera").AddComponent<Engine.Rendering.Camera>();
+        for (int i = 0; i < 200; i++) calibration.Frame(0.5);
+        Assert.True(Quality.VSync);
+        EnterLevel();
+
+        bool timedWithoutVsync = false;
+        for (int i = 0; i < 1000 && !calibration.Done; i++)
+        {
+            double frameMs = frameMsAtHighMidLow[QualitySettings.High - Quality.Level];
+            // A tenth of the frames are slow, as a busy moment is: the median does not follow them.
+            calibration.Frame(i % 10 == 0 ? frameMs * 4 : frameMs);
+            timedWithoutVsync |= !Quality.VSync;
+        }
 
         Assert.True(calibration.Done);
+        Assert.True(timedWithoutVsync);
         Assert.Equal(expected, Quality.Level);
         Assert.True(Quality.VSync);
         Assert.Equal(expected, store.GetInt(DisplaySettings.QualityKey, -1));
@@ -60,7 +80,7 @@ public sealed class QualityCalibrationTests : IDisposable
     public void A_level_the_player_picks_while_frames_are_timed_wins()
     {
         var calibration = QualityCalibration.ForFirstStart(host.Runtime)!;
-        new GameObject(host.Runtime, "camera").AddComponent<Engine.Rendering.Camera>();
+        EnterLevel();
         for (int i = 0; i < QualityCalibration.SkippedFrames + 10; i++) calibration.Frame(30.0);
 
         DisplaySettings.SetQuality(host.Runtime, QualitySettings.High);
