@@ -16,10 +16,7 @@ public sealed class GasOnlyTests
 
     // Levels whose hazards the slower vehicles still pass on the gas alone, left out until they are made harder.
     private static readonly HashSet<string> NotYetHardForEveryVehicle =
-    [
-        "Beach 3 car2", "Beach 4 car2", "Beach 5 car2", "Beach 6 car2", "Beach 10 car2",
-        "Beach 3 car3", "Beach 4 car3", "Beach 5 car3", "Beach 6 car3", "Beach 7 car3", "Beach 8 car3", "Beach 9 car3", "Beach 10 car3",
-    ];
+    [];
 
     public static TheoryData<string, int, int> ShippedLevelsAndVehicles()
     {

@@ -4,7 +4,9 @@ The pieces come from level_kit.py one folder up. Every Beach level opens with th
 pipes and turning windmills beside the road, exploding barrels, turnstiles across it, spike rollers that rise as the
 car comes, lifting platforms up to a high road, and decks over the gaps (floating wood, rafts, round tracks). The first
 two levels are gentle; from the third on each asks for one thing more: to wait for a roller to rise, to come off the
-gas before an island jump, to stand still while a platform lifts.
+gas before an island jump, to stand still while a platform lifts. Every one of them has a roller behind wooden tracks
+that give way, which no vehicle passes at full throttle; the island jumps only catch the fast rocket cars, whose full
+throttle carries them over the island.
 """
 import os, sys
 sys.path.insert(0, os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
@@ -43,13 +45,15 @@ def roller(l, z, top=0.0):
     car that meets it back whence it came. A car that waits in front of it passes under once it has risen."""
     l.add("SpikeRoller", (0, top, z), name="SpikeRoller")
 
-def roller_pad(l, z, top=0.0):
-    """A low kicker from z hops a 5 m gap onto a pad from z + 13 with a spike roller 22 m in, at z + 35. A car that comes
-    at full throttle meets the roller before it has risen and is thrown back into the gap; one that comes slowly and
-    stops in front of it passes under once it has risen. Returns where the pad starts."""
-    l.ramp(z, z + 8, 1.2, base=top, name="Kicker")
-    roller(l, z + 35, top)
-    return z + 13
+def roller_deck(l, z, top=0.0):
+    """Two wooden tracks end to end over a gap from z, then a spike roller 10 m past them. The tracks give way behind
+    the car, so a car that comes at full throttle and meets the roller before it has risen is thrown back into the open
+    gap, long enough that no car wedges across it: the throw carries even the heavy bus back over its edge. One that
+    comes slowly and stops in front of the roller passes under once it has risen. Returns where the road goes on past
+    the tracks."""
+    z = deck(l, "WoodTrack", deck(l, "WoodTrack", z, top), top)
+    roller(l, z + 10, top)
+    return z
 
 def platform(l, z, top=0.0):
     """A lifting platform whose deck runs from z to z + 14; the road it lifts the car to starts at z + 14.5."""
@@ -104,7 +108,8 @@ l.checkpoint(320)
 l.coins(325)
 end(l, 2, 380, 405)
 
-# Level 3: a turnstile and a raft, the flip jump, and the island jump that full throttle overshoots.
+# Level 3: a turnstile and a raft, the flip jump, the island jump that full throttle overshoots and a roller behind
+# wooden tracks.
 l = begin()
 l.road(-15, 95)
 turnstile(l, 25)
@@ -122,12 +127,15 @@ l.coins(180, shape=1)
 l.checkpoint(200)
 windmill(l, 215)
 island_hop(l, 240)
-l.road(311, 440)
+l.road(311, 360)
 l.checkpoint(325)
 l.coins(330)
+z = roller_deck(l, 360)
+l.road(z, 440)
 end(l, 3, 415, 445)
 
-# Level 4: barrels, the flip jump, then a spike roller to wait for, a floating deck and a last jump.
+# Level 4: barrels, the flip jump, then a spike roller to wait for behind wooden tracks, a floating deck and a last
+# jump.
 l = begin()
 l.road(-15, 100)
 l.coins(10)
@@ -138,7 +146,7 @@ l.road(127, 200)
 normal(l, 135)
 l.coins(160)
 l.checkpoint(150)
-z = roller_pad(l, 200)
+z = roller_deck(l, 200)
 l.road(z, 262)
 l.coins(240)
 z = deck(l, "FloatingWoodTrack", 262)
@@ -151,7 +159,7 @@ l.checkpoint(360)
 pipes(l, 380, side=-1)
 end(l, 4, 455, 485)
 
-# Level 5: a wooden kicker, a turnstile, the flip jump, the island jump and a roller behind a raft.
+# Level 5: a wooden kicker, a turnstile, the flip jump, the island jump and a roller behind wooden tracks.
 l = begin()
 l.road(-15, 110)
 turnstile(l, 25)
@@ -169,15 +177,14 @@ island_hop(l, 230)
 l.road(301, 360)
 l.checkpoint(315)
 l.coins(318)
-z = deck(l, "Round_Moveable_Track", 360)
-l.road(z, 390)
-z = roller_pad(l, 390)
+z = roller_deck(l, 360)
 l.road(z, 520)
 l.coins(440)
 pipes(l, 470)
 end(l, 5, 500, 525)
 
-# Level 6: the lifting platform up to a high road, a roller up there, the flip jump and a slope down to the finish.
+# Level 6: the lifting platform up to a high road, a roller behind wooden tracks up there, the flip jump and a slope
+# down to the finish.
 l = begin()
 l.road(-15, 120)
 turnstile(l, 25)
@@ -187,10 +194,10 @@ l.coins(48)
 l.checkpoint(60)
 l.coins(62, shape=1)
 z = platform(l, 120)
-l.road(z, 175, top=LIFT, name="High road")
+l.road(z, 185, top=LIFT, name="High road")
 l.checkpoint(150, LIFT)
 normal(l, 145, LIFT)
-z = roller_pad(l, 175, LIFT)
+z = roller_deck(l, 185, LIFT)
 l.road(z, 270, top=LIFT, name="High road")
 l.coins(222, LIFT)
 l.checkpoint(240, LIFT)
@@ -206,7 +213,7 @@ l.checkpoint(450, LIFT - 8)
 l.coins(470, LIFT - 8)
 end(l, 6, 540, 565, top=LIFT - 8)
 
-# Level 7: barrels and a raft, the island jump, a roller, a round track deck and the flip jump.
+# Level 7: barrels and a raft, the island jump, a roller behind wooden tracks, a round track deck and the flip jump.
 l = begin()
 l.road(-15, 100)
 turnstile(l, 25)
@@ -221,7 +228,7 @@ l.checkpoint(180)
 island_hop(l, 230)
 l.road(301, 360)
 l.checkpoint(310)
-z = roller_pad(l, 360)
+z = roller_deck(l, 360)
 l.road(z, 440)
 l.coins(405)
 z = deck(l, "CircleMovableTrack", 440)
@@ -235,7 +242,8 @@ l.coins(580)
 windmill(l, 590)
 end(l, 7, 620, 645)
 
-# Level 8: the platform up to the high road, a floating deck and the island jump up there, a slope down, a roller.
+# Level 8: the platform up to the high road, a floating deck and the island jump up there, a slope down, a roller behind
+# wooden tracks.
 l = begin()
 l.road(-15, 100)
 l.coins(10)
@@ -257,7 +265,7 @@ l.slope(420, 470, 10, base=LIFT - 10, name="Down slope")
 l.road(470, 560, top=LIFT - 10, name="Low road")
 l.coins(480, LIFT - 10)
 l.checkpoint(510, LIFT - 10)
-z = roller_pad(l, 560, LIFT - 10)
+z = roller_deck(l, 560, LIFT - 10)
 l.road(z, 620, top=LIFT - 10, name="Low road")
 l.checkpoint(605, LIFT - 10)
 flip_jump(l, 620, LIFT - 10)
@@ -265,14 +273,16 @@ l.road(647, 720, top=LIFT - 10, name="Low road")
 l.coins(670, LIFT - 10)
 end(l, 8, 700, 725, top=LIFT - 10)
 
-# Level 9: two rollers, turnstiles, a wooden kicker, the island jump, a raft and the flip jump.
+# Level 9: two rollers behind wooden tracks, turnstiles, a wooden kicker, the island jump, a raft and
+# the flip jump.
 l = begin()
-l.road(-15, 90)
+l.road(-15, 110)
 l.coins(10)
 turnstile(l, 30)
 turnstile(l, 42)
-l.checkpoint(40)
-z = roller_pad(l, 90)
+# Past the turnstiles, with room to come to a stop short of the tracks.
+l.checkpoint(60)
+z = roller_deck(l, 110)
 l.road(z, 200)
 l.coins(140)
 wood_ramp(l, 170)
@@ -283,8 +293,9 @@ island_hop(l, 300)
 l.road(371, 430)
 l.checkpoint(385)
 z = deck(l, "Round_Moveable_Track", 430)
-l.road(z, 470)
-z = roller_pad(l, 470)
+l.road(z, 490)
+l.checkpoint(445)
+z = roller_deck(l, 490)
 l.road(z, 560)
 l.coins(520)
 l.checkpoint(540)
@@ -314,9 +325,9 @@ island_hop(l, 200)
 l.road(271, 330)
 l.checkpoint(285)
 z = platform(l, 330)
-l.road(z, 380, top=LIFT, name="High road")
+l.road(z, 390, top=LIFT, name="High road")
 l.checkpoint(360, LIFT)
-z = roller_pad(l, 380, LIFT)
+z = roller_deck(l, 390, LIFT)
 l.road(z, 470, top=LIFT, name="High road")
 l.coins(425, LIFT)
 z = deck(l, "FloatingWoodTrack", 470, top=LIFT)
