@@ -5,7 +5,8 @@ using Stuntline.Game.Vehicle;
 namespace Stuntline.Game.Tests.Level;
 
 /// <summary>
-/// The first two levels of an environment are gentle: holding the gas from the start of play finishes them. From
+/// The first two levels of an environment are gentle: holding the gas from the start of play finishes them with any
+/// of the four vehicles. From
 /// the third on a level asks for more (a hazard to time, a landing that needs the lean, a gap that needs the right
 /// speed), so the gas alone never gets any of the four vehicles to the end of a shipped level there.
 /// </summary>
@@ -13,10 +14,6 @@ public sealed class GasOnlyTests
 {
     private const int GentleLevels = 2;
     private const int VehicleCount = 4;
-
-    // Levels whose hazards the slower vehicles still pass on the gas alone, left out until they are made harder.
-    private static readonly HashSet<string> NotYetHardForEveryVehicle =
-    [];
 
     public static TheoryData<string, int, int> ShippedLevelsAndVehicles()
     {
@@ -28,8 +25,7 @@ public sealed class GasOnlyTests
                 string environment = Path.GetFileName(folder);
                 int level = int.Parse(Path.GetFileNameWithoutExtension(file)["level_".Length..]);
                 for (int car = 0; car < VehicleCount; car++)
-                    if (level <= GentleLevels ? car == 0 : !NotYetHardForEveryVehicle.Contains($"{environment} {level} car{car}"))
-                        cases.Add(environment, level, car);
+                    cases.Add(environment, level, car);
             }
         return cases;
     }
