@@ -6,9 +6,8 @@ namespace Stuntline.Game.Tests.Level;
 
 /// <summary>
 /// The first two levels of an environment are gentle: holding the gas from the start of play finishes them with any
-/// of the four vehicles. From
-/// the third on a level asks for more (a hazard to time, a landing that needs the lean, a gap that needs the right
-/// speed), so the gas alone never gets any of the four vehicles to the end of a shipped level there.
+/// of the four vehicles. From the third on a level asks for more (a hazard to time, a landing that needs the lean, a
+/// gap that needs the right speed), so the gas alone never gets any of the four to the end of a shipped level there.
 /// </summary>
 public sealed class GasOnlyTests
 {
