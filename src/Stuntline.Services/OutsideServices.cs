@@ -28,7 +28,7 @@ public sealed class OutsideServices
     {
         Advertising = new AdvertisingSdk(runtime.Dispatcher);
         AdvertisingSettings = options.Advertising ?? AdvertisingSettings.LoadShipped();
-        Recorder = new EventRecorder(runtime.Services.TryGet(out DataFolder? data) ? data.Root : null);
+        Recorder = new EventRecorder(runtime.Services.TryGet(out DataFolder? data) ? data.Root : null, worker: data);
         Analytics = new AnalyticsSdk(Recorder);
         EventAnalytics = new EventAnalyticsService(Recorder);
         CrashReporter = new CrashReporter(Recorder, writer: data);

@@ -42,6 +42,23 @@ public sealed partial class DataFolder
                 TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
+    /// <summary>
+    /// Runs <paramref name="work"/> (an append or another small write of this folder's files) now or, with
+    /// <see cref="WritesInBackground"/>, on the worker after the writes handed to it before. What it throws is lost
+    /// with it, so it catches its own failures.
+    /// </summary>
+    public void DoLater(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        if (!WritesInBackground)
+        {
+            work();
+            return;
+        }
+        lock (writeGate)
+            writes = writes.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
     /// <summary>Returns once every write handed to the worker so far is on disk (or has failed).</summary>
     public void WaitForWrites()
     {

@@ -29,6 +29,7 @@ public sealed class EventRecorder
     private static readonly JsonWriterOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly string? root;
+    private readonly DataFolder? worker;
     private readonly Func<DateTime> clock;
     private readonly long fileCapBytes;
     private readonly Queue<RecordedEvent> recent = new();
@@ -39,10 +40,15 @@ public sealed class EventRecorder
 
     /// <param name="dataRoot">The data folder; null keeps events in memory only (tests that watch nothing on disk).</param>
     /// <param name="clock">The time in UTC; by default the machine's.</param>
-    public EventRecorder(string? dataRoot, Func<DateTime>? clock = null, long fileCapBytes = DefaultFileCapBytes)
+    /// <param name="worker">
+    /// The data folder whose worker appends the lines, in order, after the writes handed to it before (an event logged
+    /// as a level ends must not hold up that frame); null appends in the call.
+    /// </param>
+    public EventRecorder(string? dataRoot, Func<DateTime>? clock = null, long fileCapBytes = DefaultFileCapBytes, DataFolder? worker = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(fileCapBytes);
         root = dataRoot;
+        this.worker = worker;
         this.clock = clock ?? (() => DateTime.UtcNow);
         this.fileCapBytes = fileCapBytes;
     }
@@ -91,8 +97,10 @@ public sealed class EventRecorder
             if (optedOut) return;
             recent.Enqueue(recorded);
             while (recent.Count > RecentCapacity) recent.Dequeue();
-            Append(recorded);
             recordedCount++;
+            // Queued under the lock, so the file's lines keep the order of the events.
+            if (worker is null) Append(recorded);
+            else if (FolderPath is not null) worker.DoLater(() => Append(recorded));
         }
         Recorded?.Invoke(recorded);
     }
@@ -100,6 +108,7 @@ public sealed class EventRecorder
     /// <summary>Every event file written so far, by name.</summary>
     public IReadOnlyList<string> Files()
     {
+        worker?.WaitForWrites();
         if (FolderPath is not { } folder || !Directory.Exists(folder)) return [];
         var files = Directory.GetFiles(folder, "*.jsonl");
         Array.Sort(files, StringComparer.Ordinal);

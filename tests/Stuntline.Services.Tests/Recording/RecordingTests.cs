@@ -41,6 +41,27 @@ public sealed class RecordingTests : IDisposable
     }
 
     [Fact]
+    public void With_writes_in_the_background_the_lines_are_appended_by_the_worker_in_order_after_the_writes_before_them()
+    {
+        var folder = new DataFolder(data) { WritesInBackground = true };
+        var recorder = new EventRecorder(data, () => now, worker: folder);
+        var analytics = new AnalyticsSdk(recorder);
+        using var saveWritten = new ManualResetEventSlim();
+        folder.WriteLater("save.json", () => { saveWritten.Wait(); return [1]; }, keepGenerations: false, _ => { });
+
+        analytics.LogEvent("Level_1_Complete");
+        analytics.LogEvent("Level_2_Start");
+
+        string file = Path.Combine(data, "analytics", EventRecorder.FileName("analytics", now));
+        Assert.False(File.Exists(file));
+        Assert.Equal(2, recorder.Recent.Count);
+        saveWritten.Set();
+        Assert.Single(recorder.Files());
+        Assert.Equal(["Level_1_Complete", "Level_2_Start"],
+            Lines("analytics", now).Select(line => JsonDocument.Parse(line).RootElement.GetProperty("name").GetString()));
+    }
+
+    [Fact]
     public void A_full_day_file_takes_no_more_lines_and_only_the_latest_fifty_are_kept_in_memory()
     {
         var recorder = Recorder(cap: 300);
