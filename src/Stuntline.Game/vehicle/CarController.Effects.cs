@@ -5,6 +5,7 @@ using Stuntline.Engine.Platform;
 using Stuntline.Engine.Rendering;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
+using Stuntline.Game.Core.Effects;
 using Stuntline.Game.Level.Content;
 
 namespace Stuntline.Game.Vehicle;
@@ -95,7 +96,7 @@ public sealed partial class CarController
     private void FlipScored(FlipDirection direction)
     {
         if (SoundManager.Instance is { } sound) sound.play_oneshot(sound.GetGameplayEventInstance(), FmodEventmanager.Gameplay, f_mod_sound_name);
-        if (coin_prefab is not null) Instantiate(coin_prefab, Transform.Position, Quaternion.Identity);
+        if (coin_prefab is not null) EffectPool.Of(Runtime).Play(Runtime, coin_prefab, Transform.Position);
         OnFlipScoredEvent.InvokeEvent(direction);
     }
 

@@ -1,3 +1,4 @@
+using Stuntline.Engine.Core;
 using System.Numerics;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Cameras;
@@ -89,6 +90,31 @@ public sealed class CoinTests : IDisposable
         Assert.Equal(3, car.Count("event:/Gameplay/Coins"));
         Assert.All(coins, coin => Assert.True(coin.move));
         Assert.True(car.Game.Runtime.Scenes.ActiveScene!.RootObjects.Count(o => o.Name == CoinTemplates.CoinBurst) >= 1);
+    }
+
+    [Fact]
+    public void The_sparks_of_a_later_group_are_the_finished_sparks_of_the_first_played_again()
+    {
+        var first = Spawner(new Vector3(0f, 100f, 100f), shape: 3);
+        var second = Spawner(new Vector3(0f, 100f, 200f), shape: 3);
+        car.Step(1);
+        GameObject[] Bursts() => car.Game.Runtime.Scenes.ActiveScene!.RootObjects.Where(o => o.Name == CoinTemplates.CoinBurst).ToArray();
+
+        foreach (var spawner in new[] { first, second })
+        {
+            DriveThrough(spawner);
+            foreach (var coin in spawner.GetComponentsInChildren<CoinMover>())
+            {
+                car.Car.Transform.Position = coin.Transform.Position;
+                car.Step(1);
+                car.Hold();
+                Assert.Contains(Bursts(), burst => burst.ActiveSelf && Vector3.Distance(burst.Transform.Position, coin.Transform.Position) < 3f);
+                car.Step(1);
+            }
+            car.Step(60);
+            Assert.Equal(3, Bursts().Length);
+            Assert.All(Bursts(), burst => Assert.False(burst.ActiveSelf));
+        }
     }
 
     [Fact]

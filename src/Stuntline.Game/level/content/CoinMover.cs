@@ -5,6 +5,7 @@ using Stuntline.Engine.Rendering;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
+using Stuntline.Game.Core.Effects;
 
 namespace Stuntline.Game.Level.Content;
 
@@ -46,12 +47,19 @@ public sealed class CoinMover : ClearingBehaviour
         attempt = LevelAttempt.Of(Runtime);
     }
 
-    public override void Start() => ui_element_gameobject = attempt.CoinIcon;
+    // A group's three coins can be picked up within one burst's life: three sparks ready, made with the first group.
+    private const int SparksReady = 3;
+
+    public override void Start()
+    {
+        ui_element_gameobject = attempt.CoinIcon;
+        if (star_hit_particle is not null) EffectPool.Of(Runtime).Prepare(Runtime, star_hit_particle, SparksReady);
+    }
 
     public override void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(PlayerTag)) return;
-        if (star_hit_particle is not null) Instantiate(star_hit_particle, Transform.Position, Quaternion.Identity);
+        if (star_hit_particle is not null) EffectPool.Of(Runtime).Play(Runtime, star_hit_particle, Transform.Position);
         move = true;
         CoinCollectedEvent.InvokeEvent();
         SoundManager.Instance?.PlayGameplay("Coins");
