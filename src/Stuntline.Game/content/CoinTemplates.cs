@@ -27,7 +27,7 @@ public static class CoinTemplates
         ArgumentNullException.ThrowIfNull(templates);
         var burst = templates.Register(CoinBurst, _ => Burst());
         var coin = templates.Register(Coin, _ => BuildCoin(burst));
-        templates.Register(Spawner, _ => BuildSpawner(coin));
+        templates.Register(Spawner, _ => BuildSpawner(coin, burst));
     }
 
     private static GameObject BuildCoin(Template burst)
@@ -89,7 +89,7 @@ public static class CoinTemplates
         });
     }
 
-    private static GameObject BuildSpawner(Template coin)
+    private static GameObject BuildSpawner(Template coin, Template sparks)
     {
         var spawner = new GameObject(Spawner);
         var trigger = spawner.AddComponent<BoxCollider>();
@@ -99,7 +99,7 @@ public static class CoinTemplates
         var anchor = new GameObject("SpawnCoinsAt");
         anchor.Transform.SetParent(spawner.Transform, worldPositionStays: false);
         anchor.Transform.LocalPosition = AnchorOffset;
-        spawner.AddComponent(new CoinsSpawner { coinsModel = [coin, coin, coin], spawnCoinsAt = anchor.Transform, bxc = null, height = 2f });
+        spawner.AddComponent(new CoinsSpawner { coinsModel = [coin, coin, coin], spawnCoinsAt = anchor.Transform, bxc = null, height = 2f, coinSparks = sparks });
         return spawner;
     }
 }

@@ -5,7 +5,6 @@ using Stuntline.Engine.Platform;
 using Stuntline.Engine.Rendering;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
-using Stuntline.Game.Core.Effects;
 using Stuntline.Game.Level.Content;
 
 namespace Stuntline.Game.Vehicle;

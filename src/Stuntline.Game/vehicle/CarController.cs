@@ -167,6 +167,8 @@ public sealed partial class CarController : ClearingBehaviour
         if (com is not null) rigid.CenterOfMass = com.Transform.LocalPosition;
         _initialRigidbodyConstraints = rigid.Constraints;
         SoundManager.Instance?.CarEngineSound();
+        // A flip's shower is ready before the first flip, so that frame builds nothing.
+        if (coin_prefab is not null) EffectPool.Of(Runtime).Prepare(Runtime, coin_prefab, 1);
         if (CurrentLevel.Of(Runtime).Container is { intro: LevelItemsContainer.MagnetIntro })
         {
             SpwanWithIntro();

@@ -97,13 +97,14 @@ public sealed class FlipScoringTests : IDisposable
     [Fact]
     public void Each_flip_throws_a_coin_burst_at_the_car()
     {
-        int Bursts() => fixture.Game.Runtime.Scenes.ActiveScene!.RootObjects.Count(o => o.Name == Car.coin_prefab!.Name);
+        // Showers are played again from finished copies, so the one playing is the one that counts.
+        int Bursts() => fixture.Game.Runtime.Scenes.ActiveScene!.RootObjects.Count(o => o.Name == Car.coin_prefab!.Name && o.ActiveSelf);
         int before = Bursts();
 
         Script((260f, 80f, 0, 0), (340f, 160f, 0, 0), (355f, 175f, 0, 0), (5f, 175f, 0, 0), (85f, 255f, 0, 0), (165f, -40f, 1, 0));
 
         Assert.Equal(before + 1, Bursts());
-        var burst = fixture.Game.Runtime.Scenes.ActiveScene!.RootObjects.Last(o => o.Name == Car.coin_prefab!.Name);
+        var burst = fixture.Game.Runtime.Scenes.ActiveScene!.RootObjects.Last(o => o.Name == Car.coin_prefab!.Name && o.ActiveSelf);
         Assert.True(Vector3.Distance(Car.Transform.Position, burst.Transform.Position) < 0.5f, $"burst at {burst.Transform.Position}");
     }
 

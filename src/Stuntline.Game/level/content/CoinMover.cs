@@ -5,7 +5,6 @@ using Stuntline.Engine.Rendering;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
-using Stuntline.Game.Core.Effects;
 
 namespace Stuntline.Game.Level.Content;
 
@@ -47,14 +46,7 @@ public sealed class CoinMover : ClearingBehaviour
         attempt = LevelAttempt.Of(Runtime);
     }
 
-    // A group's three coins can be picked up within one burst's life: three sparks ready, made with the first group.
-    private const int SparksReady = 3;
-
-    public override void Start()
-    {
-        ui_element_gameobject = attempt.CoinIcon;
-        if (star_hit_particle is not null) EffectPool.Of(Runtime).Prepare(Runtime, star_hit_particle, SparksReady);
-    }
+    public override void Start() => ui_element_gameobject = attempt.CoinIcon;
 
     public override void OnTriggerEnter(Collider other)
     {

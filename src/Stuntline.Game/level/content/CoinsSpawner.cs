@@ -18,6 +18,11 @@ public sealed class CoinsSpawner : ClearingBehaviour
     public Transform? spawnCoinsAt;
     public BoxCollider? bxc;
     public float height;
+    // The sparks of a picked-up coin, made ready as the level starts.
+    public Template? coinSparks;
+
+    // A group's three coins can be picked up within one burst's life.
+    private const int SparksReady = 3;
 
     // raising
     public OnLevelCoinsCounted LevelCoinsCountedEvent = null!;
@@ -25,7 +30,11 @@ public sealed class CoinsSpawner : ClearingBehaviour
     public override void Awake() => LevelCoinsCountedEvent ??= GameEvents.For(Runtime).Get<OnLevelCoinsCounted>();
 
     // Every group counts, whether or not the car ever reaches it.
-    public override void Start() => LevelCoinsCountedEvent.InvokeEvent(coinsModel.Length);
+    public override void Start()
+    {
+        LevelCoinsCountedEvent.InvokeEvent(coinsModel.Length);
+        if (coinSparks is not null) EffectPool.Of(Runtime).Prepare(Runtime, coinSparks, SparksReady);
+    }
 
     public override void OnTriggerEnter(Collider other)
     {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
 
-namespace Stuntline.Game.Core.Effects;
+namespace Stuntline.Game.Core;
 
 /// <summary>
 /// One-shot particle effects (a coin's sparks) played again from a finished copy instead of built anew, so a
