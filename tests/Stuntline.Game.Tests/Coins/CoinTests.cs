@@ -1,4 +1,5 @@
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Rendering;
 using System.Numerics;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Cameras;
@@ -108,7 +109,8 @@ public sealed class CoinTests : IDisposable
                 car.Car.Transform.Position = coin.Transform.Position;
                 car.Step(1);
                 car.Hold();
-                Assert.Contains(Bursts(), burst => burst.ActiveSelf && Vector3.Distance(burst.Transform.Position, coin.Transform.Position) < 3f);
+                Assert.Contains(Bursts(), burst => burst.ActiveSelf && burst.GetComponent<ParticleSystem>()!.ParticleCount > 0
+                    && Vector3.Distance(burst.Transform.Position, coin.Transform.Position) < 3f);
                 car.Step(1);
             }
             car.Step(60);
