@@ -80,8 +80,7 @@ TIMES = {
 }
 
 # Replays that finish without every coin: (level, car) -> (coins missed, why).
-SHORT = {(9, 2): (3, "The truck lands beyond the arch of coins over the island and finishes without those three."),
-         (9, 3): (1, "The bus, slow off the flip ramp, takes two of the three coins of the arch past it.")}
+SHORT = {}
 
 def move_steps(kind, times):
     if kind == "coast":
