@@ -75,9 +75,7 @@ public sealed class LevelReplayHarness : IHarness
     /// <summary>Seconds from starting the game's process to its exit (its output read and dropped).</summary>
     internal static double ProcessWall(string exe, IEnumerable<string> arguments)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(exe);
-        foreach (string a in arguments) start.ArgumentList.Add(a);
+        var start = GameProcess.StartInfo(exe, arguments);
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"{exe} did not start.");
         process.OutputDataReceived += (_, _) => { };

@@ -78,9 +78,7 @@ public sealed class ColdStartHarness : IHarness
     /// <summary>Milliseconds to the line after the first frame (NaN if it never came) and to the exit.</summary>
     private static (double FirstFrame, double Exit) Start(string exe, IEnumerable<string> arguments)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(exe);
-        foreach (string a in arguments) start.ArgumentList.Add(a);
+        var start = GameProcess.StartInfo(exe, arguments);
         double firstFrame = double.NaN;
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"{exe} did not start.");
