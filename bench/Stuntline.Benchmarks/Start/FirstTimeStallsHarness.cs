@@ -8,14 +8,16 @@ namespace Stuntline.Benchmarks.Start;
 /// <summary>
 /// A shipped replay played headless in a process that has run nothing of the game before, <c>--runs N</c> times
 /// (default 3), each in a new process: the first level frame and the frames of the run's first contact with a prop,
-/// first coin, first wreck and the finish, in milliseconds and as a multiple of the replay's median frame (after
-/// the first second). The default replay, City level 6, has all of them; a part of a name picks another.
-/// <c>--window</c> plays it in the window (at High, vsync off) instead: it needs a display.
+/// first coin, first checkpoint, first wreck and the finish, in milliseconds and as a multiple of the replay's median
+/// frame (after the first second). The default replay, City level 6, has all of them; a part of a name picks another.
+/// <c>--window</c> plays it in the window (at High, vsync off) instead: it needs a display. <c>--warm-up</c> has a
+/// headless run warm its first-time paths up as a window's run does.
 /// </summary>
 public sealed class FirstTimeStallsHarness : IHarness
 {
     private const string ColdFlag = "--cold";
     private const string WindowFlag = "--window";
+    private const string WarmUpFlag = "--warm-up";
     private const string DefaultReplay = "City/level_6.json";
 
     // The log line each first time is known by; the frame it comes in and the next one are looked at.
@@ -23,6 +25,7 @@ public sealed class FirstTimeStallsHarness : IHarness
     [
         ("contact", ["Prop set off:"]),
         ("coin", ["Coins - Updating Level Coins Existing:1 "]),
+        ("checkpoint", ["Checkpoint position Saving: "]),
         ("wreck", ["GM: Changed game state to : LevelFail", "GM: Changed game state to : Respawn"]),
         ("finish", ["GM: Changed game state to : LevelComplete"]),
     ];
@@ -37,12 +40,13 @@ public sealed class FirstTimeStallsHarness : IHarness
     {
         ArgumentNullException.ThrowIfNull(output);
         bool window = arguments.Contains(WindowFlag);
+        bool warmUp = window || arguments.Contains(WarmUpFlag);
         if (arguments.Count >= 2 && arguments[0] == ColdFlag)
         {
-            output.WriteLine(PlayCold(arguments[1], window));
+            output.WriteLine(PlayCold(arguments[1], window, warmUp));
             return;
         }
-        var options = LevelBenchOptions.Parse(arguments.Where(a => a != WindowFlag).ToList());
+        var options = LevelBenchOptions.Parse(arguments.Where(a => a != WindowFlag && a != WarmUpFlag).ToList());
         int runs = arguments.Contains("--runs") ? options.Runs : 3;
         var replay = ShippedReplay.All(options.Filter ?? DefaultReplay).FirstOrDefault();
         if (replay is null)
@@ -57,17 +61,18 @@ public sealed class FirstTimeStallsHarness : IHarness
             Environment.ExitCode = 2;
             return;
         }
-        output.WriteLine($"stalls: {replay.Name} {(window ? "in the 1280x720 window at High" : "headless")}, each run in a new process; ms of the frame (x its median frame)");
+        output.WriteLine($"stalls: {replay.Name} {(window ? "in the 1280x720 window at High" : warmUp ? "headless, warmed up" : "headless")}, each run in a new process; ms of the frame (x its median frame)");
         output.WriteLine($"  {"run",-4} {"median",7} {"level",14} " + string.Join(" ", Marks.Select(m => $"{m.Name,14}")) + $" {"worst after 1 s",24}");
         for (int run = 1; run <= runs; run++)
-            output.WriteLine($"  {run,-4} {InNewProcess(replay.Name, window)}");
+            output.WriteLine($"  {run,-4} {InNewProcess(replay.Name, window, warmUp)}");
     }
 
-    private static string InNewProcess(string replay, bool window)
+    private static string InNewProcess(string replay, bool window, bool warmUp)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         foreach (string a in new[] { typeof(FirstTimeStallsHarness).Assembly.Location, "stalls", ColdFlag, replay }) start.ArgumentList.Add(a);
         if (window) start.ArgumentList.Add(WindowFlag);
+        if (warmUp) start.ArgumentList.Add(WarmUpFlag);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The benchmark could not start itself.");
         // The sound library may say something on the console first: the figures are the last line.
         string line = process.StandardOutput.ReadToEnd().Trim().Split('\n')[^1];
@@ -75,10 +80,10 @@ public sealed class FirstTimeStallsHarness : IHarness
         return line;
     }
 
-    private static string PlayCold(string name, bool window)
+    private static string PlayCold(string name, bool window, bool warmUp)
     {
         var replay = ShippedReplay.All(name).First(r => r.Name == name);
-        var (exit, probe) = InProcessGame.WithDataFolder(data => InProcessGame.Play(replay.Arguments(data, headless: !window), new FrameProbe { KeepsLines = true }));
+        var (exit, probe) = InProcessGame.WithDataFolder(data => InProcessGame.Play(replay.Arguments(data, headless: !window), new FrameProbe { KeepsLines = true, WarmsUp = warmUp }));
         var figures = FrameFigures.Of(probe.Frames);
         if (figures is null) return $"too short to measure (exit {exit})";
         double median = figures.MedianMs;

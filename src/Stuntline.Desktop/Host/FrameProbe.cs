@@ -34,6 +34,12 @@ public sealed class FrameProbe(int qualityLevel = QualitySettings.High, bool ant
     /// <summary>Keep every log line with the frame it was written in (<see cref="Lines"/>): where a first coin or wreck fell.</summary>
     public bool KeepsLines { get; init; }
 
+    /// <summary>
+    /// A headless run warms its first-time paths up as a window's does (see <see cref="FirstUseWarmUp"/>), and waits for
+    /// it before its first scene, as a level reached through the menu finds it done.
+    /// </summary>
+    public bool WarmsUp { get; init; }
+
     /// <summary>The log lines of the run with the index of the frame each came in; kept when <see cref="KeepsLines"/>.</summary>
     public List<(int Frame, string Line)> Lines { get; } = [];
 

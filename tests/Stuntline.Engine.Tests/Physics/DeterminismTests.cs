@@ -16,7 +16,28 @@ public class DeterminismTests
         Assert.True(first.Contacts > 20); // they did collide
     }
 
-    private static (ulong Hash, int Contacts) RunPile()
+    [Fact]
+    public void A_physics_warm_up_run_beside_a_world_or_in_its_thread_leaves_that_world_its_state_and_its_thread()
+    {
+        var plain = RunPile();
+        Engine.Core.Runtime? currentAfter = null;
+        Engine.Core.Runtime? pileRuntime = null;
+        var warmed = RunPile(f =>
+        {
+            pileRuntime = f.Runtime;
+            var beside = new Thread(PhysicsWarmUp.Run);
+            beside.Start();
+            PhysicsWarmUp.Run();
+            beside.Join();
+            currentAfter = Engine.Core.Runtime.CurrentOrNull;
+        });
+
+        Assert.Same(pileRuntime, currentAfter);
+        Assert.Equal(plain.Hash, warmed.Hash);
+        Assert.Equal(plain.Contacts, warmed.Contacts);
+    }
+
+    private static (ulong Hash, int Contacts) RunPile(Action<PhysicsFixture>? halfway = null)
     {
         using var f = new PhysicsFixture();
         f.Ground();
@@ -37,7 +58,9 @@ public class DeterminismTests
             bodies.Add(rb);
         }
 
-        f.Seconds(30f);
+        f.Seconds(15f);
+        halfway?.Invoke(f);
+        f.Seconds(15f);
 
         ulong hash = 1469598103934665603UL;
         foreach (var rb in bodies)
