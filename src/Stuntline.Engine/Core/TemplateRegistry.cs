@@ -42,13 +42,21 @@ public sealed class TemplateRegistry
     public GameObject Instantiate(string name, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Instantiate(Get(name), position, rotation, parent);
 
-    private GameObject Build(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
+    /// <summary>
+    /// Builds the template where its factory placed it, switched off before any of its behaviours wakes: nothing of it
+    /// runs, draws or is in the physics world until it is switched on, and then it wakes as a fresh instance would.
+    /// Made ahead (as a level loads), it spares the frame it appears in the building.
+    /// </summary>
+    public GameObject InstantiateInactive(Template template) => Build(template, null, null, null, active: false);
+
+    private GameObject Build(Template template, Vector3? position, Quaternion? rotation, Transform? parent, bool active = true)
     {
         var lifecycle = runtime.Lifecycle;
         lifecycle.BeginDeferred();
         try
         {
             var root = template.Build(runtime);
+            if (!active) root.SetActive(false);
             if (parent is not null)
             {
                 if (position is null) root.Transform.SetParent(parent, worldPositionStays: false);

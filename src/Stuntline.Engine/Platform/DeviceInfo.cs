@@ -7,6 +7,7 @@ public sealed class DeviceInfo
     private readonly Lazy<int> systemMemoryMB = new(DeviceProbe.SystemMemoryMB);
     private readonly Lazy<string> processorType = new(DeviceProbe.ProcessorType);
     private readonly Lazy<string> processorName = new(DeviceProbe.ProcessorName);
+    private readonly NetworkWatch network = new(DeviceProbe.NetworkReachability);
 
     public DeviceInfo(DeviceOverrides? overrides = null)
     {
@@ -33,6 +34,6 @@ public sealed class DeviceInfo
     /// <summary>For a desktop, "Desktop" with the operating system and architecture, e.g. "Desktop Linux X64".</summary>
     public string DeviceModel => overrides.DeviceModel ?? DeviceProbe.DeviceModel();
 
-    /// <summary>Asked of the machine at every read, since the network can come and go while the game runs.</summary>
-    public NetworkReachability InternetReachability => overrides.Network ?? DeviceProbe.NetworkReachability();
+    /// <summary>The machine's latest answer, renewed on a worker once it is a second old: the network can come and go while the game runs.</summary>
+    public NetworkReachability InternetReachability => overrides.Network ?? network.Current;
 }

@@ -15,6 +15,9 @@ public static class Log
 
     public static void Info(string message, params ReadOnlySpan<object?> args) => Logger.Active.Info(message, args);
 
+    /// <summary>A line from a parsed format, its values neither boxed nor the line built as a string (see <see cref="Logger.Info{T0, T1}"/>).</summary>
+    public static void Info<T0, T1>(System.Text.CompositeFormat format, T0 arg0, T1 arg1) => Logger.Active.Info(format, arg0, arg1);
+
     public static void Warning(string message, params ReadOnlySpan<object?> args) => Logger.Active.Warning(message, args);
 
     public static void Error(string message, params ReadOnlySpan<object?> args) => Logger.Active.Error(message, args);

@@ -125,6 +125,22 @@ public sealed class Logger : IDisposable
             Write("Error: ", message, args);
     }
 
+    /// <summary>
+    /// Writes a message made from a parsed format and its values without boxing them or building the line as a string
+    /// (a pickup's line in a frame that must make no garbage); the text is the same as <see cref="Info(string, ReadOnlySpan{object?})"/>
+    /// gives. Only a watcher of the lines gets a string of its own.
+    /// </summary>
+    public void Info<T0, T1>(CompositeFormat format, T0 arg0, T1 arg1)
+    {
+        ArgumentNullException.ThrowIfNull(format);
+        if (!Heard) return;
+        var buffer = LineBuffer;
+        int written;
+        while (!MemoryExtensions.TryWrite(buffer, CultureInfo.InvariantCulture, format, out written, arg0, arg1))
+            buffer = LineBuffer = new char[buffer.Length * 2];
+        WriteLine(buffer.AsSpan(0, written), null);
+    }
+
     /// <summary>Writes an error line "<paramref name="context"/>: " followed by the exception, its inner exceptions and stack.</summary>
     public void Exception(System.Exception exception, string context)
     {
@@ -167,7 +183,10 @@ public sealed class Logger : IDisposable
     // Formatting is skipped when nobody would see the line.
     private bool Heard => enabled || LineObserved is not null;
 
-    private void WriteLine(string line, bool always = false)
+    private void WriteLine(string line, bool always = false) => WriteLine(line, line, always);
+
+    // The line as characters; `text` is the same line as a string where the caller has one, else it is made for a watcher.
+    private void WriteLine(ReadOnlySpan<char> line, string? text, bool always = false)
     {
         lock (gate)
         {
@@ -177,14 +196,44 @@ public sealed class Logger : IDisposable
                 if (consoleOutput)
                     (console ?? Console.Out).WriteLine(line);
                 WriteToFile(line);
-                LineWritten?.Invoke(line);
+                if (LineWritten is { } written) written(text ??= line.ToString());
             }
-            LineObserved?.Invoke(line);
+            if (LineObserved is { } observed) observed(text ?? line.ToString());
         }
     }
 
+    // Each thread formats its lines into a buffer of its own, kept for its next line.
+    [ThreadStatic]
+    private static char[]? lineBuffer;
+
+    private static char[] LineBuffer
+    {
+        get => lineBuffer ??= new char[256];
+        set => lineBuffer = value;
+    }
+
     /// <summary>The prefix of a file line written now: "[   412 ms] ".</summary>
-    public static string TimePrefix() => string.Create(CultureInfo.InvariantCulture, $"[{MillisecondsSinceStart,6} ms] ");
+    public static string TimePrefix()
+    {
+        Span<char> prefix = stackalloc char[PrefixLength];
+        return new string(WriteTimePrefix(prefix));
+    }
+
+    private const int PrefixLength = 32;
+
+    // "[" and the milliseconds right-aligned in six places, then " ms] ", by hand: a padded placeholder would box the number.
+    private static ReadOnlySpan<char> WriteTimePrefix(Span<char> into)
+    {
+        Span<char> digits = stackalloc char[20];
+        MillisecondsSinceStart.TryFormat(digits, out int count, default, CultureInfo.InvariantCulture);
+        int pad = Math.Max(0, 6 - count);
+        into[0] = '[';
+        into.Slice(1, pad).Fill(' ');
+        digits[..count].CopyTo(into[(1 + pad)..]);
+        int at = 1 + pad + count;
+        " ms] ".CopyTo(into[at..]);
+        return into[..(at + 5)];
+    }
 
     /// <summary>Milliseconds since the process started.</summary>
     public static long MillisecondsSinceStart => (long)Stopwatch.GetElapsedTime(StartTimestamp).TotalMilliseconds;
@@ -206,13 +255,14 @@ public sealed class Logger : IDisposable
 
     // A full disk or a vanished log file must not turn every later log call into a failure of the caller:
     // the file is given up, once, with a line saying so, and the console and watchers go on.
-    private void WriteToFile(string line)
+    private void WriteToFile(ReadOnlySpan<char> line)
     {
         if (file is null)
             return;
         try
         {
-            file.Write(TimePrefix());
+            Span<char> prefix = stackalloc char[PrefixLength];
+            file.Write(WriteTimePrefix(prefix));
             file.WriteLine(line);
         }
         catch (IOException exception)

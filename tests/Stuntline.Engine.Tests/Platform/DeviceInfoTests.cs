@@ -19,6 +19,31 @@ public class DeviceInfoTests
     }
 
     [Fact]
+    public void The_network_is_asked_in_the_first_read_and_later_again_on_a_worker_once_the_answer_is_old()
+    {
+        long now = 0;
+        int asked = 0;
+        var answer = NetworkReachability.ReachableViaLocalAreaNetwork;
+        var watch = new NetworkWatch(() =>
+        {
+            Interlocked.Increment(ref asked);
+            return answer;
+        }, TimeSpan.FromSeconds(1), () => Volatile.Read(ref now));
+
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, watch.Current);
+        Assert.Equal(1, asked);
+        answer = NetworkReachability.NotReachable;
+        Volatile.Write(ref now, 999);
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, watch.Current);
+        Assert.Equal(1, asked);
+        // A second old: the read answers at once with what it knows, and the machine is asked again beside it.
+        Volatile.Write(ref now, 1000);
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, watch.Current);
+        Assert.True(SpinWait.SpinUntil(() => watch.Current == NetworkReachability.NotReachable, TimeSpan.FromSeconds(30)));
+        Assert.Equal(2, asked);
+    }
+
+    [Fact]
     public void Overrides_reproduce_a_low_end_phone()
     {
         var phone = new DeviceOverrides

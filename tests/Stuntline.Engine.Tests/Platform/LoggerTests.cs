@@ -48,6 +48,38 @@ public partial class LoggerTests
         Assert.InRange(times[0], 0, Logger.MillisecondsSinceStart);
     }
 
+    [Fact]
+    public void A_line_from_a_parsed_format_reads_as_the_boxed_one_everywhere_and_makes_no_garbage_when_unwatched()
+    {
+        using var temp = new TempFolder();
+        var console = new StringWriter();
+        using var logger = new Logger(console);
+        logger.OpenFile(temp.File("game.log"));
+        var format = System.Text.CompositeFormat.Parse("Coins - Updating Level Coins Existing:{0} Total:{1}");
+        var observed = new List<string>();
+        logger.LineObserved += observed.Add;
+
+        logger.Info("Coins - Updating Level Coins Existing:{0} Total:{1}", 7, 15);
+        logger.Info(format, 7, 15);
+        logger.Info(format, 1.5f, "many");
+
+        string[] expected = ["Coins - Updating Level Coins Existing:7 Total:15", "Coins - Updating Level Coins Existing:7 Total:15", "Coins - Updating Level Coins Existing:1.5 Total:many"];
+        Assert.Equal(expected, observed);
+        Assert.Equal(expected, console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        using (var reader = new StreamReader(new FileStream(temp.File("game.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite)))
+            Assert.Equal(expected, reader.ReadToEnd().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).Select(WithoutTime));
+
+        // To the file alone, with nobody watching: longer than a line buffer's first size too.
+        logger.LineObserved -= observed.Add;
+        logger.ConsoleOutput = false;
+        string longValue = new('x', 600);
+        logger.Info(format, 8, longValue);
+        logger.Info(format, 8, 15);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        logger.Info(format, 10, longValue);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static string WithoutTime(string fileLine)
     {
         var prefix = TimePrefix().Match(fileLine);

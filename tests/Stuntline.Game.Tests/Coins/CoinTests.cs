@@ -52,6 +52,32 @@ public sealed class CoinTests : IDisposable
         Assert.Equal(3, spawners[0].GetComponentsInChildren<CoinMover>().Length);
     }
 
+    [Fact]
+    public void A_groups_coins_wait_switched_off_from_the_start_and_are_the_ones_that_appear_and_count()
+    {
+        var spawner = Spawner(new Vector3(0f, 100f, 100f), shape: 3);
+        car.Step(1);
+        // The fixture's level has groups of its own: theirs wait too.
+        var waiting = car.Game.Runtime.Scenes.ActiveScene!.RootObjects.Where(o => o.Name == CoinTemplates.Coin && !o.ActiveSelf).ToArray();
+        Assert.True(waiting.Length >= 3);
+        // Asleep: not even their waking hook has run, so neither has the one that puts a shape in the world.
+        Assert.All(waiting, coin => Assert.Null(coin.GetComponent<CoinMover>()!.CoinCollectedEvent));
+        int before = car.Manager.coinsToAdd;
+
+        DriveThrough(spawner);
+        var coins = spawner.GetComponentsInChildren<CoinMover>();
+        Assert.Equal(3, coins.Length);
+        Assert.All(coins, coin => Assert.Contains(coin.GameObject, waiting));
+        foreach (var coin in coins)
+        {
+            car.Car.Transform.Position = coin.Transform.Position;
+            car.Step(1);
+            car.Hold();
+            car.Step(1);
+        }
+        Assert.Equal(before + 3, car.Manager.coinsToAdd);
+    }
+
     [Theory]
     [InlineData(0, 0f, 2f, 100f, 0f, 2f, 97f, 0f, 2f, 103f)]
     [InlineData(1, 0f, 3f, 100f, 0f, 2f, 97f, 0f, 2f, 103f)]

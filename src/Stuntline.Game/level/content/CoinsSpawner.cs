@@ -24,6 +24,11 @@ public sealed class CoinsSpawner : ClearingBehaviour
     // A group's three coins can be picked up within one burst's life.
     private const int SparksReady = 3;
 
+    // The group's coins, made switched off as the level starts (none of their shapes is in the world yet), so the
+    // frame the car reaches the trigger in builds nothing; they wake then as freshly made coins would.
+    private readonly Queue<GameObject> readyCoins = new(3);
+    private readonly List<GameObject> placing = new(3);
+
     // raising
     public OnLevelCoinsCounted LevelCoinsCountedEvent = null!;
 
@@ -34,6 +39,8 @@ public sealed class CoinsSpawner : ClearingBehaviour
     {
         LevelCoinsCountedEvent.InvokeEvent(coinsModel.Length);
         if (coinSparks is not null) EffectPool.Of(Runtime).Prepare(Runtime, coinSparks, SparksReady);
+        foreach (var template in coinsModel)
+            if (template is not null) readyCoins.Enqueue(Runtime.Templates.InstantiateInactive(template));
     }
 
     public override void OnTriggerEnter(Collider other)
@@ -47,15 +54,24 @@ public sealed class CoinsSpawner : ClearingBehaviour
 
     public void spawnCoins(Vector3 spawnAt)
     {
-        var coins = new List<GameObject>(coinsModel.Length);
+        placing.Clear();
         foreach (var template in coinsModel)
         {
             if (template is null) continue;
-            var coin = Instantiate(template);
+            // A made coin is switched on where a new one would be built, then placed as a new one is.
+            GameObject coin;
+            if (readyCoins.TryDequeue(out var ready) && IsAlive(ready))
+            {
+                coin = ready;
+                coin.SetActive(true);
+            }
+            else coin = Instantiate(template);
             coin.Transform.SetParent(Transform, worldPositionStays: true);
-            coins.Add(coin);
+            placing.Add(coin);
         }
-        if (CoinLayout.Positions(coinsShape, spawnAt, height) is not { } places) return;
-        for (int i = 0; i < coins.Count && i < places.Length; i++) coins[i].Transform.Position = places[i];
+        Span<Vector3> places = stackalloc Vector3[3];
+        if (CoinLayout.TryPlace(coinsShape, spawnAt, height, places))
+            for (int i = 0; i < placing.Count && i < places.Length; i++) placing[i].Transform.Position = places[i];
+        placing.Clear();
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.UI;
@@ -20,7 +21,13 @@ internal sealed class LevelDisplay
     // listening to
     private readonly OnGameStateChanged gameStateChanged;
 
+    private static readonly CompositeFormat CoinsLine = CompositeFormat.Parse("Coins - Updating Level Coins Existing:{0} Total:{1}");
+
     private bool inPlay;
+
+    // The counter's texts for the level's total, made when the total is first shown: a pickup makes no text.
+    private string[] counterTexts = [];
+    private int counterTotal = -1;
 
     public LevelDisplay(Text? coins, Text levelLabel, Image distanceBar, OnGameStateChanged gameStateChanged)
     {
@@ -42,12 +49,23 @@ internal sealed class LevelDisplay
     /// <summary>"c/T" until every coin is in, then the plain count.</summary>
     public void ShowCoins(int collected, int total)
     {
-        Log.Info("Coins - Updating Level Coins Existing:{0} Total:{1}", collected, total);
+        Log.Info(CoinsLine, collected, total);
         if (coins is null) return;
-        coins.Value = collected < total
-            ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}", collected, total)
-            : collected.ToString(CultureInfo.InvariantCulture);
+        if (total != counterTotal)
+        {
+            counterTotal = total;
+            counterTexts = total is >= 0 and <= MaxKeptCounterTexts ? new string[total + 1] : [];
+            for (int c = 0; c < counterTexts.Length; c++) counterTexts[c] = CounterText(c, total);
+        }
+        coins.Value = collected >= 0 && collected < counterTexts.Length ? counterTexts[collected] : CounterText(collected, total);
     }
+
+    // More coins than a level holds: such counts are written as they come.
+    private const int MaxKeptCounterTexts = 1000;
+
+    private static string CounterText(int collected, int total) => collected < total
+        ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}", collected, total)
+        : collected.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Fills the bar by how far along z the car is towards the finish, over the start-to-finish distance.</summary>
     public void ShowDistance(Vector3 car, Transform? finish, float totalDistance)
