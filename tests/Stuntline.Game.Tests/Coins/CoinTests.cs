@@ -33,6 +33,18 @@ public sealed class CoinTests : IDisposable
         car.Step(2);
     }
 
+    // The car put on each coin in turn, a step there and a step held.
+    private void PickUp(IEnumerable<CoinMover> coins)
+    {
+        foreach (var coin in coins)
+        {
+            car.Car.Transform.Position = coin.Transform.Position;
+            car.Step(1);
+            car.Hold();
+            car.Step(1);
+        }
+    }
+
     [Fact]
     public void Four_groups_count_twelve_coins_from_the_start_even_when_the_car_reaches_only_two()
     {
@@ -68,13 +80,7 @@ public sealed class CoinTests : IDisposable
         var coins = spawner.GetComponentsInChildren<CoinMover>();
         Assert.Equal(3, coins.Length);
         Assert.All(coins, coin => Assert.Contains(coin.GameObject, waiting));
-        foreach (var coin in coins)
-        {
-            car.Car.Transform.Position = coin.Transform.Position;
-            car.Step(1);
-            car.Hold();
-            car.Step(1);
-        }
+        PickUp(coins);
         Assert.Equal(before + 3, car.Manager.coinsToAdd);
     }
 
@@ -103,13 +109,7 @@ public sealed class CoinTests : IDisposable
         var coins = spawner.GetComponentsInChildren<CoinMover>();
         int before = car.Manager.coinsToAdd;
 
-        foreach (var coin in coins)
-        {
-            car.Car.Transform.Position = coin.Transform.Position;
-            car.Step(1);
-            car.Hold();
-            car.Step(1);
-        }
+        PickUp(coins);
 
         Assert.Equal(before + 3, car.Manager.coinsToAdd);
         // The fixture's level has its own coins as well, so the counter still shows how many are left.
