@@ -204,7 +204,7 @@ public static class Program
         if (options.Headless)
         {
             // A benchmark's headless run can start where a window's level starts: with the warm-up done behind the menu.
-            if (FrameProbe.Current is { WarmsUp: true }) FirstUseWarmUp.Start().Join();
+            if (FrameProbe.Current?.WarmsUp == true) FirstUseWarmUp.Start().Join();
             if (SetUp(runtime, options, displayApplied: false) is { } refused) return refused;
             HeadlessRun.ToQuit(runtime);
             return runner?.Conclude() ?? runtime.ExitCode;
@@ -213,7 +213,7 @@ public static class Program
         // The UI font is rasterized, and the game set up, while the window opens; the window opens with the stored
         // display settings, so they are applied first.
         var fontAtlas = FontAtlas.MakeInBackground();
-        FirstUseWarmUp.Start();
+        if (FrameProbe.Current?.WarmsUp != false) FirstUseWarmUp.Start();
         DisplaySettings.ApplyStored(runtime);
         using var pictures = new LevelPictureMaker(runtime, runtime.Services.Get<DataFolder>(), new LevelFiles());
         // The first start times its first 3D frames to pick the quality level; multisampling waits for a start that found it cheap.

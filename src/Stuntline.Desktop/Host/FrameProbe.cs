@@ -35,10 +35,11 @@ public sealed class FrameProbe(int qualityLevel = QualitySettings.High, bool ant
     public bool KeepsLines { get; init; }
 
     /// <summary>
-    /// A headless run warms its first-time paths up as a window's does (see <see cref="FirstUseWarmUp"/>), and waits for
-    /// it before its first scene, as a level reached through the menu finds it done.
+    /// Whether the run warms its first-time paths up (see <see cref="FirstUseWarmUp"/>): null as the game does (a window's
+    /// run does, a headless one does not); true also headless, waiting for it before the first scene as a level reached
+    /// through the menu finds it done; false never, for a figure of the game without it.
     /// </summary>
-    public bool WarmsUp { get; init; }
+    public bool? WarmsUp { get; init; }
 
     /// <summary>The log lines of the run with the index of the frame each came in; kept when <see cref="KeepsLines"/>.</summary>
     public List<(int Frame, string Line)> Lines { get; } = [];
