@@ -60,6 +60,13 @@ public class DeterminismTests
 
         f.Seconds(15f);
         halfway?.Invoke(f);
+        // Bodies that enter after the halfway mark too: whatever a world numbers its bodies by, it numbers these the same.
+        for (int i = 0; i < 4; i++)
+        {
+            var late = f.Box($"late{i}", new Vector3(i * 0.4f - 0.6f, 30f + i * 1.2f, 0f), 2f);
+            late.GameObject.AddComponent<ContactLog>();
+            bodies.Add(late);
+        }
         f.Seconds(15f);
 
         ulong hash = 1469598103934665603UL;
