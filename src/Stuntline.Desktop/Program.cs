@@ -213,7 +213,8 @@ public static class Program
         // The UI font is rasterized, and the game set up, while the window opens; the window opens with the stored
         // display settings, so they are applied first.
         var fontAtlas = FontAtlas.MakeInBackground();
-        if (FrameProbe.Current?.WarmsUp != false) FirstUseWarmUp.Start();
+        if (FrameProbe.Current?.WarmsUp == true) FirstUseWarmUp.Start().Join();
+        else if (FrameProbe.Current?.WarmsUp != false) FirstUseWarmUp.Start();
         DisplaySettings.ApplyStored(runtime);
         using var pictures = new LevelPictureMaker(runtime, runtime.Services.Get<DataFolder>(), new LevelFiles());
         // The first start times its first 3D frames to pick the quality level; multisampling waits for a start that found it cheap.

@@ -15,8 +15,8 @@ namespace Stuntline.Benchmarks.Start;
 /// <c>--window</c> plays it in the window (at High, vsync off) instead: it needs a display. A window's runs start
 /// with the level pictures already made (by an unmeasured first run), as every start after a player's first does:
 /// making them runs each level's code before the first frame. The game warms its first-time paths up in the window
-/// and not headless; <c>--warm-up</c> has a headless run warm up (and wait for it, as a level reached through the
-/// menu finds it done), <c>--no-warm-up</c> has a window's run leave it out.
+/// and not headless, beside the level's start when a level is started directly; <c>--warm-up</c> has a run warm up and
+/// wait for it first, as a level reached through the menu finds it done, <c>--no-warm-up</c> leaves it out.
 /// </summary>
 public sealed class FirstTimeStallsHarness : IHarness
 {
@@ -70,7 +70,7 @@ public sealed class FirstTimeStallsHarness : IHarness
             return;
         }
         bool warms = warmUp ?? window;
-        output.WriteLine($"stalls: {replay.Name} {(window ? "in the 1280x720 window at High" : "headless")}, {(warms ? "warmed up" : "not warmed up")}, each run in a new process; ms of the frame (x its median frame)");
+        output.WriteLine($"stalls: {replay.Name} {(window ? "in the 1280x720 window at High" : "headless")}, {(warmUp == true ? "warmed up first" : warms ? "warming up beside it" : "not warmed up")}, each run in a new process; ms of the frame (x its median frame)");
         output.WriteLine($"  {"run",-4} {"median",7} {"level",14} {"shown",14} " + string.Join(" ", Marks.Select(m => $"{m.Name,14}")) + $" {"worst after 1 s",24}");
         string? pictures = window ? Directory.CreateTempSubdirectory("stuntline-pictures-").FullName : null;
         try

@@ -36,7 +36,7 @@ public sealed class FrameProbe(int qualityLevel = QualitySettings.High, bool ant
 
     /// <summary>
     /// Whether the run warms its first-time paths up (see <see cref="FirstUseWarmUp"/>): null as the game does (a window's
-    /// run does, a headless one does not); true also headless, waiting for it before the first scene as a level reached
+    /// run does, a headless one does not); true always, and waiting for it before the first scene, as a level reached
     /// through the menu finds it done; false never, for a figure of the game without it.
     /// </summary>
     public bool? WarmsUp { get; init; }
