@@ -12,7 +12,16 @@ namespace Stuntline.Desktop.Host;
 /// </summary>
 internal static class FirstUseWarmUp
 {
-    public static Thread Start() => CodeWarmUp.Start(
+    private static readonly Lock Gate = new();
+    private static Thread? started;
+
+    /// <summary>Starts the warm-up, once a process (a benchmark plays several runs in one): later calls get the same worker.</summary>
+    public static Thread Start()
+    {
+        lock (Gate) return started ??= Begin();
+    }
+
+    private static Thread Begin() => CodeWarmUp.Start(
         [
             // The level's code first: it runs in the first level frame.
             typeof(Game.GameBoot).Assembly,
