@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Game.Core;
@@ -40,10 +41,13 @@ public sealed class CheckpointController : ClearingBehaviour
         OnCheckPointCrossedEvent.GameEvent -= HandleCheckPointCrossed;
     }
 
+    private static readonly CompositeFormat SavingLine = CompositeFormat.Parse("{0}Checkpoint position Saving: {1}");
+
+    // A gate crossed in play: its line is written without a string of its own.
     public void SaveCheckpoint(Vector3 _position)
     {
         LastCheckPointPosition = _position;
-        Log.Info(_position + "Checkpoint position Saving: " + LastCheckPointPosition);
+        Log.Info(SavingLine, new VectorText(_position), new VectorText(LastCheckPointPosition));
     }
 
     /// <summary>The game manager records the spawn point with this, so the start is the first respawn point.</summary>
