@@ -56,6 +56,15 @@ public static class Program
 
     private static int Run(LaunchOptions options, Script? script)
     {
+        // Made first: it starts reading the network interfaces on a worker while the rest starts.
+        var device = new DeviceInfo(new DeviceOverrides
+        {
+            SystemMemoryMB = options.DeviceMemoryMB,
+            ProcessorCount = options.DeviceCpus,
+            ProcessorType = options.DeviceProcessor,
+            Network = options.Offline ? NetworkReachability.NotReachable : null,
+        });
+
         DataFolder data;
         try
         {
@@ -126,14 +135,6 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return ExitCodes.BadInput;
         }
-
-        var device = new DeviceInfo(new DeviceOverrides
-        {
-            SystemMemoryMB = options.DeviceMemoryMB,
-            ProcessorCount = options.DeviceCpus,
-            ProcessorType = options.DeviceProcessor,
-            Network = options.Offline ? NetworkReachability.NotReachable : null,
-        });
 
         using var runtime = new Runtime(logger);
         // The runner starts recording the log before the game boots, so assertLog sees every line of the run.
