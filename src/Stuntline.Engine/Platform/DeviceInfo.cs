@@ -7,6 +7,9 @@ public sealed class DeviceInfo
     private readonly Lazy<int> systemMemoryMB = new(DeviceProbe.SystemMemoryMB);
     private readonly Lazy<string> processorType = new(DeviceProbe.ProcessorType);
     private readonly Lazy<string> processorName = new(DeviceProbe.ProcessorName);
+
+    // Reading the network interfaces takes 10-20 ms and makes 70 KB of garbage: the first reading is started on a worker
+    // as the device is made, and later ones are taken on a worker once a reading is a second old.
     private readonly NetworkWatch network = new(DeviceProbe.NetworkReachability);
 
     public DeviceInfo(DeviceOverrides? overrides = null)
@@ -16,6 +19,7 @@ public sealed class DeviceInfo
             throw new ArgumentOutOfRangeException(nameof(overrides), this.overrides.SystemMemoryMB, "Device memory must not be negative.");
         if (this.overrides.ProcessorCount < 1)
             throw new ArgumentOutOfRangeException(nameof(overrides), this.overrides.ProcessorCount, "A device has at least one processor.");
+        if (this.overrides.Network is null) network.StartReading();
     }
 
     /// <summary>System memory in megabytes.</summary>
