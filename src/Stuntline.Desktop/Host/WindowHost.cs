@@ -63,7 +63,6 @@ public static class WindowHost
             try
             {
                 options.WindowReady?.Invoke(screenshots);
-                Prepare(renderer, options);
                 return Loop(runtime, world, renderer, screenshots, pointer, options);
             }
             finally
@@ -97,6 +96,7 @@ public static class WindowHost
             runtime.Frame(Raylib.GetFrameTime());
             probe?.EndFrame(renderer.LastPresentTicks);
             timed?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            options.AfterFrame?.Invoke();
             // The keys of the frame just run; what they change takes effect from the next one.
             var keys = runtime.Input();
             // Kept like the settings panel's choice, so the next start opens the same way.
@@ -104,15 +104,6 @@ public static class WindowHost
             if (HostKeys.ScreenshotPressed(keys)) SaveScreenshot(screenshots, options);
         }
         return runtime.ExitCode;
-    }
-
-    // The window shows the first scene's sky colour at once while the content that needs the drawing context is made,
-    // before the first frame: the frames, and the clocks of whatever waits in them, start when it is all there.
-    private static void Prepare(SceneRenderer renderer, WindowHostOptions options)
-    {
-        if (options.PrepareContentStep is not { } step) return;
-        renderer.DrawBackgroundOnly();
-        while (step()) renderer.DrawBackgroundOnly();
     }
 
     // The atlas made while the game set up and the window opened, when there is one.
