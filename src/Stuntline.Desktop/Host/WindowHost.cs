@@ -26,25 +26,30 @@ public static class WindowHost
         // The window opens as big as it was left, where it was left.
         var (width, height) = Game.Services.DisplaySettings.StoredWindowSize(runtime) ?? world.Screen.WindowedSize ?? (options.Width, options.Height);
         var position = Game.Services.DisplaySettings.StoredWindowPosition(runtime);
+        // A window draws the pictures the game paints on first use: workers paint them as the game makes them.
+        Texture.PaintsAhead = true;
         // From here until the window is open the game sets itself up on a thread of its own: nothing here touches the run.
         var setUp = SetUpAside.Start(runtime, options.SetUpWhileOpening);
         bool opened = WindowSession.Open(width, height, world.Quality);
-        if (setUp.Finish() is { } refused)
-        {
-            WindowSession.Close();
-            return refused;
-        }
-        if (!opened)
-        {
-            Log.Error("The window could not be opened (no display or no OpenGL 3.3).");
-            return 1;
-        }
-        WindowSession.PlaceAt(position);
+        // The drawing context makes what the first frame needs while the set-up finishes (the renderer only keeps the
+        // world until it draws it; the quality level was in force before the set-up began).
+        var renderer = opened ? new SceneRenderer(world) : null;
+        UiFont? font = null;
         try
         {
-            using var renderer = new SceneRenderer(world);
+            if (renderer is not null)
+            {
+                font = LoadFont(options);
+                FirstFrameWarmUp.Run(runtime, renderer, world.Quality.Level, () => !setUp.IsDone);
+            }
+            if (setUp.Finish() is { } refused) return refused;
+            if (renderer is null || font is null)
+            {
+                Log.Error("The window could not be opened (no display or no OpenGL 3.3).");
+                return 1;
+            }
+            WindowSession.PlaceAt(position);
             var ui = UiSystem.Of(runtime);
-            using var font = LoadFont(options);
             using var uiRenderer = new UiRenderer(ui, font) { SpriteTextures = options.SpriteTextures };
             var frameTimes = runtime.FrameTimes;
             renderer.Overlays.Add((width, height) =>
@@ -71,7 +76,12 @@ public static class WindowHost
                 input.Reader = previousReader;
             }
         }
-        finally { WindowSession.Close(); }
+        finally
+        {
+            font?.Dispose();
+            renderer?.Dispose();
+            WindowSession.Close();
+        }
     }
 
     private static int Loop(Runtime runtime, RenderWorld world, SceneRenderer renderer, ScreenshotWriter screenshots, PointerFeeder pointer, WindowHostOptions options)
