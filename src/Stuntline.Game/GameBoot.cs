@@ -20,6 +20,7 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(runtime);
         levels ??= new LevelFiles();
+        SaveFileJson.PrepareInBackground();
         GameDataAssets.Install(runtime, runtime.Services.Get<DataFolder>(), levels);
         // The sounds are synthesized once per run; a runtime without audio (some tests) skips it. Left to the splash,
         // they start loading here, while the rest is set up: a scene opened past the splash waits for them only then.

@@ -14,6 +14,22 @@ internal static class SaveFileJson
 {
     public static JsonSerializerOptions Options { get; } = CreateOptions();
 
+    private static int prepared;
+
+    /// <summary>
+    /// Has a worker learn the save record's shape, once per process: the serializer's first read of it costs tens of
+    /// milliseconds, which the first scene's save read (the HUB's) then does not wait for.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        if (Interlocked.Exchange(ref prepared, 1) != 0) return;
+        ThreadPool.QueueUserWorkItem(static _ =>
+        {
+            try { Overwrite(Serialize(new GameData()), new GameData()); }
+            catch (JsonException) { }
+        });
+    }
+
     public static string Serialize<T>(T record) where T : class => Json.ToJson(record, Options);
 
     /// <summary>
