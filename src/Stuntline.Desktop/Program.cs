@@ -239,7 +239,8 @@ public static class Program
         try
         {
             // A window shows the splash while the sounds load on worker threads; a headless run on its virtual clock loads them at once.
-            GameBoot.Configure(runtime, soundBanksOnSplash: !options.Headless, displayApplied: displayApplied);
+            bool pastSplash = options.Scene is not null || options.ReplayFile is not null || options.Environment is not null;
+            GameBoot.Configure(runtime, soundBanksOnSplash: !options.Headless, displayApplied: displayApplied, firstSceneReadsSave: pastSplash);
             GameCalendar.For(runtime).FixedDate = options.Date;
         }
         catch (InvalidDataException e)

@@ -16,11 +16,13 @@ public static class GameBoot
     /// shows; otherwise they load here, at once.</param>
     /// <param name="displayApplied">The host applied the stored display settings itself (<see cref="Services.DisplaySettings.ApplyStored"/>),
     /// to open its window with them while the rest is set up.</param>
-    public static void Configure(Runtime runtime, LevelFiles? levels = null, bool soundBanksOnSplash = false, bool displayApplied = false)
+    /// <param name="firstSceneReadsSave">The first scene is not the splash, so it reads the save as it is made: the save's
+    /// reader is made ready on a worker meanwhile. (The splash reads none; a worker then would only slow its first frame.)</param>
+    public static void Configure(Runtime runtime, LevelFiles? levels = null, bool soundBanksOnSplash = false, bool displayApplied = false, bool firstSceneReadsSave = false)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         levels ??= new LevelFiles();
-        SaveFileJson.PrepareInBackground();
+        if (firstSceneReadsSave) SaveFileJson.PrepareInBackground();
         GameDataAssets.Install(runtime, runtime.Services.Get<DataFolder>(), levels);
         // The sounds are synthesized once per run; a runtime without audio (some tests) skips it. Left to the splash,
         // they start loading here, while the rest is set up: a scene opened past the splash waits for them only then.
