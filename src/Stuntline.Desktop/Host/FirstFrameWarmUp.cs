@@ -12,8 +12,8 @@ namespace Stuntline.Desktop.Host;
 /// What the window's first frame would otherwise wait for, made while the game still sets itself up on its own thread:
 /// one empty frame presented, then, for as long as the set-up goes on, a throwaway scene of its own drawn off screen so
 /// the driver makes the shadow map, the sky and the lit shader's builds the quality in force draws with (with and
-/// without a texture, fogged as the menu is, then not). A start whose set-up is already over (the splash's, which
-/// draws no 3D) waits for none of it. Nothing of the game's run is read or changed.
+/// without a texture, fogged as the menu is). A start whose set-up is already over (the splash's) waits for none of it.
+/// Nothing of the game's run is read or changed.
 /// </summary>
 internal static class FirstFrameWarmUp
 {
@@ -33,12 +33,9 @@ internal static class FirstFrameWarmUp
             world.Quality.SetLevel(qualityLevel);
             world.Settings.Sky = true;
             Build();
-            foreach (bool fog in new[] { true, false })
-            {
-                if (!worthIt()) return;
-                world.Settings.Fog = fog;
-                renderer.DrawOnce(world, Width, Height);
-            }
+            // Fogged, as the menu draws: a scene without fog (the splash) is set up before the window is open.
+            world.Settings.Fog = true;
+            if (worthIt()) renderer.DrawOnce(world, Width, Height);
         }
         finally { game.MakeCurrent(); }
     }

@@ -141,7 +141,7 @@ internal sealed class LevelPictureMaker(Runtime game, DataFolder data, LevelFile
                 if (kept.Data != null) toUpload.Enqueue((LevelPictures.For(environment, level).Name, kept));
                 return;
             }
-            using var scene = LevelPictureScene.Start(levels, environment, level);
+            using var scene = LevelPictureScene.Start(levels, environment, level, stop.Token);
             toDraw.Enqueue(scene);
             var image = scene.WaitDrawn(stop.Token);
             try { Write(image, picture); }

@@ -30,8 +30,11 @@ internal sealed class LevelPictureScene : IDisposable
 
     public (GameplayEnvironment Environment, int Level) Shows { get; }
 
-    /// <summary>Starts the level on this thread; the run stays current here.</summary>
-    public static LevelPictureScene Start(LevelFiles levels, GameplayEnvironment environment, int level)
+    /// <summary>
+    /// Starts the level on this thread; the run stays current here. Throws <see cref="OperationCanceledException"/>
+    /// between its steps once <paramref name="stop"/> is set, so a window closing early does not wait for all of them.
+    /// </summary>
+    public static LevelPictureScene Start(LevelFiles levels, GameplayEnvironment environment, int level, CancellationToken stop)
     {
         string scratch = Directory.CreateTempSubdirectory("stuntline-picture-").FullName;
         var host = new HeadlessHost(new Runtime(new Logger(TextWriter.Null)));
@@ -41,8 +44,13 @@ internal sealed class LevelPictureScene : IDisposable
             var runtime = host.Runtime;
             runtime.Services.Set(new DataFolder(scratch));
             GameBoot.Configure(runtime, levels);
+            stop.ThrowIfCancellationRequested();
             LevelLaunch.Start(runtime, environment, level);
-            host.Step(SettleFrames);
+            for (int frame = 0; frame < SettleFrames; frame++)
+            {
+                stop.ThrowIfCancellationRequested();
+                host.Step();
+            }
             // The static objects are merged here rather than in the window's frame that draws them.
             runtime.Rendering().RefreshBatches();
             return scene;
