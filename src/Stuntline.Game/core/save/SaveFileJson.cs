@@ -14,22 +14,6 @@ internal static class SaveFileJson
 {
     public static JsonSerializerOptions Options { get; } = CreateOptions();
 
-    private static int prepared;
-
-    /// <summary>
-    /// Has a worker learn the save record's shape, once per process: the serializer's first read of it costs tens of
-    /// milliseconds, which the first scene's save read (the HUB's) then does not wait for.
-    /// </summary>
-    public static void PrepareInBackground()
-    {
-        if (Interlocked.Exchange(ref prepared, 1) != 0) return;
-        ThreadPool.QueueUserWorkItem(static _ =>
-        {
-            try { Overwrite(Serialize(new GameData()), new GameData()); }
-            catch (JsonException) { }
-        });
-    }
-
     public static string Serialize<T>(T record) where T : class => Json.ToJson(record, Options);
 
     /// <summary>
@@ -37,6 +21,30 @@ internal static class SaveFileJson
     /// assigned, so text that does not fit throws <see cref="JsonException"/> and leaves the record as it was.
     /// </summary>
     public static void Overwrite<T>(string json, T target) where T : class => Json.FromJsonOverwrite(json, target, Options);
+
+    /// <summary>
+    /// Builds the record's JSON shape (its members read by reflection, their accessors compiled: 30-50 ms the first
+    /// time) on a worker, on an authored record of its own, so the first save or load of a start finds it made. A caller
+    /// arriving while it is being made waits for it instead of making it twice; a second call does nothing.
+    /// </summary>
+    public static void PrepareInBackground(LevelFiles levels)
+    {
+        if (Interlocked.Exchange(ref preparing, 1) == 0) _ = Task.Run(() => Prepare(levels));
+    }
+
+    private static int preparing;
+
+    private static void Prepare(LevelFiles levels)
+    {
+        try
+        {
+            Overwrite(Serialize(AuthoredGameData.Create(levels)), new GameData());
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            // Only a head start: the save itself reports what does not fit.
+        }
+    }
 
     private static JsonSerializerOptions CreateOptions()
     {
