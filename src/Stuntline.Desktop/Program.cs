@@ -229,7 +229,7 @@ public static class Program
         {
             ScreenshotFolder = screenshotFolder,
             SetUpWhileOpening = () => SetUp(runtime, options, displayApplied: true),
-            PrepareContentStep = pictures.PrepareNext,
+            AfterFrame = pictures.AfterFrame,
             SpriteTextures = pictures.Get,
             FrameTimed = calibration is null ? null : calibration.Frame,
             FontAtlas = fontAtlas,

@@ -18,7 +18,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
-    private readonly RenderWorld world;
+    private RenderWorld world;
     private readonly LitShaderSet shaders = new();
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
@@ -90,6 +90,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return image;
         }
         finally { Raylib.UnloadRenderTexture(target); }
+    }
+
+    /// <summary>Draws another world once off screen and throws the picture away: what its drawing needs stays made for this renderer's.</summary>
+    public void DrawOnce(RenderWorld other, int width, int height)
+    {
+        var own = world;
+        world = other;
+        try { Raylib.UnloadImage(RenderToImage(width, height)); }
+        finally { world = own; }
     }
 
     // Its own render target, so it runs before the window's (or a screenshot's) drawing begins.

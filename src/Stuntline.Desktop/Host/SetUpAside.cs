@@ -30,6 +30,9 @@ internal sealed class SetUpAside
 
     public static SetUpAside Start(Runtime runtime, Func<int?>? work) => new(runtime, work);
 
+    /// <summary>Whether the work is over, so <see cref="Finish"/> would not wait.</summary>
+    public bool IsDone => thread is null || !thread.IsAlive;
+
     public int? Finish()
     {
         thread?.Join();

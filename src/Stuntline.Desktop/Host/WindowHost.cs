@@ -26,25 +26,30 @@ public static class WindowHost
         // The window opens as big as it was left, where it was left.
         var (width, height) = Game.Services.DisplaySettings.StoredWindowSize(runtime) ?? world.Screen.WindowedSize ?? (options.Width, options.Height);
         var position = Game.Services.DisplaySettings.StoredWindowPosition(runtime);
+        // A window draws the pictures the game paints on first use: workers paint them as the game makes them.
+        Texture.PaintsAhead = true;
         // From here until the window is open the game sets itself up on a thread of its own: nothing here touches the run.
         var setUp = SetUpAside.Start(runtime, options.SetUpWhileOpening);
         bool opened = WindowSession.Open(width, height, world.Quality);
-        if (setUp.Finish() is { } refused)
-        {
-            WindowSession.Close();
-            return refused;
-        }
-        if (!opened)
-        {
-            Log.Error("The window could not be opened (no display or no OpenGL 3.3).");
-            return 1;
-        }
-        WindowSession.PlaceAt(position);
+        // The drawing context makes what the first frame needs while the set-up finishes (the renderer only keeps the
+        // world until it draws it; the quality level was in force before the set-up began).
+        var renderer = opened ? new SceneRenderer(world) : null;
+        UiFont? font = null;
         try
         {
-            using var renderer = new SceneRenderer(world);
+            if (renderer is not null)
+            {
+                font = LoadFont(options);
+                FirstFrameWarmUp.Run(runtime, renderer, world.Quality.Level, () => !setUp.IsDone);
+            }
+            if (setUp.Finish() is { } refused) return refused;
+            if (renderer is null || font is null)
+            {
+                Log.Error("The window could not be opened (no display or no OpenGL 3.3).");
+                return 1;
+            }
+            WindowSession.PlaceAt(position);
             var ui = UiSystem.Of(runtime);
-            using var font = LoadFont(options);
             using var uiRenderer = new UiRenderer(ui, font) { SpriteTextures = options.SpriteTextures };
             var frameTimes = runtime.FrameTimes;
             renderer.Overlays.Add((width, height) =>
@@ -63,7 +68,6 @@ public static class WindowHost
             try
             {
                 options.WindowReady?.Invoke(screenshots);
-                Prepare(renderer, options);
                 return Loop(runtime, world, renderer, screenshots, pointer, options);
             }
             finally
@@ -72,7 +76,12 @@ public static class WindowHost
                 input.Reader = previousReader;
             }
         }
-        finally { WindowSession.Close(); }
+        finally
+        {
+            font?.Dispose();
+            renderer?.Dispose();
+            WindowSession.Close();
+        }
     }
 
     private static int Loop(Runtime runtime, RenderWorld world, SceneRenderer renderer, ScreenshotWriter screenshots, PointerFeeder pointer, WindowHostOptions options)
@@ -97,6 +106,7 @@ public static class WindowHost
             runtime.Frame(Raylib.GetFrameTime());
             probe?.EndFrame(renderer.LastPresentTicks);
             timed?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            options.AfterFrame?.Invoke();
             // The keys of the frame just run; what they change takes effect from the next one.
             var keys = runtime.Input();
             // Kept like the settings panel's choice, so the next start opens the same way.
@@ -104,15 +114,6 @@ public static class WindowHost
             if (HostKeys.ScreenshotPressed(keys)) SaveScreenshot(screenshots, options);
         }
         return runtime.ExitCode;
-    }
-
-    // The window shows the first scene's sky colour at once while the content that needs the drawing context is made,
-    // before the first frame: the frames, and the clocks of whatever waits in them, start when it is all there.
-    private static void Prepare(SceneRenderer renderer, WindowHostOptions options)
-    {
-        if (options.PrepareContentStep is not { } step) return;
-        renderer.DrawBackgroundOnly();
-        while (step()) renderer.DrawBackgroundOnly();
     }
 
     // The atlas made while the game set up and the window opened, when there is one.

@@ -21,11 +21,8 @@ public sealed record WindowHostOptions
     /// </summary>
     public Func<int?>? SetUpWhileOpening { get; init; }
 
-    /// <summary>
-    /// Called once the window is open, before the first frame, until it returns false: makes one more piece of what
-    /// needs the drawing context, the window presenting its background colour between the pieces.
-    /// </summary>
-    public Func<bool>? PrepareContentStep { get; init; }
+    /// <summary>Called between frames, from the end of the first one on, on the thread that owns the drawing context.</summary>
+    public Action? AfterFrame { get; init; }
 
     /// <summary>Turns a sprite the game names (not one it draws itself) into a texture, or null.</summary>
     public Func<Engine.UI.Sprite, Raylib_cs.Texture2D?>? SpriteTextures { get; init; }

@@ -21,6 +21,8 @@ public sealed class AudioSystem : IEngineSystem
     private readonly HashSet<string> warnedPaths = new(StringComparer.Ordinal);
     private Voice[] voices;
     private int nextFree;
+    private Task<SynthesizedBanks>? loading;
+    private Stopwatch? loadingClock;
 
     public AudioSystem(Runtime runtime, IAudioOutput? output = null)
     {
@@ -86,39 +88,44 @@ public sealed class AudioSystem : IEngineSystem
 
     /// <summary>
     /// The same load with the synthesis on worker threads: the frames go on meanwhile, and the events are
-    /// registered and <see cref="BanksLoaded"/> raised on the main thread, in the frame after the sounds are ready.
-    /// A fault in the banks is reported there as a frame failure, and no notification comes.
+    /// registered and <see cref="BanksLoaded"/> raised on the main thread, in the frame after the sounds are ready
+    /// (or at once by <see cref="WaitForBanks"/>). A fault in the banks is reported there as a frame failure, and no
+    /// notification comes.
     /// </summary>
     public void LoadBanksInBackground(params SoundBank[] banks)
     {
         ArgumentNullException.ThrowIfNull(banks);
         if (IsLoadingBanks) throw new InvalidOperationException("The sound banks are already loading: wait for BanksLoaded.");
         IsLoadingBanks = true;
-        var clock = Stopwatch.StartNew();
-        _ = Task.Run(() =>
-        {
-            try
-            {
-                var synthesized = Synthesize(banks);
-                runtime.Dispatcher.Enqueue(() =>
-                {
-                    IsLoadingBanks = false;
-                    Register(synthesized, clock);
-                });
-            }
-            catch (Exception e)
-            {
-                runtime.Dispatcher.Enqueue(() =>
-                {
-                    IsLoadingBanks = false;
-                    throw new InvalidOperationException("The sound banks could not be loaded in the background.", e);
-                });
-            }
-        });
+        loadingClock = Stopwatch.StartNew();
+        var synthesis = Task.Run(() => Synthesize(banks));
+        loading = synthesis;
+        _ = synthesis.ContinueWith(_ => runtime.Dispatcher.Enqueue(() => FinishLoading(synthesis)), TaskScheduler.Default);
     }
 
     /// <summary>True from <see cref="LoadBanksInBackground"/> until its banks are registered.</summary>
     public bool IsLoadingBanks { get; private set; }
+
+    /// <summary>
+    /// Waits for the banks loading in the background and registers them now, on the thread that runs the frames (or
+    /// the set-up before them), for a scene that needs its sounds from its first frame; nothing when none are loading.
+    /// </summary>
+    public void WaitForBanks()
+    {
+        if (loading is { } synthesis) FinishLoading(synthesis);
+    }
+
+    // Once per load: the frame's queued finish finds it done when a wait came first.
+    private void FinishLoading(Task<SynthesizedBanks> synthesis)
+    {
+        if (!ReferenceEquals(loading, synthesis)) return;
+        loading = null;
+        IsLoadingBanks = false;
+        SynthesizedBanks synthesized;
+        try { synthesized = synthesis.GetAwaiter().GetResult(); }
+        catch (Exception e) { throw new InvalidOperationException("The sound banks could not be loaded in the background.", e); }
+        Register(synthesized, loadingClock!);
+    }
 
     // Thread-safe: reads the banks and the loaded paths, writes nothing of the system's.
     private SynthesizedBanks Synthesize(SoundBank[] banks)

@@ -16,16 +16,32 @@ public sealed class Texture
     }
 
     private readonly byte[] pixels;
-    private Action<Texture>? paint;
+    private readonly object? paintGate;
+    private volatile Action<Texture>? paint;
+    private bool painting;
+
+    private Texture(int width, int height, string name, Action<Texture> paint) : this(width, height, name)
+    {
+        this.paint = paint;
+        paintGate = new object();
+    }
+
+    /// <summary>
+    /// Whether textures painted on first use are painted at once on worker threads instead: a host that draws
+    /// sets it, so the frame that first shows one does not paint it.
+    /// </summary>
+    public static bool PaintsAhead { get; set; }
 
     /// <summary>
     /// A texture whose pixels <paramref name="paint"/> sets when they are first read: a run that never draws it
-    /// (a headless one) never pays for painting it.
+    /// (a headless one) never pays for painting it. With <see cref="PaintsAhead"/> on, a worker paints it now.
     /// </summary>
     public static Texture PaintedOnFirstUse(int width, int height, string name, Action<Texture> paint)
     {
         ArgumentNullException.ThrowIfNull(paint);
-        return new Texture(width, height, name) { paint = paint };
+        var texture = new Texture(width, height, name, paint);
+        if (PaintsAhead) ThreadPool.QueueUserWorkItem(static t => t.PaintNow(), texture, preferLocal: false);
+        return texture;
     }
 
     public string Name { get; }
@@ -34,16 +50,29 @@ public sealed class Texture
 
     public int Height { get; }
 
+    /// <summary>The pixels, painted first if they are still to be; a read while a worker paints waits for it.</summary>
     public byte[] Pixels
     {
         get
         {
-            if (paint is { } pending)
-            {
-                paint = null;
-                pending(this);
-            }
+            if (paint is not null) PaintNow();
             return pixels;
+        }
+    }
+
+    private void PaintNow()
+    {
+        lock (paintGate!)
+        {
+            // The painter's own reads (through SetPixel) come back here holding the gate: they go on.
+            if (painting || paint is not { } pending) return;
+            painting = true;
+            try { pending(this); }
+            finally
+            {
+                painting = false;
+                paint = null;
+            }
         }
     }
 

@@ -20,12 +20,13 @@ public static class SoundBankContent
 
     public static SoundBank[] Create() => [Music(), Effects()];
 
-    /// <summary>Loads the banks now unless the run has no audio, has them already or is loading them.</summary>
+    /// <summary>Has the banks loaded now, unless the run has no audio or has them already: a load under way is waited for.</summary>
     public static void EnsureLoaded(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (runtime.GetSystem<AudioSystem>() is { AreBanksLoaded: false, IsLoadingBanks: false } audio)
-            audio.LoadBanks(Create());
+        if (runtime.GetSystem<AudioSystem>() is not { AreBanksLoaded: false } audio) return;
+        if (audio.IsLoadingBanks) audio.WaitForBanks();
+        else audio.LoadBanks(Create());
     }
 
     /// <summary>

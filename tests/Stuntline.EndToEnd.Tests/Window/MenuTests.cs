@@ -23,7 +23,9 @@ public sealed class MenuTests : IDisposable
     [Fact]
     public void Clicks_alone_pick_the_desert_and_its_first_level_from_a_fresh_start_and_the_tiles_show_pictures_of_the_levels()
     {
+        // The pictures are made after the first frame, while the splash and the menu play.
         string script = Script("""
+            {"do":"waitLog","match":"Level picture made: City 1","timeout":30},
             {"do":"waitLog","match":"Animation Ended for Animated car","timeout":30},
             {"do":"click","target":"PlayButton"},
             {"do":"click","target":"ChangeEnvironmentButton"},

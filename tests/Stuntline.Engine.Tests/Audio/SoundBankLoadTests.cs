@@ -48,6 +48,27 @@ public class SoundBankLoadTests
     }
 
     [Fact]
+    public void Waiting_for_a_background_load_registers_its_events_at_once_and_the_frames_after_notify_no_more()
+    {
+        using var host = new HeadlessHost(new Runtime(new Logger { ConsoleOutput = false }));
+        var audio = AudioSystem.Install(host.Runtime);
+        var bank = new SoundBank("Music").Add("event:/Music/A", "bus:/Music", () => new ClipSound(AudioFixture.Flat(0.1f)));
+        int notified = 0;
+        audio.BanksLoaded += () => notified++;
+
+        audio.LoadBanksInBackground(bank);
+        audio.WaitForBanks();
+
+        Assert.True(audio.HasEvent("event:/Music/A"));
+        Assert.Equal((true, false, 1), (audio.AreBanksLoaded, audio.IsLoadingBanks, notified));
+        // The finish the worker queues for a frame finds the load done.
+        Assert.True(SpinWait.SpinUntil(() => host.Runtime.Dispatcher.Pending > 0, TimeSpan.FromSeconds(10)));
+        host.Step(3);
+        audio.WaitForBanks();
+        Assert.Equal(1, notified);
+    }
+
+    [Fact]
     public void A_path_in_two_banks_or_a_failing_recipe_stops_the_load_and_names_the_path()
     {
         using var host = new HeadlessHost(new Runtime(new Logger { ConsoleOutput = false }));

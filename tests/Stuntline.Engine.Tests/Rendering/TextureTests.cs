@@ -22,4 +22,38 @@ public class TextureTests
         _ = texture.Pixels;
         Assert.Equal(1, painted);
     }
+
+    [Fact]
+    public void A_texture_painted_ahead_is_painted_once_on_a_worker_and_a_read_meanwhile_waits_for_every_pixel()
+    {
+        int painted = 0;
+        int paintedOn = 0;
+        using var started = new ManualResetEventSlim();
+        Texture texture;
+        // Tests of this class run one at a time: the switch is the process's.
+        Texture.PaintsAhead = true;
+        try
+        {
+            texture = Texture.PaintedOnFirstUse(64, 1, "strip", t =>
+            {
+                Interlocked.Increment(ref painted);
+                paintedOn = Environment.CurrentManagedThreadId;
+                started.Set();
+                for (int x = 0; x < t.Width; x++)
+                {
+                    Thread.Sleep(1);
+                    t.SetPixel(x, 0, new Color(0f, 1f, 0f, 1f));
+                }
+            });
+        }
+        finally { Texture.PaintsAhead = false; }
+
+        Assert.True(started.Wait(TimeSpan.FromSeconds(10)), "no worker painted the texture");
+        var pixels = texture.Pixels;
+
+        Assert.All(Enumerable.Range(0, 64), x => Assert.Equal(255, pixels[x * 4 + 1]));
+        _ = texture.Pixels;
+        Assert.Equal(1, painted);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, paintedOn);
+    }
 }
