@@ -13,8 +13,8 @@ namespace Stuntline.Benchmarks.Start;
 /// contact with a prop, first coin, first checkpoint, first wreck and the finish, in milliseconds and as a multiple of
 /// the replay's median frame (after the first second). The default replay, City level 6, has all of them; a part of a name picks another.
 /// <c>--window</c> plays it in the window (at High, vsync off) instead: it needs a display. A window's runs start
-/// with the level pictures already made (by an unmeasured first run), as every start after a player's first does:
-/// making them runs each level's code before the first frame. The game warms its first-time paths up in the window
+/// with the level pictures an unmeasured first run made, if it made any, as every start after a player's first does:
+/// making them runs each level's code and draws each level. The game warms its first-time paths up in the window
 /// and not headless, beside the level's start when a level is started directly; <c>--warm-up</c> has a run warm up and
 /// wait for it first, as a level reached through the menu finds it done, <c>--no-warm-up</c> leaves it out.
 /// </summary>
