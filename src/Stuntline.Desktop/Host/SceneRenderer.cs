@@ -118,6 +118,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMesh(gpu, depthMaterial, Matrix4x4.Transpose(item.World * MirrorZ));
         }
         ShadowMap.End();
+        DriverFinish.Wait();
         shadowsDrawn = true;
     }
 
