@@ -61,6 +61,9 @@ public sealed class AdScreen : IEngineSystem
     /// <summary>The open full-screen ad has been on the screen this many seconds of real time.</summary>
     public float ShownSeconds => shown is null ? 0f : runtime.Time.UnscaledTime - shownAt;
 
+    /// <summary>A full-screen ad lies over the game: nothing under it is for the player's keys meanwhile.</summary>
+    public bool CoversGame => sdk.OnScreen is not null;
+
     /// <summary>The player can close the open ad now.</summary>
     public bool CloseOffered => canvas is not null && close.GameObject.ActiveSelf;
 

@@ -5,6 +5,7 @@ using Stuntline.Game.Level.Play;
 using Stuntline.Game.Services;
 using Stuntline.Game.UI.Gameplay;
 using Stuntline.Game.UI.Menu;
+using Stuntline.Services.Advertising;
 
 namespace Stuntline.Game.Tests.Menu;
 
@@ -129,5 +130,36 @@ public sealed class KeyboardReachTests : IDisposable
         game.Tap(Key.Enter);
 
         Assert.True(game.Host.RunUntil(() => GameManager.Instance.CurrentGameState == GameState.GamePlay, 5f), "Enter did not resume");
+    }
+
+    [Fact]
+    public void While_an_interstitial_counts_down_the_keys_reach_nothing_under_it_and_then_only_its_close()
+    {
+        game.EnterMenu(data => data.onceingame = true);
+        if (game.Shows(DailyReward.ObjectName)) game.Tap(Key.Escape);
+        var sdk = new AdvertisingSdk(game.Runtime.Dispatcher);
+        var settings = new AdNetworkSettings { LatencySeconds = 0, InterstitialCloseAfterSeconds = 5 };
+        settings.ApplyTo(sdk);
+        var screen = AdScreen.Install(game.Runtime, sdk, settings);
+        bool ready = false;
+        sdk.Initialize(_ => ready = true);
+        Assert.True(game.Host.RunUntil(() => ready, 2f));
+        var ad = sdk.CreateInterstitial("stl-app-pub-0000000000000000/0000000002");
+        ad.Load();
+        Assert.True(game.Host.RunUntil(() => ad.IsLoaded, 2f));
+        ad.Show();
+        Assert.True(game.Host.RunUntil(() => ad.IsShowing, 2f));
+
+        foreach (var key in new[] { Key.Tab, Key.Tab, Key.Down, Key.Enter, Key.Escape }) game.Tap(key);
+        Assert.Null(Navigator.Focused);
+        Assert.True(screen.CoversGame);
+        Assert.False(game.Shows(ExitPromptPanel.ObjectName));
+        Assert.True(game.Shows(MainMenuView.SettingsButtonName));
+
+        game.Host.RunSeconds(5.2f);
+        TabTo(AdScreen.CloseButtonName);
+        game.Tap(Key.Enter);
+        Assert.True(game.Host.RunUntil(() => !screen.CoversGame, 2f), "Enter on its close did not close the ad");
+        Assert.False(game.Shows(ExitPromptPanel.ObjectName));
     }
 }

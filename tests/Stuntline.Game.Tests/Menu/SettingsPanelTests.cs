@@ -136,6 +136,20 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal((30, 0.9f), (next.Quality.TargetFrameRate, UiSystem.Of(again.Runtime).UiScale));
     }
 
+    [Fact]
+    public void The_window_size_row_shows_the_size_the_window_has_after_a_resize_by_hand_and_the_size_it_returns_to_in_full_screen()
+    {
+        using var game = Open();
+        var screen = RenderWorld.Of(game.Runtime).Screen;
+        screen.WindowedSize = (1280, 720);
+        (screen.Width, screen.Height) = (1000, 640);
+        game.Host.Step();
+        Assert.Equal("1000 x 640", Label(game, SettingsView.WindowSizeButton));
+
+        game.Click(SettingsView.WindowModeButton);
+        Assert.Equal("1280 x 720", Label(game, SettingsView.WindowSizeButton));
+    }
+
     private static string Label(SettingsFixture game, string button) => game.Find(button).GetComponentInChildren<Text>()!.Value;
 
     [Fact]

@@ -3,6 +3,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Core;
+using Stuntline.Services.Advertising;
 
 namespace Stuntline.Game.UI.Menu;
 
@@ -45,10 +46,13 @@ public sealed class MenuNavigator : ClearingBehaviour
     {
         var input = Runtime.Input();
         var keys = ControlBindings.For(Runtime);
+        // A full-screen ad covers the panels: while it counts down the keys reach nothing under it, then only its close.
+        var ad = Runtime.Services.TryGet<AdScreen>(out var screen) && screen.CoversGame ? screen : null;
         if (keys.WasPressed(ControlBindings.MenuBack, input))
         {
             UiSystem.Of(Runtime).Focus(null);
-            Back();
+            if (ad is null) Back();
+            else if (ad.CloseOffered) ad.CloseAd();
             return true;
         }
         Vector2? direction = null;
@@ -68,7 +72,7 @@ public sealed class MenuNavigator : ClearingBehaviour
         if (justEdited) press = false;
         if (direction is null && !tab && !press) return false;
 
-        CollectCandidates();
+        CollectCandidates(adOnly: ad is not null);
         if (Focused is not { } current || !candidates.Contains(current))
         {
             // The first key only shows where the focus is.
@@ -114,15 +118,15 @@ public sealed class MenuNavigator : ClearingBehaviour
         if (button is not null) button.Highlighted = true;
     }
 
-    // The usable buttons of the topmost canvas that has any, in the order they were built; the top bar's back button
-    // is left to Escape.
-    private void CollectCandidates()
+    // The usable buttons of the topmost canvas that has any (of the ad's own while one covers the game), in the order
+    // they were built; the top bar's back button is left to Escape.
+    private void CollectCandidates(bool adOnly)
     {
         candidates.Clear();
         Canvas? top = null;
         foreach (var canvas in UiSystem.Of(Runtime).Canvases)
         {
-            if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled || canvas.SortOrder < LowestSortOrder || canvas.GameObject.GetComponent<TopBar>() is not null) continue;
+            if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled || canvas.SortOrder < LowestSortOrder || (adOnly && canvas.GameObject.Name != AdScreen.CanvasName) || canvas.GameObject.GetComponent<TopBar>() is not null) continue;
             if (top is not null && canvas.SortOrder <= top.SortOrder) continue;
             if (Focusable(canvas).Any()) top = canvas;
         }

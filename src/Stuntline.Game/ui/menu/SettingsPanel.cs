@@ -37,6 +37,9 @@ public sealed class SettingsPanel : MenuPanel
     public Text? UiScaleText;
     public Text? QualityText;
 
+    // The window size the row shows: a window resized by hand shows its new size.
+    private (int Width, int Height) shownWindow;
+
     /// <summary>The LOW, MID and HIGH buttons' faces; the level in force is drawn in gold.</summary>
     public Image?[] QualityFaces = new Image?[3];
 
@@ -60,6 +63,12 @@ public sealed class SettingsPanel : MenuPanel
     {
         base.enableThis();
         ShowDisplayChoices();
+    }
+
+    public override void Update()
+    {
+        var screen = RenderWorld.Of(Runtime).Screen;
+        if (!screen.FullScreen && (screen.Width, screen.Height) != shownWindow) ShowDisplayChoices();
     }
 
     private static GameData Data => HUB.Instance?.database
@@ -198,8 +207,10 @@ public sealed class SettingsPanel : MenuPanel
     {
         var world = RenderWorld.Of(Runtime);
         if (WindowModeText is not null) WindowModeText.Value = world.Screen.FullScreen ? "Full screen" : "Windowed";
+        // Windowed, the size the window has (dragged or chosen); in full screen, the size it comes back to.
+        shownWindow = (world.Screen.Width, world.Screen.Height);
         if (WindowSizeText is not null)
-            WindowSizeText.Value = world.Screen.WindowedSize is { } size ? $"{size.Width} x {size.Height}" : $"{world.Screen.Width} x {world.Screen.Height}";
+            WindowSizeText.Value = world.Screen.FullScreen && world.Screen.WindowedSize is { } size ? $"{size.Width} x {size.Height}" : $"{world.Screen.Width} x {world.Screen.Height}";
         if (VSyncText is not null) VSyncText.Value = world.Quality.VSync ? "On" : "Off";
         if (GhostText is not null) GhostText.Value = RunSettings.GhostOn(Runtime) ? "On" : "Off";
         if (FrameCapText is not null)
