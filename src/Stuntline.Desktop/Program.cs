@@ -37,6 +37,10 @@ public static class Program
             return ExitCodes.Success;
         }
 
+        // Started now, beside the script's reading and the data folder's opening.
+        var settings = ShippedSettingsReads.Start(options);
+        GameBoot.PrepareInBackground();
+
         // A broken script is reported before anything of the game runs.
         Script? script = null;
         if (options.ScriptFile is { } scriptFile)
@@ -51,11 +55,20 @@ public static class Program
                 return ExitCodes.BadInput;
             }
         }
-        return Run(options, script);
+        return Run(options, script, settings);
     }
 
-    private static int Run(LaunchOptions options, Script? script)
+    private static int Run(LaunchOptions options, Script? script, ShippedSettingsReads settings)
     {
+        // Made first: it starts reading the network interfaces on a worker while the rest starts.
+        var device = new DeviceInfo(new DeviceOverrides
+        {
+            SystemMemoryMB = options.DeviceMemoryMB,
+            ProcessorCount = options.DeviceCpus,
+            ProcessorType = options.DeviceProcessor,
+            Network = options.Offline ? NetworkReachability.NotReachable : null,
+        });
+
         DataFolder data;
         try
         {
@@ -108,7 +121,7 @@ public static class Program
         IReadOnlyDictionary<string, string> remoteValues;
         try
         {
-            remoteValues = OutsideServices.LoadRemoteValues(options.RemoteConfigFile is { } remoteFile ? Path.GetFullPath(remoteFile) : OutsideServices.ShippedRemoteValuesPath);
+            remoteValues = settings.RemoteValues;
         }
         catch (FormatException e)
         {
@@ -119,21 +132,13 @@ public static class Program
         AdNetworkSettings adNetwork;
         try
         {
-            adNetwork = AdNetworkChoice.Resolve(options);
+            adNetwork = settings.AdNetwork;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine(e.Message);
             return ExitCodes.BadInput;
         }
-
-        var device = new DeviceInfo(new DeviceOverrides
-        {
-            SystemMemoryMB = options.DeviceMemoryMB,
-            ProcessorCount = options.DeviceCpus,
-            ProcessorType = options.DeviceProcessor,
-            Network = options.Offline ? NetworkReachability.NotReachable : null,
-        });
 
         using var runtime = new Runtime(logger);
         // The runner starts recording the log before the game boots, so assertLog sees every line of the run.

@@ -16,6 +16,9 @@ public static class GameBoot
     /// it shows; otherwise they load here, at once.</param>
     /// <param name="displayApplied">The host applied the stored display settings itself (<see cref="Services.DisplaySettings.ApplyStored"/>),
     /// to open its window with them while the rest is set up.</param>
+    /// <summary>Starts making what the first save needs on a worker, as early in a start as the host can (see <see cref="SaveFileJson.PrepareInBackground"/>).</summary>
+    public static void PrepareInBackground(LevelFiles? levels = null) => SaveFileJson.PrepareInBackground(levels ?? new LevelFiles());
+
     public static void Configure(Runtime runtime, LevelFiles? levels = null, bool soundBanksOnSplash = false, bool displayApplied = false)
     {
         ArgumentNullException.ThrowIfNull(runtime);

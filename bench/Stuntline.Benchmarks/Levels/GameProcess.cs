@@ -6,6 +6,17 @@ namespace Stuntline.Benchmarks.Levels;
 /// self-contained build's own launcher) as it stands.</summary>
 internal static class GameProcess
 {
+    /// <summary>
+    /// The game a Release build makes: the compiled game with its own runtime that <c>dotnet run -c Release</c> starts
+    /// (src/Stuntline.Desktop/ReadyToRunBuild.targets), else the build's plain dll (a build with -p:ReadyToRunBuild=false).
+    /// </summary>
+    internal static string DefaultExecutable()
+    {
+        string project = Path.Combine(ShippedReplay.RepositoryRoot(), "src", "Stuntline.Desktop");
+        string launcher = Path.Combine(project, "obj", "ready-to-run", "Release", OperatingSystem.IsWindows() ? "Stuntline.exe" : "Stuntline");
+        return File.Exists(launcher) ? launcher : Path.Combine(project, "bin", "Release", "net10.0", "Stuntline.dll");
+    }
+
     internal static ProcessStartInfo StartInfo(string exe, IEnumerable<string> arguments)
     {
         bool dll = exe.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);

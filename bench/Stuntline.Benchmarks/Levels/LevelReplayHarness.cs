@@ -7,7 +7,7 @@ namespace Stuntline.Benchmarks.Levels;
 /// Every shipped replay played headless, twice: in this process after unmeasured warm-up plays (steady play: simulated
 /// seconds per wall second after the first second, frame p50/p99/worst, bytes per physics step), and as a process of
 /// its own, start to exit (the whole process's simulated seconds per wall second). Options: a part of a replay's
-/// name to pick replays, and <c>--exe PATH</c> for the game's built dll (default: the Release build in src/).
+/// name to pick replays, and <c>--exe PATH</c> for the game (a built dll or a launcher; default: what the Release build in src/ made, GameProcess.DefaultExecutable).
 /// </summary>
 public sealed class LevelReplayHarness : IHarness
 {
@@ -32,7 +32,7 @@ public sealed class LevelReplayHarness : IHarness
             Environment.ExitCode = 2;
             return;
         }
-        string exe = options.Executable ?? Path.Combine(ShippedReplay.RepositoryRoot(), "src", "Stuntline.Desktop", "bin", "Release", "net10.0", "Stuntline.dll");
+        string exe = options.Executable ?? GameProcess.DefaultExecutable();
         bool processes = File.Exists(exe);
 
         // The runtime compiles hot code again, optimized, in the background a while after its first calls: the first

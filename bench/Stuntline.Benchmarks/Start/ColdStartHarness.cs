@@ -7,7 +7,7 @@ namespace Stuntline.Benchmarks.Start;
 /// Milliseconds from starting the game's process to its first frame: of the splash (where a start begins) and of the
 /// menu opened directly, headless and, with a display, in the window. Each case is started once in a fresh data folder
 /// (the first start, which makes the sound and picture caches), then <c>--runs N</c> times (default 5) in that folder.
-/// <c>--exe PATH</c> takes the game's built dll (default: the Release build in src/).
+/// <c>--exe PATH</c> takes the game (a built dll or a launcher; default: what the Release build in src/ made).
 /// </summary>
 public sealed class ColdStartHarness : IHarness
 {
@@ -25,7 +25,7 @@ public sealed class ColdStartHarness : IHarness
         ArgumentNullException.ThrowIfNull(output);
         var options = LevelBenchOptions.Parse(arguments);
         int runs = arguments.Contains("--runs") ? options.Runs : 5;
-        string exe = options.Executable ?? Path.Combine(ShippedReplay.RepositoryRoot(), "src", "Stuntline.Desktop", "bin", "Release", "net10.0", "Stuntline.dll");
+        string exe = options.Executable ?? GameProcess.DefaultExecutable();
         if (!File.Exists(exe))
         {
             output.WriteLine($"start: {exe} is not built: dotnet build -c Release src/Stuntline.Desktop, or give --exe");

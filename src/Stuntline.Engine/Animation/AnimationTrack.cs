@@ -19,10 +19,25 @@ public sealed class AnimationTrack
         if (keys.Count == 0) throw new ArgumentException("A track needs at least one key.", nameof(keys));
         Path = path;
         Property = property;
-        var ordered = keys.OrderBy(k => k.Time).ToArray();
-        times = ordered.Select(k => k.Time).ToArray();
-        values = ordered.Select(k => k.Value).ToArray();
-        rotations = property == AnimatedProperty.LocalRotation ? values.Select(Euler.ToQuaternion).ToArray() : [];
+        // Plain loops: a track is made for every template as the game starts, and the generic sorting and
+        // projections cost more there than the few keys do. Keys of the same time keep their order (a step).
+        int count = keys.Count;
+        times = new float[count];
+        values = new Vector3[count];
+        for (int i = 0; i < count; i++)
+        {
+            var key = keys[i];
+            int j = i - 1;
+            for (; j >= 0 && times[j].CompareTo(key.Time) > 0; j--)
+            {
+                times[j + 1] = times[j];
+                values[j + 1] = values[j];
+            }
+            times[j + 1] = key.Time;
+            values[j + 1] = key.Value;
+        }
+        rotations = property == AnimatedProperty.LocalRotation ? new Quaternion[count] : [];
+        for (int i = 0; i < rotations.Length; i++) rotations[i] = Euler.ToQuaternion(values[i]);
     }
 
     public string Path { get; }

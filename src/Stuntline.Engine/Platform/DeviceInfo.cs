@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Stuntline.Engine.Platform;
 
 /// <summary>What the game may ask about the device it runs on; each value can be overridden (<see cref="DeviceOverrides"/>).</summary>
@@ -8,6 +10,14 @@ public sealed class DeviceInfo
     private readonly Lazy<string> processorType = new(DeviceProbe.ProcessorType);
     private readonly Lazy<string> processorName = new(DeviceProbe.ProcessorName);
 
+    // Reading the network interfaces takes 10-20 ms: the first reading is started on a worker as the device is made,
+    // and a reading serves every ask of the following second (the ads and the analytics ask many times at once).
+    private static readonly TimeSpan NetworkReadingLife = TimeSpan.FromSeconds(1);
+    private readonly object networkGate = new();
+    private Task<NetworkReachability>? firstNetworkReading;
+    private NetworkReachability networkReading;
+    private long networkReadAt;
+
     public DeviceInfo(DeviceOverrides? overrides = null)
     {
         this.overrides = overrides ?? new DeviceOverrides();
@@ -15,6 +25,11 @@ public sealed class DeviceInfo
             throw new ArgumentOutOfRangeException(nameof(overrides), this.overrides.SystemMemoryMB, "Device memory must not be negative.");
         if (this.overrides.ProcessorCount < 1)
             throw new ArgumentOutOfRangeException(nameof(overrides), this.overrides.ProcessorCount, "A device has at least one processor.");
+        if (this.overrides.Network is null)
+        {
+            networkReadAt = Stopwatch.GetTimestamp();
+            firstNetworkReading = Task.Run(DeviceProbe.NetworkReachability);
+        }
     }
 
     /// <summary>System memory in megabytes.</summary>
@@ -33,6 +48,30 @@ public sealed class DeviceInfo
     /// <summary>For a desktop, "Desktop" with the operating system and architecture, e.g. "Desktop Linux X64".</summary>
     public string DeviceModel => overrides.DeviceModel ?? DeviceProbe.DeviceModel();
 
-    /// <summary>Asked of the machine at every read, since the network can come and go while the game runs.</summary>
-    public NetworkReachability InternetReachability => overrides.Network ?? DeviceProbe.NetworkReachability();
+    /// <summary>Asked of the machine again once the last reading is a second old, since the network can come and go while the game runs.</summary>
+    public NetworkReachability InternetReachability => overrides.Network ?? CurrentNetwork();
+
+    private NetworkReachability CurrentNetwork()
+    {
+        lock (networkGate)
+        {
+            bool fresh = Stopwatch.GetElapsedTime(networkReadAt) < NetworkReadingLife;
+            if (firstNetworkReading is { } first)
+            {
+                // Counted from when it was started; asked later than its life, the machine is asked again.
+                firstNetworkReading = null;
+                if (fresh) networkReading = first.GetAwaiter().GetResult();
+            }
+            else if (fresh)
+            {
+                return networkReading;
+            }
+            if (!fresh)
+            {
+                networkReading = DeviceProbe.NetworkReachability();
+                networkReadAt = Stopwatch.GetTimestamp();
+            }
+            return networkReading;
+        }
+    }
 }

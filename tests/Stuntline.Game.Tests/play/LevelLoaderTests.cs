@@ -56,6 +56,27 @@ public sealed class LevelLoaderTests : IDisposable
     }
 
     [Fact]
+    public void Of_several_broken_level_files_the_start_names_the_first_in_level_order()
+    {
+        // The files are read side by side; whichever read fails first, the first broken level is the one reported.
+        string content = GameHost.ShipLevels("{" + Markers + "}", ("Desert", 2), ("City", 6));
+        try
+        {
+            string city = Path.Combine(content, "levels", "City");
+            File.WriteAllText(Path.Combine(city, "level_3.json"), "{\"items\":[{\"template\":\"Marker\",\"position\":[1,2]}]}");
+            File.WriteAllText(Path.Combine(city, "level_6.json"), "{\"items\":[");
+
+            var error = Assert.Throws<InvalidDataException>(() => LevelLoader.LoadAll(new LevelFiles(content)));
+
+            Assert.Contains(Path.Combine(city, "level_3.json"), error.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_shipped_first_desert_level_places_its_pieces_and_markers()
     {
         using var game = new PlayFixture();

@@ -65,6 +65,7 @@ public sealed class GameDataAssets
         ArgumentNullException.ThrowIfNull(folder);
         if (runtime.Services.TryGet<GameDataAssets>(out _))
             throw new InvalidOperationException("The progress records are already installed on this runtime.");
+        SaveFileJson.PrepareInBackground(levels);
         var assets = new GameDataAssets(folder, AuthoredGameData.Create(levels), AuthoredGameData.Create(levels));
         runtime.Services.Set(assets);
         return assets;

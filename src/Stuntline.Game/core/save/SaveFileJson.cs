@@ -22,6 +22,30 @@ internal static class SaveFileJson
     /// </summary>
     public static void Overwrite<T>(string json, T target) where T : class => Json.FromJsonOverwrite(json, target, Options);
 
+    /// <summary>
+    /// Builds the record's JSON shape (its members read by reflection, their accessors compiled: 30-50 ms the first
+    /// time) on a worker, on an authored record of its own, so the first save or load of a start finds it made. A caller
+    /// arriving while it is being made waits for it instead of making it twice; a second call does nothing.
+    /// </summary>
+    public static void PrepareInBackground(LevelFiles levels)
+    {
+        if (Interlocked.Exchange(ref preparing, 1) == 0) _ = Task.Run(() => Prepare(levels));
+    }
+
+    private static int preparing;
+
+    private static void Prepare(LevelFiles levels)
+    {
+        try
+        {
+            Overwrite(Serialize(AuthoredGameData.Create(levels)), new GameData());
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            // Only a head start: the save itself reports what does not fit.
+        }
+    }
+
     private static JsonSerializerOptions CreateOptions()
     {
         var options = new JsonSerializerOptions(Json.CreateStrictOptions(new KeyedMapJsonConverterFactory()))

@@ -20,16 +20,18 @@ public static class LevelLoader
 
     /// <summary>The level templates of every environment, in level order.</summary>
     /// <param name="known">When given, every piece's template must be registered there: a misspelt one refuses its file at start.</param>
-    public static Environment_Item LoadAll(LevelFiles files, TemplateRegistry? known = null)
+    public static Environment_Item LoadAll(LevelFiles files, TemplateRegistry? known = null) => LoadAll(LevelFileReads.Start(files), known);
+
+    /// <summary>The level templates of files being read (<see cref="LevelFileReads.Start"/>), checked in level order.</summary>
+    public static Environment_Item LoadAll(LevelFileReads reads, TemplateRegistry? known = null)
     {
-        ArgumentNullException.ThrowIfNull(files);
+        ArgumentNullException.ThrowIfNull(reads);
         var items = new Environment_Item();
-        foreach (var environment in Enum.GetValues<GameplayEnvironment>())
+        foreach (var (environment, paths, files) in reads.Environments)
         {
-            int count = files.Count(environment);
-            var templates = new Template[count];
-            for (int n = 1; n <= count; n++)
-                templates[n - 1] = Load(environment, n, Path.Combine(files.FolderOf(environment), $"level_{n}.json"), known);
+            var templates = new Template[files.Length];
+            for (int i = 0; i < files.Length; i++)
+                templates[i] = FromFile(LevelName(environment, i + 1), files[i].GetAwaiter().GetResult(), paths[i], known);
             items.LevelPrefabs.Add(environment, new GameobjectArray { ObjectItem = templates });
         }
         return items;
@@ -40,15 +42,19 @@ public static class LevelLoader
     /// a member the level format does not have (a misspelt one) or a value of the wrong type refuses the file.
     /// </summary>
     public static Template Load(GameplayEnvironment environment, int levelNumber, string path, TemplateRegistry? known = null) =>
-        Load($"{environment}_Level_{levelNumber}", path, known);
+        Load(LevelName(environment, levelNumber), path, known);
 
     /// <summary>Reads one level file, strictly, into a level template of the given name.</summary>
-    public static Template Load(string name, string path, TemplateRegistry? known = null)
+    public static Template Load(string name, string path, TemplateRegistry? known = null) => FromFile(name, Read(path), path, known);
+
+    private static string LevelName(GameplayEnvironment environment, int levelNumber) => $"{environment}_Level_{levelNumber}";
+
+    /// <summary>Reads and parses one level file, strictly; any thread may call it.</summary>
+    internal static LevelFile Read(string path)
     {
-        LevelFile level;
         try
         {
-            level = JsonSerializer.Deserialize(File.ReadAllText(path), LevelFileJson.Default.LevelFile) ?? new LevelFile();
+            return JsonSerializer.Deserialize(File.ReadAllText(path), LevelFileJson.Default.LevelFile) ?? new LevelFile();
         }
         catch (JsonException e)
         {
@@ -58,7 +64,6 @@ public static class LevelLoader
         {
             throw new InvalidDataException($"Level file {path} cannot be read: {e.Message}", e);
         }
-        return FromFile(name, level, path, known);
     }
 
     /// <summary>Checks the whole file now (a level with nothing to play must not start) and makes its template.</summary>

@@ -29,10 +29,13 @@ public sealed class GameplayContent
     public static GameplayContent Load(Runtime runtime, LevelFiles files)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        // The files are read on workers while the templates they name are registered.
+        string yard = Path.Combine(files.ContentRoot, "yard", PropYardFile);
+        var yardRead = File.Exists(yard) ? LevelFileReads.Read(yard) : null;
+        var levelReads = LevelFileReads.Start(files);
         LevelPieceTemplates.Register(runtime.Templates);
         var cars = CarTemplates.Register(runtime.Templates);
-        string yard = Path.Combine(files.ContentRoot, "yard", PropYardFile);
-        var propYard = File.Exists(yard) ? LevelLoader.Load(PropYardName, yard, runtime.Templates) : null;
-        return new GameplayContent(cars, LevelLoader.LoadAll(files, runtime.Templates), propYard);
+        var propYard = yardRead is null ? null : LevelLoader.FromFile(PropYardName, yardRead.GetAwaiter().GetResult(), yard, runtime.Templates);
+        return new GameplayContent(cars, LevelLoader.LoadAll(levelReads, runtime.Templates), propYard);
     }
 }
