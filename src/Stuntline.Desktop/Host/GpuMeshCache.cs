@@ -64,12 +64,15 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         var tris = mesh.GetTriangles(subMesh);
         int n = mesh.VertexCount;
-        if (n == 0 || tris.Length == 0) return default;
-        var gpu = new RlMesh { VertexCount = n, TriangleCount = tris.Length / 3 };
+        // A mesh rebuilt as it runs (the skid marks) keeps room for what is still to come as triangles with one corner
+        // three times: those go no further, so the driver never takes them through its vertex and triangle work.
+        int kept = mesh.IsDynamic ? CountDrawn(tris) : tris.Length;
+        if (n == 0 || kept == 0) return default;
+        var gpu = new RlMesh { VertexCount = n, TriangleCount = kept / 3 };
         gpu.Vertices = Raylib.New<float>((uint)(n * 3));
         gpu.Normals = Raylib.New<float>((uint)(n * 3));
         gpu.TexCoords = Raylib.New<float>((uint)(n * 2));
-        gpu.Indices = Raylib.New<ushort>((uint)tris.Length);
+        gpu.Indices = Raylib.New<ushort>((uint)kept);
         var v = mesh.Vertices;
         var normals = mesh.Normals;
         var uv = mesh.Uv;
@@ -98,11 +101,25 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                 gpu.Colors[i * 4 + 3] = Stuntline.Engine.Rendering.Color.ToByte(c.A);
             }
         }
-        for (int i = 0; i < tris.Length; i++)
-            gpu.Indices[i] = (ushort)Math.Clamp(tris[i], 0, n - 1);
+        int k = 0;
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            if (kept < tris.Length && IsPoint(tris, i)) continue;
+            for (int c = 0; c < 3; c++) gpu.Indices[k++] = (ushort)Math.Clamp(tris[i + c], 0, n - 1);
+        }
         Raylib.UploadMesh(ref gpu, mesh.IsDynamic);
         return gpu;
     }
+
+    private static int CountDrawn(ReadOnlySpan<int> tris)
+    {
+        int drawn = 0;
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+            if (!IsPoint(tris, i)) drawn += 3;
+        return drawn;
+    }
+
+    private static bool IsPoint(ReadOnlySpan<int> tris, int i) => tris[i] == tris[i + 1] && tris[i + 1] == tris[i + 2];
 
     public void Dispose()
     {

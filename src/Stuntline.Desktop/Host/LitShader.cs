@@ -5,15 +5,17 @@ namespace Stuntline.Desktop.Host;
 
 /// <summary>
 /// What one build of the lit shader does: sample a texture or not, how many shadow map samples per side (0 for no
-/// shadows), fog or not. Each is compiled in or left out rather than switched by a uniform: a software GL driver runs
-/// both sides of a branch, so a left-out feature is the only one that costs nothing per pixel.
+/// shadows), fog or not, and whether the light and fog are worked out per vertex (the pixels only interpolate them) or
+/// per pixel. Each is compiled in or left out rather than switched by a uniform: a software GL driver runs both sides
+/// of a branch, so a left-out feature is the only one that costs nothing per pixel.
 /// </summary>
-internal readonly record struct LitShaderKind(bool Textured, int ShadowTaps, bool Fog);
+internal readonly record struct LitShaderKind(bool Textured, int ShadowTaps, bool Fog, bool VertexLight = false);
 
 /// <summary>
 /// The shader meshes are drawn with: a directional light, dimmed where the shadow map says the sun is blocked, plus
 /// ambient light brighter from above, on the material colour (times texture and vertex colour), emission added on
-/// top, then linear distance fog. One instance is one <see cref="LitShaderKind"/>.
+/// top, then linear distance fog. One instance is one <see cref="LitShaderKind"/>. Lit per vertex, a flat face comes
+/// out the same as lit per pixel (its normal is one); a rounded one is shaded across its faces a little less smoothly.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -25,13 +27,8 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec4 fragColor;
-        out vec3 fragNormal;
         #ifdef TEXTURED
         out vec2 fragTexCoord;
-        #endif
-        #ifdef FOG
-        out vec3 fragPosition;
         #endif
         #if SHADOW_TAPS > 0
         uniform mat4 lightViewProjection;
@@ -39,31 +36,68 @@ internal sealed class LitShader : IDisposable
         // interpolates exactly and the fragments need no matrix of their own.
         out vec3 fragShadow;
         #endif
+        #ifdef VERTEX_LIGHT
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        // The colour lit by the sky light (and by the sun too where nothing can shade it), with its alpha.
+        out vec4 fragLit;
+        #if SHADOW_TAPS > 0
+        // What the sun adds where the map says it reaches.
+        out vec3 fragSun;
+        uniform float shadowDepthBias;
+        #endif
+        #ifdef FOG
+        uniform vec3 viewPosition;
+        uniform vec3 fogRange;
+        // Unclamped, so a long face interpolates it straight and the fragment clamps.
+        out float fragClear;
+        #endif
+        #else
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        #ifdef FOG
+        out vec3 fragPosition;
+        #endif
+        #endif
         void main()
         {
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
-        #ifdef FOG
-            fragPosition = position;
-        #endif
         #if SHADOW_TAPS > 0
             fragShadow = (lightViewProjection * vec4(position, 1.0)).xyz * 0.5 + 0.5;
         #endif
         #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
         #endif
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #ifdef VERTEX_LIGHT
+            vec4 base = colDiffuse * vertexColor;
+            float facing = max(dot(n, -lightDirection), 0.0);
+            vec3 ambient = base.rgb * ambientColor * (0.8 + 0.25 * n.y);
+        #if SHADOW_TAPS > 0
+            fragLit = vec4(ambient, base.a);
+            fragSun = base.rgb * lightColor * facing;
+            // The map's slack goes on here: linear in the facing, it interpolates to what a pixel would work out.
+            fragShadow.z -= ShadowSlack(facing);
+        #else
+            fragLit = vec4(ambient + base.rgb * lightColor * facing, base.a);
+        #endif
+        #ifdef FOG
+            fragClear = (fogRange.y - length(viewPosition - position)) / max(fogRange.y - fogRange.x, 0.001);
+        #endif
+        #else
             fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = n;
+        #ifdef FOG
+            fragPosition = position;
+        #endif
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 emissionColor;
         out vec4 finalColor;
         #ifdef TEXTURED
@@ -71,25 +105,19 @@ internal sealed class LitShader : IDisposable
         uniform sampler2D texture0;
         #endif
         #ifdef FOG
-        in vec3 fragPosition;
-        uniform vec3 viewPosition;
         uniform vec3 fogColor;
-        // Start and end distance.
-        uniform vec3 fogRange;
         #endif
         #if SHADOW_TAPS > 0
         in vec3 fragShadow;
         uniform sampler2D shadowMap;
         // x: one texel of the map, y: samples per side, z: strength.
         uniform vec4 shadowParams;
-        uniform float shadowDepthBias;
 
-        float sunBlocked(float facing)
+        // depth: the pixel's depth in the map less the slack that keeps a lit face from shading itself.
+        float sunBlocked(float depth)
         {
             vec3 c = fragShadow;
-            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 0.0;
-            // Surfaces turned from the sun need more slack before they shade themselves.
-            float depth = c.z - shadowDepthBias * (1.0 + 3.0 * (1.0 - facing));
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || depth >= 1.0) return 0.0;
         #if SHADOW_TAPS == 1
             return depth > texture(shadowMap, c.xy).r ? 1.0 : 0.0;
         #else
@@ -105,6 +133,51 @@ internal sealed class LitShader : IDisposable
         }
         #endif
 
+        #ifdef VERTEX_LIGHT
+        in vec4 fragLit;
+        #if SHADOW_TAPS > 0
+        in vec3 fragSun;
+        #endif
+        #ifdef FOG
+        in float fragClear;
+        #endif
+
+        // The light was worked out at the corners (the same on a flat face); a pixel adds only the shadow, texture and fog.
+        void main()
+        {
+            vec3 lit = fragLit.rgb;
+            float alpha = fragLit.a;
+        #if SHADOW_TAPS > 0
+            lit += fragSun * (1.0 - sunBlocked(fragShadow.z) * shadowParams.z);
+        #endif
+        #ifdef TEXTURED
+            vec4 texel = texture(texture0, fragTexCoord);
+            lit *= texel.rgb;
+            alpha *= texel.a;
+        #endif
+            lit += emissionColor;
+        #ifdef FOG
+            lit = mix(fogColor, lit, clamp(fragClear, 0.0, 1.0));
+        #endif
+            finalColor = vec4(lit, alpha);
+        }
+        #else
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        #if SHADOW_TAPS > 0
+        uniform float shadowDepthBias;
+        #endif
+        #ifdef FOG
+        in vec3 fragPosition;
+        uniform vec3 viewPosition;
+        // Start and end distance.
+        uniform vec3 fogRange;
+        #endif
+
         void main()
         {
         #ifdef TEXTURED
@@ -117,7 +190,7 @@ internal sealed class LitShader : IDisposable
             float sun = facing;
         #if SHADOW_TAPS > 0
             // Where the face is turned from the sun, sun is 0 whatever the map says.
-            sun *= 1.0 - sunBlocked(facing) * shadowParams.z;
+            sun *= 1.0 - sunBlocked(fragShadow.z - ShadowSlack(facing)) * shadowParams.z;
         #endif
             // Sky light from above, less from the ground: sides and undersides read as shaded.
             vec3 ambient = ambientColor * (0.8 + 0.25 * n.y);
@@ -129,6 +202,7 @@ internal sealed class LitShader : IDisposable
         #endif
             finalColor = vec4(lit, base.a);
         }
+        #endif
         """;
 
     private readonly int lightDirection, lightColor, ambientColor, emissionColor, viewPosition, fogColor, fogRange;
@@ -139,7 +213,10 @@ internal sealed class LitShader : IDisposable
     {
         Kind = kind;
         string header = "#version 330\n" + (kind.Textured ? "#define TEXTURED\n" : "") + (kind.Fog ? "#define FOG\n" : "") +
-            $"#define SHADOW_TAPS {Math.Max(0, kind.ShadowTaps)}\n";
+            (kind.VertexLight ? "#define VERTEX_LIGHT\n" : "") +
+            $"#define SHADOW_TAPS {Math.Max(0, kind.ShadowTaps)}\n" +
+            // Surfaces turned from the sun need more slack before they shade themselves.
+            "#define ShadowSlack(facing) (shadowDepthBias * (1.0 + 3.0 * (1.0 - (facing))))\n";
         Shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("The lit shader did not compile: the window needs OpenGL 3.3.");

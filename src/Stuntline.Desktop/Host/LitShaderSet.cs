@@ -20,10 +20,14 @@ internal sealed class LitShaderSet : IDisposable
 
     public bool Fog { get; private set; }
 
-    public void BeginFrame(Vector3 towardLight, Vector3 light, Vector3 ambient, Vector3 view, Vector3 fogColor, Vector3 fogRange, bool fog)
+    /// <summary>Whether this frame's builds work the light and fog out per vertex.</summary>
+    public bool VertexLight { get; private set; }
+
+    public void BeginFrame(Vector3 towardLight, Vector3 light, Vector3 ambient, Vector3 view, Vector3 fogColor, Vector3 fogRange, bool fog, bool vertexLight)
     {
         frame++;
         (this.towardLight, this.light, this.ambient, this.view, this.fogColor, this.fogRange, Fog) = (towardLight, light, ambient, view, fogColor, fogRange, fog);
+        VertexLight = vertexLight;
     }
 
     /// <summary>This frame's shadows: the map's matrix and size (0 draws none), samples per side, strength and depth bias.</summary>
@@ -33,10 +37,13 @@ internal sealed class LitShaderSet : IDisposable
         ShadowTaps = mapSize > 0 ? Math.Max(1, taps) : 0;
     }
 
-    /// <summary>The build for a material with or without a texture, with this frame's values given.</summary>
-    public LitShader For(bool textured)
+    /// <summary>
+    /// The build for a material with or without a texture, with this frame's values given; <paramref name="shadowed"/>
+    /// false leaves out the shadow samples (for a mesh no shadow can fall on).
+    /// </summary>
+    public LitShader For(bool textured, bool shadowed = true)
     {
-        var kind = new LitShaderKind(textured, ShadowTaps, Fog);
+        var kind = new LitShaderKind(textured, shadowed ? ShadowTaps : 0, Fog, VertexLight);
         if (!shaders.TryGetValue(kind, out var shader))
         {
             shader = new LitShader(kind);

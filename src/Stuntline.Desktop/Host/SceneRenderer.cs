@@ -127,6 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMesh(gpu, depthMaterial, Matrix4x4.Transpose(item.World * MirrorZ));
         }
         ShadowMap.End();
+        DriverFinish.Wait();
         shadowsDrawn = true;
     }
 
@@ -167,7 +168,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var direction = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction);
         var light = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         var fog = new Vector3(settings.FogStartDistance, settings.FogEndDistance, 1f);
-        shaders.BeginFrame(ToGpu(direction), light, Rgb(settings.AmbientLight), ToGpu(camera.Transform.Position), Rgb(settings.FogColor), fog, settings.Fog);
+        shaders.BeginFrame(ToGpu(direction), light, Rgb(settings.AmbientLight), ToGpu(camera.Transform.Position), Rgb(settings.FogColor), fog, settings.Fog,
+            world.Quality.VertexLighting);
         int size = shadowsDrawn ? shadows.Size : 0;
         // About two texels of the map's depth: enough that lit faces do not shade themselves.
         float bias = 2.5f * 70f / Math.Max(1, size) / ShadowMap.DepthRange;
@@ -201,13 +203,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!meshes.TryGet(item.Mesh, item.SubMesh, out var gpu)) continue;
             material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(alpha < 1f ? m.Color with { A = alpha } : m.Color);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is { } t ? textures.Get(t) : new Texture2D { Id = whiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var shader = shaders.For(textured: m.Texture is not null);
+            var shader = shaders.For(textured: m.Texture is not null, shadowed: shadowsDrawn && ShadowCanFall(item));
             material.Shader = shader.Shader;
             shader.SetEmission(Rgb(m.Emission));
             Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(item.World * MirrorZ));
             stats.DrawCalls++;
             stats.Triangles += gpu.TriangleCount;
         }
+    }
+
+    // What lies outside the shadow map's box can have no shadow on it: it draws without the per-pixel samples, and looks
+    // the same (the shader finds such a pixel unshaded).
+    private bool ShadowCanFall(in DrawItem item)
+    {
+        var b = item.Mesh.Bounds.Transformed(item.World);
+        return shadows.Covers(ToGpu(b.Center), b.Extents.Length());
     }
 
     // A wide flat mesh below the eye (the ground, the sea) hides nothing standing on it: drawn after those, it shades only

@@ -5,8 +5,9 @@ namespace Stuntline.Engine.Rendering;
 /// 0 draws to 60 % of each camera's far plane and at most 250 particles a system, without
 /// anti-aliasing; 1 draws to 80 % and 500 particles; 2 draws to the full far plane with every particle,
 /// and, where <see cref="AntialiasingAllowed"/>, asks the window for 4x multisampling (which takes effect when the window opens). Shadows and the
-/// sky's clouds step down with the level: no shadow map at 0, a 512-texel hard-edged one cast by moving things at 1, a
-/// 1024-texel one cast by everything with an edge softened over 2x2 samples at 2.
+/// sky's clouds step down with the level: a 512-texel hard-edged shadow map cast by moving things at 0 and 1 (the car's
+/// shadow shows where it will land at every level), a 1024-texel one cast by everything with an edge softened over 2x2
+/// samples at 2.
 /// </summary>
 public sealed class QualitySettings
 {
@@ -42,7 +43,7 @@ public sealed class QualitySettings
     public bool Antialiasing => Level == High && AntialiasingAllowed;
 
     /// <summary>Texels along each side of the sun's shadow map; 0 draws no shadows.</summary>
-    public int ShadowMapSize => Level switch { Low => 0, Mid => 512, _ => 1024 };
+    public int ShadowMapSize => Level switch { High => 1024, _ => 512 };
 
     /// <summary>
     /// Whether the scenery that never moves (the static batches) casts shadows too; below the high level only
@@ -53,6 +54,12 @@ public sealed class QualitySettings
 
     /// <summary>Shadow map samples per side of the square each pixel averages (1 is a hard edge).</summary>
     public int ShadowFilterTaps => Level switch { High => 2, _ => 1 };
+
+    /// <summary>
+    /// Whether meshes are lit and fogged per vertex, the pixels only interpolating (below the high level): the same on
+    /// flat faces, a little less smooth across rounded ones, and a good deal less work per pixel.
+    /// </summary>
+    public bool VertexLighting => Level < High;
 
     /// <summary>Clouds drawn in the sky.</summary>
     public int CloudCount => Level switch { Low => 4, Mid => 7, _ => 12 };
